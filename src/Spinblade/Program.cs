@@ -1,0 +1,1 @@
+namespace Spinblade; public static class Program { public static int Main(string[] args) => 0; }
