@@ -1,0 +1,27 @@
+using Spinblade.Platform.Audio;
+using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Input;
+
+namespace Spinblade.Platform.Backends;
+
+/// <summary>
+/// No window, GPU or sound device: a fixed frame of 1/60 s, as fast as the CPU allows. Input comes only
+/// from what tests and scripts inject into the <see cref="InputState"/>.
+/// </summary>
+public sealed class HeadlessBackend : IPlatformBackend
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    public bool IsHeadless => true;
+    public HeadlessGraphics HeadlessGraphics { get; } = new();
+    public IGraphicsDevice Graphics => HeadlessGraphics;
+    public IAudioDevice Audio { get; } = new HeadlessAudio();
+    public bool CloseRequested => false;
+    public bool HasFocus { get; set; } = true;
+
+    public void PollInput(InputState input) { }
+
+    public double Present(int targetFrameRate) => FrameSeconds;
+
+    public void Dispose() { }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Spinblade.Platform.Graphics;
+
+namespace Spinblade.Platform.Backends;
+
+/// <summary>Counts drawing calls and draws nothing. The play area is a fixed 540 x 960.</summary>
+public sealed class HeadlessGraphics : IGraphicsDevice
+{
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public RectF PlayArea => new(0, 0, ScreenWidth, ScreenHeight);
+    public int DrawCallsThisFrame { get; private set; }
+    public long TotalDrawCalls { get; private set; }
+
+    /// <summary>Paths asked for by <see cref="CaptureScreen"/>; nothing is written headless.</summary>
+    public List<string> Captures { get; } = new();
+
+    public void BeginFrame(ColorF letterbox) => DrawCallsThisFrame = 0;
+    public void DrawPicture(Picture picture, RectF source, Vector2 center, Vector2 size, float rotationDegrees, ColorF tint) => Count();
+    public void DrawPictureRadial(Picture picture, RectF dest, float fill, ColorF tint) => Count();
+    public void FillRect(RectF rect, ColorF color) => Count();
+    public void DrawText(string text, Vector2 topLeft, float sizePixels, ColorF color) => Count();
+
+    /// <summary>A fixed-advance estimate, close enough for layout without a font.</summary>
+    public Vector2 MeasureText(string text, float sizePixels) => new(text.Length * sizePixels * 0.55f, sizePixels);
+
+    public void BeginClip(RectF rect) { }
+    public void EndClip() { }
+    public void EndFrame() { }
+    public void CaptureScreen(string path) => Captures.Add(path);
+
+    private void Count()
+    {
+        DrawCallsThisFrame++;
+        TotalDrawCalls++;
+    }
+}

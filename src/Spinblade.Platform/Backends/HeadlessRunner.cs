@@ -1,0 +1,67 @@
+using System.Numerics;
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Input;
+
+namespace Spinblade.Platform.Backends;
+
+/// <summary>
+/// The test harness: an engine on the headless backend with a deterministic clock, stepped frame by frame
+/// through the same loop the window runs. Injected presses and keys land in the next frame's input.
+/// </summary>
+public sealed class HeadlessRunner
+{
+    private readonly List<Action<InputState>> pendingInput = new();
+
+    public HeadlessRunner(int seed = 0, DateTimeOffset? localStart = null)
+    {
+        Backend = new HeadlessBackend();
+        var start = localStart ?? new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+        Engine = new Engine(Backend, new GameClock(deterministic: true, start, tickOffset: seed), seed);
+        Loop = new FrameLoop(Engine);
+        Loop.InputRead += ApplyPendingInput;
+    }
+
+    public HeadlessBackend Backend { get; }
+    public Engine Engine { get; }
+    public FrameLoop Loop { get; }
+
+    public long Frame => Engine.Time.FrameCount;
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Loop.RunFrame();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; false if it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Loop.RunFrame();
+        }
+        return condition();
+    }
+
+    /// <summary>A press and release of the pointer at a canvas point (the centre by default) in the next frame.</summary>
+    public void Tap(Vector2? canvasPoint = null)
+    {
+        var p = canvasPoint ?? new Vector2(540, 960);
+        pendingInput.Add(input => input.PressPointer(p));
+        pendingInput.Add(input => input.ReleasePointer(p));
+    }
+
+    /// <summary>A key pressed in the next frame.</summary>
+    public void PressKey(Key key)
+    {
+        pendingInput.Add(input => input.PressKey(key));
+        pendingInput.Add(input => input.ReleaseKey(key));
+    }
+
+    private void ApplyPendingInput()
+    {
+        foreach (var a in pendingInput) a(Engine.Input);
+        pendingInput.Clear();
+    }
+}

@@ -1,0 +1,28 @@
+using Spinblade.Platform.Audio;
+using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Input;
+
+namespace Spinblade.Platform.Backends;
+
+/// <summary>
+/// What the frame loop needs from the outside world: devices to read, a screen to draw on, a speaker,
+/// and a pace. The window backend uses Raylib; the headless backend runs as fast as the CPU allows.
+/// </summary>
+public interface IPlatformBackend : IDisposable
+{
+    bool IsHeadless { get; }
+    IGraphicsDevice Graphics { get; }
+    IAudioDevice Audio { get; }
+
+    /// <summary>Set when the player closed the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>False while the window has no focus (play pauses).</summary>
+    bool HasFocus { get; }
+
+    /// <summary>Reads keyboard and pointer into <paramref name="input"/>; the loop calls it first in every frame.</summary>
+    void PollInput(InputState input);
+
+    /// <summary>Shows the frame and waits for the next one; returns the real seconds the last frame took.</summary>
+    double Present(int targetFrameRate);
+}

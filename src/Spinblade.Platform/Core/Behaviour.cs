@@ -1,0 +1,60 @@
+using System.Collections;
+
+namespace Spinblade.Platform.Core;
+
+/// <summary>
+/// Game logic attached to an object. The frame loop calls the hooks in this order over an object's life:
+/// <see cref="OnCreate"/> once when it first becomes live and active, <see cref="OnEnable"/> /
+/// <see cref="OnDisable"/> whenever it becomes active or inactive in the hierarchy, <see cref="OnStart"/>
+/// once before the first frame it is active in, <see cref="OnUpdate"/> every frame while active,
+/// <see cref="OnOverlapBegin"/> when another collider starts overlapping one of the object's colliders,
+/// and <see cref="OnDestroy"/> once when destroyed. All on the frame-loop thread.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    internal bool created;
+    internal bool started;
+    internal bool enableNotified;
+
+    /// <summary>A disabled behaviour gets no per-frame hook; its routines keep running.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Engine.Lifecycle.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Active in the hierarchy and enabled: the per-frame hook runs.</summary>
+    public bool IsActiveAndEnabled => enabled && GameObject is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnOverlapBegin(Physics.Collider2D other) { }
+
+    /// <summary>
+    /// Starts a routine owned by this behaviour. Its first step runs at once, inside this call, up to its
+    /// first wait; the frame loop resumes it after that. It ends with its steps or when this object is
+    /// deactivated or destroyed. Starting one on an inactive object does nothing.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator steps) => Engine.Routines.Start(this, steps);
+
+    /// <summary>Stops every routine this behaviour owns.</summary>
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    internal override void ResetLifecycleForClone()
+    {
+        created = false;
+        started = false;
+        enableNotified = false;
+    }
+}

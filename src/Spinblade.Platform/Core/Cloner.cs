@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Spinblade.Platform.Core;
+
+/// <summary>
+/// Copies an object tree with its parts' settings. References from a part to anything inside the source
+/// tree (objects, transforms, parts, and arrays or lists of them) are pointed at the copy; references to
+/// anything outside stay as they are.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> RemappableFields = new();
+
+    public static GameObject CloneTree(Engine engine, GameObject source, Vector2 position, float rotationZ)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyObject(engine, source, map, parent: null);
+        foreach (var (from, to) in map)
+            if (to is Component c) Remap((Component)from, c, map);
+        foreach (var to in map.Values)
+            if (to is Component c) c.OnCloned();
+        copy.Transform.LocalPosition2D = position;
+        copy.Transform.LocalEulerAngles = new Vector3(0, 0, rotationZ);
+        return copy;
+    }
+
+    private static GameObject CopyObject(Engine engine, GameObject source, Dictionary<object, object> map, Transform? parent)
+    {
+        var copy = new GameObject(engine, source.Name, isTemplate: false) { Tag = source.Tag };
+        copy.SetActiveSelfRaw(source.ActiveSelf);
+        copy.Transform.CopyLocalPoseFrom(source.Transform);
+        parent?.AttachClonedChild(copy.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var c in source.Components)
+        {
+            var cc = c.ShallowCopy();
+            cc.GameObject = copy;
+            cc.ResetLifecycleForClone();
+            copy.AttachRaw(cc);
+            map[c] = cc;
+        }
+        foreach (var child in source.Transform.ChildrenList)
+            CopyObject(engine, child.GameObject, map, copy.Transform);
+        return copy;
+    }
+
+    private static void Remap(Component from, Component to, Dictionary<object, object> map)
+    {
+        foreach (var field in FieldsOf(from.GetType()))
+        {
+            var value = field.GetValue(from);
+            if (value is null) continue;
+            switch (value)
+            {
+                case Array array:
+                    var newArray = (Array)array.Clone();
+                    for (var i = 0; i < newArray.Length; i++)
+                    {
+                        var e = newArray.GetValue(i);
+                        if (e is not null && map.TryGetValue(e, out var m)) newArray.SetValue(m, i);
+                    }
+                    field.SetValue(to, newArray);
+                    break;
+                case IList list when value.GetType().IsGenericType:
+                    var newList = (IList)Activator.CreateInstance(value.GetType())!;
+                    foreach (var e in list) newList.Add(e is not null && map.TryGetValue(e, out var m) ? m : e);
+                    field.SetValue(to, newList);
+                    break;
+                default:
+                    if (map.TryGetValue(value, out var mapped)) field.SetValue(to, mapped);
+                    break;
+            }
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (RemappableFields)
+        {
+            if (RemappableFields.TryGetValue(type, out var cached)) return cached;
+            var fields = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (IsRemappable(f.FieldType)) fields.Add(f);
+            return RemappableFields[type] = fields.ToArray();
+        }
+    }
+
+    private static bool IsRemappable(Type t)
+    {
+        if (IsSceneRef(t)) return true;
+        if (t.IsArray) return IsSceneRef(t.GetElementType()!);
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return IsSceneRef(t.GetGenericArguments()[0]);
+        return false;
+    }
+
+    private static bool IsSceneRef(Type t) =>
+        t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
+}

@@ -1,0 +1,35 @@
+namespace Spinblade.Platform.Core;
+
+/// <summary>
+/// A part attached to a <see cref="GameObject"/>. Platform parts (renderers, bodies, colliders, controls)
+/// derive from this directly; game logic derives from <see cref="Behaviour"/>.
+/// </summary>
+public abstract class Component
+{
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public Engine Engine => GameObject.Engine;
+    public string Name => GameObject.Name;
+
+    /// <summary>True while the owning object exists and has not been destroyed.</summary>
+    public bool IsAlive => GameObject is { IsDestroyed: false };
+
+    /// <summary>Called when the owning object joins the live world (scene build, clone, or creation at run time).</summary>
+    internal protected virtual void OnGoLive() { }
+
+    /// <summary>Called once when the owning object is destroyed, after the behaviours' destroy hooks.</summary>
+    internal protected virtual void OnGoDead() { }
+
+    /// <summary>
+    /// Called on the copy right after a clone made it by member-wise copy and remapped its references,
+    /// so a part can drop run-time state (GPU handles, physics bodies) that must not be shared.
+    /// </summary>
+    internal protected virtual void OnCloned() { }
+
+    internal virtual void ResetLifecycleForClone() { }
+
+    /// <summary>Shallow copy used by cloning; reference fields are remapped afterwards.</summary>
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+
+namespace Spinblade.Platform.Core;
+
+/// <summary>
+/// The one frame loop, shared by the window and the headless backend. <see cref="RunFrame"/> is a frame:
+/// <list type="number">
+/// <item>input: the backend reads the devices; screen controls take their presses and clicks;</item>
+/// <item>physics: fixed steps for the frame's game time, each followed by its overlap-begin events and
+/// the routines waiting for a physics step;</item>
+/// <item>first-frame hooks of behaviours that have not had theirs;</item>
+/// <item>per-frame hooks;</item>
+/// <item>routines due this frame (next-frame and timed waits);</item>
+/// <item>drawing: the world by sorting order, then the screen controls;</item>
+/// <item>a requested screen capture, from the frame just drawn;</item>
+/// <item>end-of-frame and delayed destroys;</item>
+/// <item>a requested scene load, whose new objects are created between frames;</item>
+/// <item>end-of-frame listeners (the preference store hands its changes to its writer here);</item>
+/// <item>present: show the frame and wait for the next (headless: return at once).</item>
+/// </list>
+/// </summary>
+public sealed class FrameLoop
+{
+    private readonly Engine engine;
+    private double physicsAccumulator;
+    private double lastFrameSeconds;
+
+    public FrameLoop(Engine engine)
+    {
+        this.engine = engine;
+        lastFrameSeconds = engine.Backend.IsHeadless ? Backends.HeadlessBackend.FrameSeconds : 1.0 / 60.0;
+    }
+
+    /// <summary>Called after every frame, before presenting (saving preferences, stats, logs).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Called at the start of every frame after input was read (scripts inject taps here).</summary>
+    public event Action? InputRead;
+
+    /// <summary>CPU seconds of the last frame's update and drawing, without the wait for the next frame.</summary>
+    public double LastFrameCpuSeconds { get; private set; }
+
+    /// <summary>Runs one whole frame.</summary>
+    public void RunFrame()
+    {
+        var cpuStart = Stopwatch.GetTimestamp();
+        var clock = engine.Time;
+        clock.BeginFrame(lastFrameSeconds);
+
+        // 1. Input.
+        engine.Input.BeginFrame();
+        engine.Backend.PollInput(engine.Input);
+        InputRead?.Invoke();
+        engine.Ui.ProcessInput(engine.Input);
+
+        // 2. Physics at a fixed step; routines waiting on a step resume right after it.
+        physicsAccumulator += clock.DeltaTime;
+        var steps = 0;
+        while (physicsAccumulator + 1e-9 >= Physics.PhysicsWorld2D.FixedStep && steps < 4)
+        {
+            physicsAccumulator -= Physics.PhysicsWorld2D.FixedStep;
+            engine.Physics.Step(Physics.PhysicsWorld2D.FixedStep);
+            engine.PhysicsStepCount++;
+            engine.Routines.RunPhysicsRoutines(engine.PhysicsStepCount);
+            steps++;
+        }
+        if (steps == 4) physicsAccumulator = 0;
+
+        // 3-5. Behaviours and routines.
+        engine.Lifecycle.RunFirstFrameHooks();
+        engine.Lifecycle.RunFrameHooks();
+        engine.Routines.RunFrameRoutines();
+        engine.Ui.Update(clock.DeltaTime, clock.UnscaledDeltaTime);
+
+        // 6. Drawing.
+        var device = engine.Graphics;
+        device.BeginFrame(Graphics.ColorF.Black);
+        engine.RenderWorld.Draw(device, engine.Camera);
+        engine.Ui.Draw(device);
+        device.EndFrame();
+
+        // 7. Capture of the frame just drawn.
+        if (engine.PendingCapturePath is { } path)
+        {
+            engine.ClearPendingCapture();
+            device.CaptureScreen(path);
+        }
+
+        // 8-9. Destroys, then a requested scene load between frames.
+        engine.Lifecycle.RunEndOfFrame();
+        engine.Scenes.ApplyPendingLoad();
+
+        // 10. End-of-frame listeners.
+        FrameEnded?.Invoke();
+        engine.Audio.Update();
+        LastFrameCpuSeconds = Stopwatch.GetElapsedTime(cpuStart).TotalSeconds;
+
+        // 11. Present and pace.
+        lastFrameSeconds = engine.Backend.Present(engine.TargetFrameRate);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Spinblade.Platform.Graphics;
+
+/// <summary>
+/// Drawing as the backends offer it, in screen pixels (y down). The window backend draws through the GPU;
+/// the headless backend counts the calls and draws nothing. Called only from the frame loop's drawing phase.
+/// </summary>
+public interface IGraphicsDevice
+{
+    /// <summary>Size of the window's drawable area in pixels.</summary>
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+
+    /// <summary>The portrait play area inside the window (letterboxed to 9:16), in pixels.</summary>
+    RectF PlayArea { get; }
+
+    /// <summary>Draw calls issued in the current (or last finished) frame.</summary>
+    int DrawCallsThisFrame { get; }
+
+    void BeginFrame(ColorF letterbox);
+
+    /// <summary>
+    /// Draws <paramref name="source"/> (pixels of the picture; a negative width or height mirrors it) into a
+    /// rectangle of <paramref name="size"/> pixels centred on <paramref name="center"/>, turned clockwise on
+    /// the screen by <paramref name="rotationDegrees"/> about that centre.
+    /// </summary>
+    void DrawPicture(Picture picture, RectF source, Vector2 center, Vector2 size, float rotationDegrees, ColorF tint);
+
+    /// <summary>Draws the picture into <paramref name="dest"/> showing only a pie of <paramref name="fill"/> (0..1), clockwise from 12 o'clock.</summary>
+    void DrawPictureRadial(Picture picture, RectF dest, float fill, ColorF tint);
+
+    void FillRect(RectF rect, ColorF color);
+
+    /// <summary>Draws one line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
+    void DrawText(string text, Vector2 topLeft, float sizePixels, ColorF color);
+
+    /// <summary>Width and height in pixels of one line of text at the given size.</summary>
+    Vector2 MeasureText(string text, float sizePixels);
+
+    /// <summary>Limits drawing to a rectangle until <see cref="EndClip"/>.</summary>
+    void BeginClip(RectF rect);
+    void EndClip();
+
+    void EndFrame();
+
+    /// <summary>Writes the frame just drawn to a PNG file at <paramref name="path"/> (folders created).</summary>
+    void CaptureScreen(string path);
+}
