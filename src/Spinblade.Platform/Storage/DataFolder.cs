@@ -1,0 +1,47 @@
+using Spinblade.Platform.SystemServices;
+
+namespace Spinblade.Platform.Storage;
+
+/// <summary>Finds the per-player folder where preferences and saved pictures live.</summary>
+public static class DataFolder
+{
+    /// <summary>
+    /// Returns the full path of the data folder, creating it if absent. Runs at start-up.
+    /// <paramref name="overrideDir"/> (from the command line) wins when given; otherwise
+    /// $XDG_DATA_HOME/spinblade or ~/.local/share/spinblade on Linux, %APPDATA%\Spinblade on Windows,
+    /// ~/Library/Application Support/Spinblade on macOS. Never returns an empty or relative path.
+    /// </summary>
+    public static string Resolve(string? overrideDir)
+    {
+        string path = Locate(overrideDir, HostSystems.Current, Environment.GetEnvironmentVariable,
+            static folder => Environment.GetFolderPath(folder, Environment.SpecialFolderOption.Create));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    /// <summary>The folder <see cref="Resolve"/> would use, without touching the disk.</summary>
+    internal static string Locate(string? overrideDir, HostSystem host, Func<string, string?> environment, Func<Environment.SpecialFolder, string> specialFolder)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
+        switch (host)
+        {
+            case HostSystem.Windows:
+                string roaming = specialFolder(Environment.SpecialFolder.ApplicationData);
+                if (Path.IsPathFullyQualified(roaming)) return Path.Combine(roaming, "Spinblade");
+                break;
+            case HostSystem.MacOS:
+                string macHome = specialFolder(Environment.SpecialFolder.UserProfile);
+                if (Path.IsPathFullyQualified(macHome)) return Path.Combine(macHome, "Library", "Application Support", "Spinblade");
+                break;
+            default:
+                // The XDG rules say a relative value is to be ignored.
+                string? xdg = environment("XDG_DATA_HOME");
+                if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "spinblade");
+                string home = specialFolder(Environment.SpecialFolder.UserProfile);
+                if (Path.IsPathFullyQualified(home)) return Path.Combine(home, ".local", "share", "spinblade");
+                break;
+        }
+        // No usable home (a bare service account): keep saves somewhere absolute rather than in the working directory.
+        return Path.Combine(Path.GetTempPath(), "spinblade");
+    }
+}
