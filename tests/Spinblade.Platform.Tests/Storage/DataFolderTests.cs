@@ -5,8 +5,6 @@ namespace Spinblade.Platform.Tests.Storage;
 
 public class DataFolderTests
 {
-    private static string Root => OperatingSystem.IsWindows() ? @"C:\Users\ada" : "/home/ada";
-
     [Theory]
     [InlineData("linux", "/data/xdg", "/data/xdg/spinblade")]
     [InlineData("linux", null, "/home/ada/.local/share/spinblade")]
@@ -16,9 +14,9 @@ public class DataFolderTests
     [InlineData("windows", null, "/home/ada/AppData/Roaming/Spinblade")]
     public void Each_desktop_gets_its_usual_folder(string host, string? xdg, string expected)
     {
-        Skip.IfWindowsPaths();
-        string path = DataFolder.Locate(null, Parse(host), name => name == "XDG_DATA_HOME" ? xdg : null, Folders("/home/ada"));
-        Assert.Equal(expected, path);
+        string? xdgHere = xdg is not null && xdg.StartsWith('/') ? Native(xdg) : xdg;
+        string path = DataFolder.Locate(null, Parse(host), name => name == "XDG_DATA_HOME" ? xdgHere : null, Folders(Native("/home/ada")));
+        Assert.Equal(Native(expected), path);
     }
 
     [Theory]
@@ -41,7 +39,7 @@ public class DataFolderTests
         {
             Assert.Equal(Path.GetFullPath(relative), full);
             Assert.True(Directory.Exists(full));
-            Assert.Equal(full, DataFolder.Locate(relative, HostSystem.Linux, _ => "/ignored", Folders(Root)));
+            Assert.Equal(full, DataFolder.Locate(relative, HostSystem.Linux, _ => Native("/ignored"), Folders(Native("/home/ada"))));
         }
         finally
         {
@@ -67,16 +65,11 @@ public class DataFolderTests
     private static Func<Environment.SpecialFolder, string> Folders(string home) => folder => folder switch
     {
         Environment.SpecialFolder.UserProfile => home,
-        Environment.SpecialFolder.ApplicationData => home + "/AppData/Roaming",
+        Environment.SpecialFolder.ApplicationData => Path.Combine(home, "AppData", "Roaming"),
         _ => "",
     };
 
-    private static class Skip
-    {
-        // The expected paths in the table are written with forward slashes; they are checked on the Unix build machines.
-        public static void IfWindowsPaths()
-        {
-            if (OperatingSystem.IsWindows()) Assert.Fail("run the folder table on a Unix machine");
-        }
-    }
+    /// <summary>The table is written with Unix paths; on Windows they become paths on drive C.</summary>
+    private static string Native(string unixPath) =>
+        OperatingSystem.IsWindows() ? "C:" + unixPath.Replace('/', '\\') : unixPath;
 }
