@@ -1,0 +1,59 @@
+namespace Spinblade.Sound;
+
+/// <summary>
+/// Waveforms read by phase in cycles (0..1 is one period). The sine is a table lookup so the
+/// 30-second music track can run dozens of voices without a Math.Sin per voice per sample.
+/// </summary>
+internal static class Oscillators
+{
+    private const int TableSize = 4096;
+    private static readonly float[] SineTable = BuildSineTable();
+
+    /// <summary>Sine at <paramref name="phase"/> cycles.</summary>
+    public static float Sine(double phase)
+    {
+        double x = (phase - Math.Floor(phase)) * TableSize;
+        int i = (int)x;
+        float f = (float)(x - i);
+        float a = SineTable[i];
+        return a + (SineTable[i + 1] - a) * f;
+    }
+
+    /// <summary>Band-limited sawtooth (polyBLEP); <paramref name="step"/> is the phase advance per sample.</summary>
+    public static float Saw(double phase, double step)
+    {
+        double t = phase - Math.Floor(phase);
+        double y = 2.0 * t - 1.0;
+        if (t < step)
+        {
+            double u = t / step;
+            y -= u + u - u * u - 1.0;
+        }
+        else if (t > 1.0 - step)
+        {
+            double u = (t - 1.0) / step;
+            y -= u * u + u + u + 1.0;
+        }
+        return (float)y;
+    }
+
+    /// <summary>Triangle at <paramref name="phase"/> cycles; soft enough that it needs no band limiting at bass pitches.</summary>
+    public static float Triangle(double phase)
+    {
+        double t = phase - Math.Floor(phase);
+        return (float)(t < 0.5 ? 4.0 * t - 1.0 : 3.0 - 4.0 * t);
+    }
+
+    /// <summary>Frequency in Hz of a MIDI note number (69 = A4 = 440 Hz).</summary>
+    public static double NoteHz(double midiNote) => 440.0 * Math.Pow(2.0, (midiNote - 69.0) / 12.0);
+
+    private static float[] BuildSineTable()
+    {
+        var table = new float[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++)
+        {
+            table[i] = (float)Math.Sin(2.0 * Math.PI * i / TableSize);
+        }
+        return table;
+    }
+}

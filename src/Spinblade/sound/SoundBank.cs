@@ -1,0 +1,60 @@
+using Spinblade.Platform.Audio;
+
+namespace Spinblade.Sound;
+
+/// <summary>
+/// Every sound of the game, made by code. Each call renders the clip afresh (deterministically),
+/// so call once at start and keep the clips: <see cref="All"/> renders the whole set in a fraction of a second.
+/// Effects peak at -3 dBFS; the background sits near -12 dBFS RMS and loops seamlessly.
+/// </summary>
+public static class SoundBank
+{
+    /// <summary>Quick airy whoosh as a knife is thrown (about 0.26 s).</summary>
+    public static AudioClip ThrowKnife() => ThrowSound.ThrowKnife();
+
+    /// <summary>Solid thud of a knife sticking into the board (about 0.22 s).</summary>
+    public static AudioClip HitTarget() => ImpactSounds.HitTarget();
+
+    /// <summary>Bright chime of a coin on the board being hit (about 0.55 s).</summary>
+    public static AudioClip HitCoin() => RewardSounds.HitCoin();
+
+    /// <summary>Metallic clang of a knife striking another knife, ending the run (about 1.2 s).</summary>
+    public static AudioClip GameOver() => ImpactSounds.GameOver();
+
+    /// <summary>Wooden crunch of a finished board breaking apart (about 0.9 s).</summary>
+    public static AudioClip FinishState() => ImpactSounds.FinishState();
+
+    /// <summary>Boss board explosion: low boom, blast and debris (about 2 s).</summary>
+    public static AudioClip BossExplode() => ImpactSounds.BossExplode();
+
+    /// <summary>Short soft click for buttons (about 60 ms).</summary>
+    public static AudioClip Button() => InterfaceSounds.Button();
+
+    /// <summary>Short fanfare for unlocking a knife in the shop (about 1.3 s).</summary>
+    public static AudioClip Unlock() => RewardSounds.Unlock();
+
+    /// <summary>Jingle for a reward granted after a video (about 1.5 s).</summary>
+    public static AudioClip Rewarded() => RewardSounds.Rewarded();
+
+    /// <summary>Countdown tick (about 0.1 s).</summary>
+    public static AudioClip Tick() => InterfaceSounds.Tick();
+
+    /// <summary>Background music, 38.4 s, meant to be played on loop.</summary>
+    public static AudioClip Background() => MusicComposer.Background();
+
+    /// <summary>Renders every sound, each paired with the name the game plays it by.</summary>
+    public static IReadOnlyList<(string Name, AudioClip Clip)> All() =>
+    [
+        ("throwKnife", ThrowKnife()),
+        ("hitTarget", HitTarget()),
+        ("hitCoin", HitCoin()),
+        ("gameOver", GameOver()),
+        ("finishState", FinishState()),
+        ("bossExplode", BossExplode()),
+        ("button", Button()),
+        ("unlock", Unlock()),
+        ("rewarded", Rewarded()),
+        ("tick", Tick()),
+        ("background", Background()),
+    ];
+}
