@@ -33,13 +33,24 @@ public abstract class Behaviour : Component
     /// <summary>Active in the hierarchy and enabled: the per-frame hook runs.</summary>
     public bool IsActiveAndEnabled => enabled && GameObject is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnOverlapBegin(Physics.Collider2D other) { }
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnOverlapBegin(Physics.Collider2D other) { }
+
+    // The loop and the physics call the hooks through these, so subclasses keep them protected.
+    internal void InvokeCreate() => OnCreate();
+    internal void InvokeEnable() => OnEnable();
+    internal void InvokeDisable() => OnDisable();
+    internal void InvokeStart() => OnStart();
+    internal void InvokeUpdate() => OnUpdate();
+    internal void InvokeDestroy() => OnDestroy();
+
+    /// <summary>Delivers an overlap-begin with <paramref name="other"/>; the physics world calls it after a step.</summary>
+    internal void InvokeOverlapBegin(Physics.Collider2D other) => OnOverlapBegin(other);
 
     /// <summary>
     /// Starts a routine owned by this behaviour. Its first step runs at once, inside this call, up to its

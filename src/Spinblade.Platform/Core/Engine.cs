@@ -4,6 +4,7 @@ using Spinblade.Platform.Backends;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Input;
 using Spinblade.Platform.Physics;
+using Spinblade.Platform.Storage;
 using Spinblade.Platform.Ui;
 
 namespace Spinblade.Platform.Core;
@@ -40,6 +41,9 @@ public sealed class Engine
     public UiSystem Ui { get; }
     public IAudioDevice Audio => Backend.Audio;
     public IGraphicsDevice Graphics => Backend.Graphics;
+
+    /// <summary>The player's saved preferences; the host sets it before the first scene.</summary>
+    public PreferenceStore? Prefs { get; set; }
 
     /// <summary>Where game events go (JSON Lines); a sink that drops them when no log was asked for.</summary>
     public IEventSink Events { get; set; } = NullEventSink.Instance;

@@ -108,7 +108,7 @@ public sealed class Lifecycle
                 else
                 {
                     engine.Routines.StopAll(b);
-                    if (b.enableNotified) { b.enableNotified = false; b.OnDisable(); }
+                    if (b.enableNotified) { b.enableNotified = false; b.InvokeDisable(); }
                 }
             }
         }
@@ -119,7 +119,7 @@ public sealed class Lifecycle
     {
         if (!b.GameObject.IsLive || b.GameObject.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         if (b.Enabled) CreateAndEnable(b);
-        else if (b.enableNotified) { b.enableNotified = false; b.OnDisable(); }
+        else if (b.enableNotified) { b.enableNotified = false; b.InvokeDisable(); }
     }
 
     private static void CreateAndEnable(Behaviour b)
@@ -128,13 +128,13 @@ public sealed class Lifecycle
         if (!b.created)
         {
             b.created = true;
-            b.OnCreate();
+            b.InvokeCreate();
             if (b.GameObject.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
         }
         if (b.Enabled && !b.enableNotified)
         {
             b.enableNotified = true;
-            b.OnEnable();
+            b.InvokeEnable();
         }
     }
 
@@ -147,7 +147,7 @@ public sealed class Lifecycle
             var b = pendingStart[i];
             if (b.started || b.GameObject.IsDestroyed || !b.created || !b.IsActiveAndEnabled) continue;
             b.started = true;
-            b.OnStart();
+            b.InvokeStart();
         }
         var w = 0;
         for (var i = 0; i < pendingStart.Count; i++)
@@ -165,7 +165,7 @@ public sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.started && b.IsActiveAndEnabled) b.OnUpdate();
+            if (b.started && b.IsActiveAndEnabled) b.InvokeUpdate();
         }
     }
 
@@ -187,8 +187,8 @@ public sealed class Lifecycle
             {
                 if (o.Components[i] is not Behaviour b) continue;
                 engine.Routines.StopAll(b);
-                if (b.enableNotified) { b.enableNotified = false; b.OnDisable(); }
-                if (b.created) b.OnDestroy();
+                if (b.enableNotified) { b.enableNotified = false; b.InvokeDisable(); }
+                if (b.created) b.InvokeDestroy();
             }
             for (var i = 0; i < o.Components.Count; i++) o.Components[i].OnGoDead();
         }
