@@ -1,0 +1,51 @@
+using Spinblade.Platform.Graphics;
+
+namespace Spinblade.Art;
+
+/// <summary>
+/// Pictures of the turning target board. Every board picture is <see cref="Size"/> px square with the disc of
+/// <see cref="Radius"/> px centred in it (1.6 world units at <see cref="ArtScale.PixelsPerUnit"/>) and a soft dark halo
+/// in the margin. Each call draws a new picture; load them once and keep them.
+/// </summary>
+public static class BoardArt
+{
+    /// <summary>Width and height of a board picture, in pixels.</summary>
+    public const int Size = BoardKit.Size;
+
+    /// <summary>Radius of the disc itself inside the picture, in pixels.</summary>
+    public const float Radius = BoardKit.Radius;
+
+    private static readonly string[] BossTitles = BossBoards.Names;
+
+    /// <summary>How many distinct boss boards there are; <see cref="Boss"/> wraps past this.</summary>
+    public static int BossCount => BossTitles.Length;
+
+    /// <summary>Display names of the boss boards, in <see cref="Boss"/> order.</summary>
+    public static IReadOnlyList<string> BossNames => BossTitles;
+
+    /// <summary>The everyday board.</summary>
+    public static Picture Normal()
+    {
+        var canvas = WoodBoard.Face();
+        BoardKit.Halo(canvas);
+        return canvas.ToPicture();
+    }
+
+    /// <summary>
+    /// The everyday board broken into <paramref name="count"/> (2 to 12) wedges along jagged cracks, each on its own
+    /// transparent picture with its centre's offset from the board centre.
+    /// </summary>
+    public static IReadOnlyList<BoardPiece> Pieces(int count) => BoardBreaker.Break(WoodBoard.Face(), count, 7001);
+
+    /// <summary>Boss board number <paramref name="index"/> (0 and up; wraps after <see cref="BossCount"/>).</summary>
+    public static Picture Boss(int index)
+    {
+        var canvas = BossBoards.Face(index);
+        BoardKit.Halo(canvas, 0.7f);
+        return canvas.ToPicture();
+    }
+
+    /// <summary>Boss board <paramref name="index"/> broken into <paramref name="count"/> (2 to 12) fragments for its explosion.</summary>
+    public static IReadOnlyList<BoardPiece> BossPieces(int index, int count) =>
+        BoardBreaker.Break(BossBoards.Face(index), count, 9103 + BossBoards.Wrap(index) * 17);
+}
