@@ -1,0 +1,37 @@
+using Raylib_cs;
+using Spinblade.Platform.Input;
+
+namespace Spinblade.Platform.Backends.Window;
+
+/// <summary>Our key names against the window library's key codes; walked once a frame by the input poll.</summary>
+internal static class KeyMap
+{
+    public static readonly Key[] Keys;
+    public static readonly KeyboardKey[] Codes;
+
+    static KeyMap()
+    {
+        var keys = new List<Key>();
+        var codes = new List<KeyboardKey>();
+        for (var k = Key.A; k <= Key.Z; k++)
+        {
+            keys.Add(k);
+            codes.Add(KeyboardKey.A + (k - Key.A));
+        }
+        void Add(Key k, KeyboardKey c) { keys.Add(k); codes.Add(c); }
+        Add(Key.Space, KeyboardKey.Space);
+        Add(Key.Enter, KeyboardKey.Enter);
+        Add(Key.Escape, KeyboardKey.Escape);
+        Add(Key.Backspace, KeyboardKey.Backspace);
+        Add(Key.Tab, KeyboardKey.Tab);
+        Add(Key.Left, KeyboardKey.Left);
+        Add(Key.Right, KeyboardKey.Right);
+        Add(Key.Up, KeyboardKey.Up);
+        Add(Key.Down, KeyboardKey.Down);
+        Add(Key.F11, KeyboardKey.F11);
+        Add(Key.LeftAlt, KeyboardKey.LeftAlt);
+        Add(Key.RightAlt, KeyboardKey.RightAlt);
+        Keys = keys.ToArray();
+        Codes = codes.ToArray();
+    }
+}

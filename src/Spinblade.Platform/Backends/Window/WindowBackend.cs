@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Spinblade.Platform.Audio;
+using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Input;
+
+namespace Spinblade.Platform.Backends.Window;
+
+/// <summary>
+/// The real game window: a resizable, high-DPI aware window with the portrait play area letterboxed in it,
+/// keyboard and mouse (touch arrives as the mouse) read once a frame, F11 and Alt+Enter for fullscreen, and
+/// the window's size and place remembered between runs. Construct it on the thread that runs the frame
+/// loop; every call after that must come from the same thread.
+/// </summary>
+public sealed class WindowBackend : IPlatformBackend
+{
+    // Leaves room for a title bar and a task bar, which the window library cannot measure.
+    private const float UsableHeightShare = 0.94f;
+
+    private readonly WindowOptions options;
+    private readonly Action<string> warn;
+    private readonly WindowGraphics graphics;
+    private long lastPresent;
+    private int appliedFrameRate = -1;
+    private bool hadFocus = true;
+    private int swallowFrames;
+    private WindowPlacement windowed;
+    private bool disposed;
+
+    /// <summary>
+    /// Opens the window. Throws <see cref="InvalidOperationException"/> with a readable message when there is
+    /// no display to open it on (no DISPLAY or WAYLAND_DISPLAY on Linux) or the window cannot be created.
+    /// Problems that do not stop the game (no font, no sound, an unreadable window file) go to <paramref name="warn"/>.
+    /// </summary>
+    public WindowBackend(WindowOptions options, Action<string> warn)
+    {
+        this.options = options;
+        this.warn = warn;
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException(
+                "No display to open the game window on (DISPLAY and WAYLAND_DISPLAY are unset). " +
+                "Run with --headless, or under a virtual display such as xvfb-run.");
+        }
+
+        RaylibLog.Install(warn);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.DefaultWidth, options.DefaultHeight, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened (no usable display or OpenGL 3.3 driver); try --headless.");
+
+        // Escape belongs to the game (pause, back), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        windowed = PlaceWindow();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib.SetWindowFocused();
+
+        graphics = new WindowGraphics(WindowFont.Load(FontLocator.Find(options.FontPath, warn), warn));
+        Audio = OpenAudio();
+        lastPresent = Stopwatch.GetTimestamp();
+    }
+
+    public bool IsHeadless => false;
+
+    /// <summary>The window's drawing device.</summary>
+    public WindowGraphics WindowGraphics => graphics;
+
+    public IGraphicsDevice Graphics => graphics;
+    public IAudioDevice Audio { get; }
+
+    /// <summary>Set once the player closed the window (title-bar button or the system's close shortcut).</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Whether the window has keyboard focus, as of the last input poll.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>True while the window covers the monitor (F11 or Alt+Enter).</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>
+    /// First in every frame: reads the mouse (primary pointer, mapped onto the reference canvas through the
+    /// play area) and the keys, toggles fullscreen on F11 or Alt+Enter, and notes focus and close requests.
+    /// </summary>
+    public void PollInput(InputState input)
+    {
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
+        HasFocus = Raylib.IsWindowFocused();
+        // A click that brings the window back is the player reaching for it, not a move in the game.
+        if (HasFocus && !hadFocus) swallowFrames = 2;
+        hadFocus = HasFocus;
+
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        if (altEnter || Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+        graphics.RefreshSize();
+        if (!IsFullscreen && !Raylib.IsWindowMinimized()) windowed = CurrentPlacement();
+
+        var keys = KeyMap.Keys;
+        var codes = KeyMap.Codes;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (Raylib.IsKeyPressed(codes[i]))
+            {
+                if (keys[i] == Key.Enter && altEnter) continue;
+                input.PressKey(keys[i]);
+            }
+            else if (Raylib.IsKeyReleased(codes[i]))
+            {
+                input.ReleaseKey(keys[i]);
+            }
+        }
+
+        var canvas = PlayAreaLayout.ToCanvas(Raylib.GetMousePosition() * graphics.PixelsPerScreenUnit, graphics.PlayArea);
+        input.SetPointer(canvas);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PressPointer(canvas);
+            if (swallowFrames > 0) input.PressSwallowed = true;
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(canvas);
+        if (swallowFrames > 0) swallowFrames--;
+    }
+
+    /// <summary>
+    /// Last in every frame: shows what was drawn and waits until the frame has lasted 1/<paramref name="targetFrameRate"/>
+    /// s (0 or less: no wait beyond vsync). Returns the real seconds since the previous present.
+    /// </summary>
+    public double Present(int targetFrameRate)
+    {
+        if (targetFrameRate != appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
+            appliedFrameRate = targetFrameRate;
+        }
+        graphics.Present();
+        var now = Stopwatch.GetTimestamp();
+        var seconds = (now - lastPresent) / (double)Stopwatch.Frequency;
+        lastPresent = now;
+        return seconds;
+    }
+
+    /// <summary>Remembers the window's place, releases GPU and sound resources and closes the window.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (options.WindowStateFile is { } file)
+        {
+            if (!IsFullscreen && !Raylib.IsWindowMinimized()) windowed = CurrentPlacement();
+            windowed.Save(file, warn);
+        }
+        (Audio as IDisposable)?.Dispose();
+        graphics.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void ToggleFullscreen()
+    {
+        // Borderless fullscreen keeps the desktop's video mode, which is what works reliably under X11;
+        // the library puts the window back where it was when it is toggled off.
+        if (!IsFullscreen) windowed = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var pos = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    // Puts the still-hidden window where it was last time, or centred at the default size, always on a monitor.
+    private WindowPlacement PlaceWindow()
+    {
+        var remembered = options.WindowStateFile is { } file ? WindowPlacement.Load(file, warn) : null;
+        var monitor = Raylib.GetCurrentMonitor();
+        if (remembered is { } r)
+        {
+            for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+            {
+                var (mx, my, mw, mh) = UsableArea(m);
+                if (r.CentreIsOn(mx, my, mw, mh)) { monitor = m; break; }
+            }
+        }
+        var (x, y, w, h) = UsableArea(monitor);
+        WindowPlacement placement;
+        if (remembered is { } saved)
+        {
+            placement = saved.ClampTo(x, y, w, h);
+        }
+        else
+        {
+            var (dw, dh) = PlayAreaLayout.DefaultSize(options.DefaultWidth, options.DefaultHeight, w, h);
+            placement = new WindowPlacement(x + (w - dw) / 2, y + (h - dh) / 2, dw, dh);
+        }
+        if (w > 0 && h > 0)
+        {
+            Raylib.SetWindowSize(placement.Width, placement.Height);
+            Raylib.SetWindowPosition(placement.X, placement.Y);
+        }
+        return placement;
+    }
+
+    private static (int X, int Y, int Width, int Height) UsableArea(int monitor)
+    {
+        var pos = Raylib.GetMonitorPosition(monitor);
+        var w = Raylib.GetMonitorWidth(monitor);
+        var h = Raylib.GetMonitorHeight(monitor);
+        return ((int)pos.X, (int)pos.Y, w, (int)(h * UsableHeightShare));
+    }
+
+    private IAudioDevice OpenAudio() => new HeadlessAudio();
+}

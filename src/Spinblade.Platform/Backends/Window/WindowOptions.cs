@@ -1,0 +1,23 @@
+namespace Spinblade.Platform.Backends.Window;
+
+/// <summary>How the game window opens. Read once, when the <see cref="WindowBackend"/> is constructed.</summary>
+public sealed class WindowOptions
+{
+    /// <summary>The window's title bar text.</summary>
+    public string Title { get; init; } = "Spinblade";
+
+    /// <summary>Client-area width in screen units on a first run (no remembered size). Scaled down with the height to fit the monitor.</summary>
+    public int DefaultWidth { get; init; } = 540;
+
+    /// <summary>Client-area height in screen units on a first run; never more than the monitor's usable height.</summary>
+    public int DefaultHeight { get; init; } = 960;
+
+    /// <summary>JSON file where the window's size and place are kept between runs; null remembers nothing.</summary>
+    public string? WindowStateFile { get; init; }
+
+    /// <summary>A TTF or OTF file to draw text with instead of the system's bold sans-serif.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Waits for the monitor's refresh when showing a frame, on top of the frame-rate pacing.</summary>
+    public bool VSync { get; init; } = true;
+}
