@@ -1,0 +1,47 @@
+namespace Spinblade.Platform.Graphics;
+
+/// <summary>
+/// One burst of a <see cref="ParticleEffect"/>: <see cref="Count"/> particles thrown out at once,
+/// <see cref="Delay"/> seconds after the effect starts. Sizes and speeds are in world units.
+/// </summary>
+public sealed class ParticleBurst
+{
+    /// <summary>Particles thrown out by this burst.</summary>
+    public int Count { get; set; } = 10;
+
+    /// <summary>The art of every particle; a burst without one throws invisible particles.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Starting speed range, world units per second.</summary>
+    public float SpeedMin { get; set; } = 1f;
+    public float SpeedMax { get; set; } = 3f;
+
+    /// <summary>
+    /// Width in degrees of the cone the particles fly out in, centred on the effect's local up (which turns
+    /// with the object and points down when its x angle is 180). 360 throws them every way.
+    /// </summary>
+    public float Spread { get; set; } = 360f;
+
+    /// <summary>Pull towards world down, world units per second squared.</summary>
+    public float Gravity { get; set; }
+
+    /// <summary>Width of a particle at birth and at death, world units (the height follows the sprite's shape).</summary>
+    public float SizeStart { get; set; } = 0.2f;
+    public float SizeEnd { get; set; } = 0.05f;
+
+    /// <summary>Tint at birth and at death; an end alpha of 0 fades the particles out.</summary>
+    public ColorF ColorStart { get; set; } = ColorF.White;
+    public ColorF ColorEnd { get; set; } = ColorF.White.WithAlpha(0f);
+
+    /// <summary>Spin range, degrees per second counter-clockwise.</summary>
+    public float AngularSpeedMin { get; set; }
+    public float AngularSpeedMax { get; set; }
+
+    /// <summary>Each particle starts at a random turn; otherwise at the effect's turn.</summary>
+    public bool RandomStartRotation { get; set; } = true;
+
+    /// <summary>Seconds after <see cref="ParticleEffect.Play"/> before this burst goes off.</summary>
+    public float Delay { get; set; }
+
+    internal ParticleBurst Copy() => (ParticleBurst)MemberwiseClone();
+}

@@ -1,0 +1,104 @@
+using Spinblade.Platform.Graphics;
+
+namespace Spinblade.Platform.Ui;
+
+/// <summary>
+/// A control that clicks: a press on it followed by a release over it runs <see cref="OnClick"/>, with the
+/// mouse or a touch alike. Its box is the one on its object (or its parent's). While the pointer is over it
+/// or pressing it, it tints its <see cref="TargetImage"/> and draws itself (and its children) slightly
+/// smaller, so every button answers the player's hand. Looks change over <see cref="FadeDuration"/> of
+/// real time, so they work while play is paused.
+/// </summary>
+public sealed class Button : UiControl
+{
+    private UiImage? targetImage;
+    private bool targetImageSet;
+
+    private ColorF lookFrom = ColorF.White;
+    private ColorF lookTo = ColorF.White;
+    private ColorF look = ColorF.White;
+    private float scaleFrom = 1f;
+    private float scaleTo = 1f;
+    private float scale = 1f;
+    private float lookProgress = 1f;
+
+    /// <summary>A button that is not interactable takes no pointer and shows <see cref="DisabledColor"/>.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Run on a click (or <see cref="UiSystem.Click"/>), in the input phase of the frame.</summary>
+    public Action? OnClick { get; set; }
+
+    public ColorF NormalColor { get; set; } = ColorF.White;
+    public ColorF HoverColor { get; set; } = new(0.88f, 0.88f, 0.88f, 1f);
+    public ColorF PressedColor { get; set; } = new(0.68f, 0.68f, 0.68f, 1f);
+    public ColorF DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
+
+    /// <summary>Drawing scale while pressed (the area that takes the pointer does not shrink).</summary>
+    public float PressedScale { get; set; } = 0.95f;
+
+    /// <summary>Real seconds a change of look takes; 0 changes at once.</summary>
+    public float FadeDuration { get; set; } = 0.08f;
+
+    /// <summary>The image tinted for hover and press; by default the image on the button's own object.</summary>
+    public UiImage? TargetImage
+    {
+        get => targetImageSet ? targetImage : GetComponent<UiImage>();
+        set
+        {
+            targetImage = value;
+            targetImageSet = true;
+        }
+    }
+
+    /// <summary>The pointer is over this button and it is the topmost one there (set in the input phase).</summary>
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>A press began on this button and has not been released yet.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>The tint the button applies to its target image right now.</summary>
+    public ColorF CurrentTint => look;
+
+    internal override void Tick(in UiNode node, float deltaTime, float unscaledDeltaTime)
+    {
+        ColorF wantedLook;
+        var wantedScale = 1f;
+        if (!Interactable) wantedLook = DisabledColor;
+        else if (IsPressed && IsHovered)
+        {
+            wantedLook = PressedColor;
+            wantedScale = PressedScale;
+        }
+        else if (IsHovered) wantedLook = HoverColor;
+        else wantedLook = NormalColor;
+
+        if (wantedLook != lookTo || wantedScale != scaleTo)
+        {
+            lookFrom = look;
+            scaleFrom = scale;
+            lookTo = wantedLook;
+            scaleTo = wantedScale;
+            lookProgress = 0f;
+        }
+        if (lookProgress < 1f)
+        {
+            lookProgress = FadeDuration > 0f ? MathF.Min(1f, lookProgress + unscaledDeltaTime / FadeDuration) : 1f;
+            look = ColorF.Lerp(lookFrom, lookTo, lookProgress);
+            scale = scaleFrom + (scaleTo - scaleFrom) * lookProgress;
+        }
+
+        var image = TargetImage;
+        if (image is not null) image.LookTint = look;
+        var rect = Rect;
+        if (rect is not null) rect.FeedbackScale = scale;
+    }
+
+    protected internal override void OnCloned()
+    {
+        IsHovered = false;
+        IsPressed = false;
+        lookFrom = lookTo = look = NormalColor;
+        scaleFrom = scaleTo = scale = 1f;
+        lookProgress = 1f;
+    }
+}

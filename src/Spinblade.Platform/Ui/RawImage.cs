@@ -1,0 +1,27 @@
+using Spinblade.Platform.Graphics;
+
+namespace Spinblade.Platform.Ui;
+
+/// <summary>A bare picture in a box, such as a screenshot loaded from disk. Draws nothing without one.</summary>
+public sealed class RawImage : UiControl
+{
+    public Picture? Picture { get; set; }
+
+    public ColorF Color { get; set; } = ColorF.White;
+
+    /// <summary>Keeps the picture's shape, centred in the box, instead of stretching it.</summary>
+    public bool PreserveAspect { get; set; }
+
+    internal override void Draw(UiDrawContext context, in UiNode node)
+    {
+        var picture = Picture;
+        if (picture is null) return;
+        var tint = Color.WithAlpha(Color.A * node.Alpha);
+        if (tint.A <= 0f) return;
+        var box = node.DrawRect;
+        if (PreserveAspect) box = UiPictureDrawing.FitAspect(box, picture);
+        var screen = context.ToScreen(box);
+        if (screen.Width <= 0f || screen.Height <= 0f) return;
+        UiPictureDrawing.DrawWhole(context.Device, picture, screen, tint);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Spinblade.Platform.Ui;
+
+/// <summary>The shape of a tween over its duration.</summary>
+public enum UiEasing
+{
+    Linear,
+
+    /// <summary>Fast start, gentle stop: the default for things arriving on screen.</summary>
+    EaseOutCubic,
+
+    /// <summary>Gentle start, fast finish: things leaving the screen.</summary>
+    EaseInCubic,
+
+    EaseInOutCubic,
+
+    /// <summary>Overshoots a little and settles: a pop.</summary>
+    EaseOutBack,
+}
