@@ -17,7 +17,7 @@ internal static class ClipMastering
     public const double MusicRmsDb = -12.0;
 
     /// <summary>Highest peak the music may reach, so an effect over it has room.</summary>
-    public const double MusicMaxPeakDb = -4.0;
+    public const double MusicMaxPeakDb = -3.0;
 
     public static int Samples(double seconds) => (int)Math.Round(seconds * SampleRate);
 
@@ -31,8 +31,9 @@ internal static class ClipMastering
     }
 
     /// <summary>
-    /// Levels a loop. Only a constant is removed for DC, since any filter here would break the
-    /// join between the last and the first sample.
+    /// Levels a loop to <see cref="MusicRmsDb"/>. Only a constant is removed for DC, since any
+    /// filter here would break the join between the last and the first sample; the downbeat
+    /// peaks, where kick, bass and mallet land together, are held under <see cref="MusicMaxPeakDb"/>.
     /// </summary>
     public static AudioClip FinishLoop(string name, float[] mix)
     {
@@ -46,13 +47,10 @@ internal static class ClipMastering
             energy += (double)mix[i] * mix[i];
         }
         double rms = Math.Sqrt(energy / mix.Length);
-        float peak = Peak(mix);
-        double gain = rms > 0.0 ? DbToGain(MusicRmsDb) / rms : 0.0;
-        if (peak * gain > DbToGain(MusicMaxPeakDb))
-        {
-            gain = DbToGain(MusicMaxPeakDb) / peak;
-        }
-        return ToClip(name, mix, gain);
+        float gain = rms > 0.0 ? (float)(DbToGain(MusicRmsDb) / rms) : 0f;
+        for (int i = 0; i < mix.Length; i++) mix[i] *= gain;
+        LoopLimiter.Apply(mix, (float)DbToGain(MusicMaxPeakDb));
+        return ToClip(name, mix, 1.0);
     }
 
     public static double DbToGain(double db) => Math.Pow(10.0, db / 20.0);

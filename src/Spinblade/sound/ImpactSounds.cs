@@ -25,10 +25,10 @@ internal static class ImpactSounds
     {
         var mix = new float[ClipMastering.Samples(1.2)];
         var noise = new NoiseSource(0x5EE1C1A6u);
-        const double f0 = 338.0;
-        ReadOnlySpan<double> ratios = [1.0, 1.59, 2.41, 2.76, 3.52, 4.18, 5.40, 6.93, 8.93];
-        ReadOnlySpan<double> amps = [0.55, 0.40, 0.45, 0.35, 0.25, 0.22, 0.16, 0.10, 0.07];
-        ReadOnlySpan<double> decays = [0.55, 0.42, 0.38, 0.30, 0.22, 0.18, 0.13, 0.09, 0.06];
+        const double f0 = 520.0;
+        ReadOnlySpan<double> ratios = [1.0, 1.59, 2.41, 2.76, 3.52, 4.18, 5.40, 6.93, 8.93, 11.2, 13.7];
+        ReadOnlySpan<double> amps = [0.50, 0.45, 0.45, 0.40, 0.30, 0.26, 0.20, 0.14, 0.10, 0.07, 0.05];
+        ReadOnlySpan<double> decays = [0.60, 0.45, 0.40, 0.32, 0.25, 0.20, 0.15, 0.11, 0.08, 0.06, 0.04];
         for (int k = 0; k < ratios.Length; k++)
         {
             double hz = f0 * ratios[k];

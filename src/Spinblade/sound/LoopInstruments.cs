@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Spinblade.Sound;
 
 /// <summary>
 /// The music's band, playing into one loop-length buffer. A note that runs past the end of the
 /// loop wraps round to its start, so the track joins seamlessly when the player repeats it.
-/// Starts and lengths are in samples; every voice runs in a plain loop with no allocation.
+/// Starts and lengths are in samples. The voices are plain loops with no allocation, since the
+/// whole track renders while the game starts.
 /// </summary>
 internal sealed class LoopInstruments
 {
@@ -11,6 +14,7 @@ internal sealed class LoopInstruments
 
     private readonly float[] _mix;
     private readonly float[] _send;
+    private readonly float[] _pads;
     private readonly float[] _string = new float[4096];
     private readonly int _length;
     private NoiseSource _noise;
@@ -20,6 +24,7 @@ internal sealed class LoopInstruments
         _length = loopSamples;
         _mix = new float[loopSamples];
         _send = new float[loopSamples];
+        _pads = new float[loopSamples];
         _noise = new NoiseSource(seed);
     }
 
@@ -34,7 +39,7 @@ internal sealed class LoopInstruments
 
     /// <summary>
     /// Soft plucked bass: a plucked string model (a delay line that loses its highs on every
-    /// pass) with a sine under it for weight on small speakers.
+    /// pass) rounded off by a closing low-pass, with a sine under it for weight on small speakers.
     /// </summary>
     public void Pluck(int start, int length, int note, float amp)
     {
@@ -46,69 +51,90 @@ internal sealed class LoopInstruments
         float subFall = (float)Math.Exp(-1.0 / (0.4 * Rate));
         double subStep = hz / Rate;
         double subPhase = 0.0;
-        int attack = 90;
+        const int attack = 220;
         int total = length + (int)(0.12 * Rate);
         float env = 1f;
-        float sub = 0.8f;
+        float sub = 0.6f;
         int p = 0;
+        var tone = new StateVariableFilter(hz * 3 + 900, 0.6);
         for (int n = 0; n < total; n++)
         {
+            if ((n & 63) == 0)
+            {
+                tone.Tune(hz * 3 + 900 * Math.Exp(-n / (0.06 * Rate)), 0.6);
+            }
             int next = p + 1 == period ? 0 : p + 1;
             float current = _string[p];
             _string[p] = loss * 0.5f * (current + _string[next]);
             p = next;
             if (n >= length) env *= releaseFall;
             float rise = n < attack ? (float)n / attack : 1f;
-            float v = (current + sub * Oscillators.Sine(subPhase)) * env * rise * amp;
-            subPhase += subStep;
+            float v = (tone.LowPass(current) + sub * Oscillators.Sine(subPhase)) * env * rise * amp;
+            subPhase = Oscillators.Advance(subPhase, subStep);
             sub *= subFall;
-            Add(_mix, start + n, v);
+            _mix[Wrap(start + n)] += v;
         }
     }
 
     /// <summary>
-    /// One note of a mellow pad chord: two slightly detuned saws under a low-pass that breathes
-    /// slowly over the whole loop. Swells in, holds for <paramref name="length"/>, then fades.
+    /// One note of a pad chord: two slightly detuned saws that swell in, hold for
+    /// <paramref name="length"/> and fade. The pads share one filter, applied by <see cref="FinishPads"/>.
     /// </summary>
-    public void PadNote(int start, int length, int note, float amp, float send)
+    public void PadNote(int start, int length, int note, float amp)
     {
         double hz = Oscillators.NoteHz(note);
         double stepA = hz * 1.0040 / Rate;
         double stepB = hz * 0.9960 / Rate;
         double phaseA = _noise.NextUnit();
         double phaseB = _noise.NextUnit();
-        int attack = (int)(0.5 * Rate);
-        const double releaseSeconds = 0.35;
+        float attackRate = 1f / (0.5f * Rate);
+        const double releaseSeconds = 0.3;
         float releaseFall = (float)Math.Exp(-1.0 / (releaseSeconds * Rate));
-        int total = length + (int)(releaseSeconds * 7 * Rate);
-        var filter = new StateVariableFilter(800, 0.7);
+        int tail = (int)(releaseSeconds * 4 * Rate);
+        int total = length + tail;
+        float tailFade = 1f / tail;
         float held = 0f;
         for (int n = 0; n < total; n++)
         {
-            int at = Wrap(start + n);
-            if ((n & 31) == 0)
-            {
-                // Two slow openings of the filter per loop keep the pad from sounding static.
-                double breathe = 0.5 - 0.5 * Math.Cos(4.0 * Math.PI * at / _length);
-                filter.Tune(hz * 1.5 + 500 + 700 * breathe, 0.7);
-            }
             float env;
             if (n < length)
             {
-                env = Envelope.Smooth((double)n / attack);
+                float x = Math.Min(1f, n * attackRate);
+                env = x * x * (3f - 2f * x);
                 held = env;
             }
             else
             {
                 held *= releaseFall;
-                env = held;
+                env = held * (total - n) * tailFade;
             }
             float saw = Oscillators.Saw(phaseA, stepA) + Oscillators.Saw(phaseB, stepB);
-            float v = filter.LowPass(saw) * env * amp;
+            _pads[Wrap(start + n)] += saw * env * amp;
+            phaseA = Oscillators.Advance(phaseA, stepA);
+            phaseB = Oscillators.Advance(phaseB, stepB);
+        }
+    }
+
+    /// <summary>
+    /// Runs all pad notes through one mellow low-pass that opens and closes twice per loop,
+    /// so the pad breathes instead of sounding static, and adds them to the mix.
+    /// </summary>
+    public void FinishPads(float send)
+    {
+        var filter = new StateVariableFilter(900, 0.7);
+        int warm = Rate;
+        for (int k = -warm; k < _length; k++)
+        {
+            int at = k < 0 ? _length + k : k;
+            if ((at & 31) == 0)
+            {
+                double breathe = 0.5 - 0.5 * Math.Cos(4.0 * Math.PI * at / _length);
+                filter.Tune(750 + 900 * breathe, 0.7);
+            }
+            float v = filter.LowPass(_pads[at]);
+            if (k < 0) continue;
             _mix[at] += v;
             _send[at] += v * send;
-            phaseA += stepA;
-            phaseB += stepB;
         }
     }
 
@@ -117,23 +143,37 @@ internal sealed class LoopInstruments
     {
         double hz = Oscillators.NoteHz(note);
         double step = hz / Rate;
+        double overStep = step * 3.93;
         double phase = 0.0;
+        double overPhase = 0.0;
         float env = amp;
         float overtone = amp * 0.22f;
-        float fall = (float)Math.Exp(-1.0 / (0.42 * Rate));
+        float fall = (float)Math.Exp(-1.0 / (0.38 * Rate));
         float overtoneFall = (float)Math.Exp(-1.0 / (0.045 * Rate));
-        int total = (int)(2.4 * Rate);
+        int total = (int)(1.6 * Rate);
+        int overtoneEnd = (int)(0.3 * Rate);
+        int fadeFrom = total - (int)(0.2 * Rate);
+        float fadeStep = 1f / (total - fadeFrom);
         const int attack = 60;
         for (int n = 0; n < total; n++)
         {
-            float rise = n < attack ? (float)n / attack : 1f;
-            float v = rise * (env * Oscillators.Sine(phase) + overtone * Oscillators.Sine(phase * 3.93));
+            float v = env * Oscillators.Sine(phase);
+            if (n < overtoneEnd)
+            {
+                v += overtone * Oscillators.Sine(overPhase);
+                overtone *= overtoneFall;
+                overPhase = Oscillators.Advance(overPhase, overStep);
+                if (n < attack) v *= (float)n / attack;
+            }
+            else if (n >= fadeFrom)
+            {
+                v *= (total - n) * fadeStep;
+            }
             int at = Wrap(start + n);
             _mix[at] += v;
             _send[at] += v * send;
-            phase += step;
+            phase = Oscillators.Advance(phase, step);
             env *= fall;
-            overtone *= overtoneFall;
         }
     }
 
@@ -150,63 +190,67 @@ internal sealed class LoopInstruments
         for (int n = 0; n < total; n++)
         {
             float rise = n < attack ? (float)n / attack : 1f;
-            Add(_mix, start + n, env * rise * Oscillators.Sine(phase));
-            phase += (46.0 + spread) / Rate;
+            _mix[Wrap(start + n)] += env * rise * Oscillators.Sine(phase);
+            phase = Oscillators.Advance(phase, (46.0 + spread) / Rate);
             spread *= glideFall;
             env *= fall;
         }
     }
 
-    /// <summary>Closed hi-hat: a tick of high-passed noise; <paramref name="decay"/> in seconds.</summary>
+    /// <summary>
+    /// Closed hi-hat: a tick of noise, band-passed rather than high-passed so it stays light
+    /// and never hisses; <paramref name="decay"/> in seconds.
+    /// </summary>
     public void Hat(int start, float amp, double decay)
     {
-        var filter = new StateVariableFilter(7800, 0.8);
-        NoiseHit(start, amp, 0.0005, decay, ref filter, FilterMode.High, 0f);
+        var filter = new StateVariableFilter(7500, 0.9);
+        int total = (int)(decay * 6 * Rate);
+        float fall = (float)Math.Exp(-1.0 / (decay * Rate));
+        float env = amp;
+        const int attack = 20;
+        for (int n = 0; n < total; n++)
+        {
+            float rise = n < attack ? (float)n / attack : 1f;
+            _mix[Wrap(start + n)] += filter.BandPass(_noise.Next()) * env * rise;
+            env *= fall;
+        }
     }
 
     /// <summary>Shaker: band-passed noise with a slower attack so it shuffles rather than ticks.</summary>
     public void Shaker(int start, float amp)
     {
         var filter = new StateVariableFilter(5200, 1.1);
-        NoiseHit(start, amp, 0.012, 0.028, ref filter, FilterMode.Band, 0f);
-    }
-
-    /// <summary>Brushed snare on the backbeat: a breathy noise swish with a little drum tone.</summary>
-    public void Brush(int start, float amp, float send)
-    {
-        var filter = new StateVariableFilter(1900, 0.55);
-        NoiseHit(start, amp, 0.003, 0.085, ref filter, FilterMode.Band, send);
-        int total = (int)(0.25 * Rate);
-        float env = amp * 0.35f;
-        float fall = (float)Math.Exp(-1.0 / (0.035 * Rate));
-        double step = 196.0 / Rate;
-        for (int n = 0; n < total; n++)
-        {
-            float rise = n < 80 ? n / 80f : 1f;
-            Add(_mix, start + n, env * rise * Oscillators.Sine(n * step));
-            env *= fall;
-        }
-    }
-
-    private enum FilterMode
-    {
-        Band,
-        High,
-    }
-
-    private void NoiseHit(int start, float amp, double attackSeconds, double decay, ref StateVariableFilter filter, FilterMode mode, float send)
-    {
-        int attack = Math.Max(1, (int)(attackSeconds * Rate));
-        int total = attack + (int)(decay * 8 * Rate);
-        float fall = (float)Math.Exp(-1.0 / (decay * Rate));
+        int attack = (int)(0.012 * Rate);
+        int total = attack + (int)(0.028 * 6 * Rate);
+        float fall = (float)Math.Exp(-1.0 / (0.028 * Rate));
         float env = amp;
         for (int n = 0; n < total; n++)
         {
-            float w = _noise.Next();
-            float shaped = mode == FilterMode.High ? filter.HighPass(w) : filter.BandPass(w);
             float rise = n < attack ? (float)n / attack : 1f;
-            float v = shaped * env * rise;
+            _mix[Wrap(start + n)] += filter.BandPass(_noise.Next()) * env * rise;
             if (n >= attack) env *= fall;
+        }
+    }
+
+    /// <summary>Brushed snare on the backbeat: a breathy noise swish over a little drum tone.</summary>
+    public void Brush(int start, float amp, float send)
+    {
+        var filter = new StateVariableFilter(1900, 0.55);
+        int attack = (int)(0.003 * Rate);
+        int total = attack + (int)(0.085 * 6 * Rate);
+        float fall = (float)Math.Exp(-1.0 / (0.085 * Rate));
+        float toneFall = (float)Math.Exp(-1.0 / (0.035 * Rate));
+        float env = amp;
+        float tone = amp * 0.35f;
+        double step = 196.0 / Rate;
+        double phase = 0.0;
+        for (int n = 0; n < total; n++)
+        {
+            float rise = n < attack ? (float)n / attack : 1f;
+            float v = (filter.BandPass(_noise.Next()) * env + tone * Oscillators.Sine(phase)) * rise;
+            if (n >= attack) env *= fall;
+            tone *= toneFall;
+            phase = Oscillators.Advance(phase, step);
             int at = Wrap(start + n);
             _mix[at] += v;
             _send[at] += v * send;
@@ -240,7 +284,6 @@ internal sealed class LoopInstruments
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Wrap(int index) => index >= _length ? index - _length : index;
-
-    private void Add(float[] buffer, int index, float value) => buffer[Wrap(index)] += value;
 }

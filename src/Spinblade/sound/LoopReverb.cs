@@ -7,7 +7,7 @@ namespace Spinblade.Sound;
 /// </summary>
 internal static class LoopReverb
 {
-    private static readonly int[] CombLengths = [1116, 1188, 1277, 1356, 1422, 1491];
+    private static readonly int[] CombLengths = [1116, 1277, 1356, 1491];
     private static readonly int[] AllPassLengths = [556, 441];
 
     /// <summary>Adds the reverberated <paramref name="send"/> into <paramref name="mix"/> at <paramref name="wet"/> gain.</summary>

@@ -58,6 +58,7 @@ internal static class MusicComposer
         PlayBass(band);
         PlayMallets(band);
         PlayDrums(band);
+        band.FinishPads(0.5f);
         LoopReverb.Apply(band.Send, band.Mix, 0.09f);
         return ClipMastering.FinishLoop("background", band.Mix);
     }
@@ -86,7 +87,7 @@ internal static class MusicComposer
     {
         for (int k = 0; k < chord.Length; k++)
         {
-            band.PadNote(start, length, chord[k], 0.055f, 0.5f);
+            band.PadNote(start, length, chord[k], 0.13f);
         }
     }
 
@@ -146,7 +147,7 @@ internal static class MusicComposer
         }
         foreach (var (bar, at, note, _) in Melody)
         {
-            band.Mallet(At(bar, at), note, 0.3f + 0.04f * band.Humanize(), 0.8f);
+            band.Mallet(At(bar, at), note, 0.26f + 0.04f * band.Humanize(), 0.8f);
         }
         // Second half of the tune: a quiet off-beat echo of the chord high up lifts the ending.
         for (int bar = 12; bar < Bars; bar++)
@@ -164,8 +165,8 @@ internal static class MusicComposer
         for (int bar = 0; bar < Bars; bar++)
         {
             bool second = bar >= 8;
-            band.Kick(At(bar, 0), 0.55f);
-            band.Kick(At(bar, 4), 0.45f);
+            band.Kick(At(bar, 0), 0.4f);
+            band.Kick(At(bar, 4), 0.34f);
             if (second && bar % 2 == 1 && bar != Bars - 1) band.Kick(At(bar, 7), 0.3f);
 
             for (int e = 0; e < 8; e++)

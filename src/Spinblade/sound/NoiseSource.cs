@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Spinblade.Sound;
 
 /// <summary>
@@ -14,12 +16,14 @@ internal struct NoiseSource
     }
 
     /// <summary>Next white-noise sample in [-1, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         return NextUnit() * 2f - 1f;
     }
 
     /// <summary>Next uniform value in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float NextUnit()
     {
         uint x = _state;

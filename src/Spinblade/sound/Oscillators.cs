@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Spinblade.Sound;
 
 /// <summary>
@@ -10,6 +12,7 @@ internal static class Oscillators
     private static readonly float[] SineTable = BuildSineTable();
 
     /// <summary>Sine at <paramref name="phase"/> cycles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(double phase)
     {
         double x = (phase - Math.Floor(phase)) * TableSize;
@@ -19,22 +22,33 @@ internal static class Oscillators
         return a + (SineTable[i + 1] - a) * f;
     }
 
-    /// <summary>Band-limited sawtooth (polyBLEP); <paramref name="step"/> is the phase advance per sample.</summary>
+    /// <summary>
+    /// Band-limited sawtooth (polyBLEP). <paramref name="phase"/> must already be wrapped into [0, 1);
+    /// <paramref name="step"/> is the phase advance per sample.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Saw(double phase, double step)
     {
-        double t = phase - Math.Floor(phase);
-        double y = 2.0 * t - 1.0;
-        if (t < step)
+        double y = 2.0 * phase - 1.0;
+        if (phase < step)
         {
-            double u = t / step;
+            double u = phase / step;
             y -= u + u - u * u - 1.0;
         }
-        else if (t > 1.0 - step)
+        else if (phase > 1.0 - step)
         {
-            double u = (t - 1.0) / step;
+            double u = (phase - 1.0) / step;
             y -= u * u + u + u + 1.0;
         }
         return (float)y;
+    }
+
+    /// <summary>Advances a phase by <paramref name="step"/> and keeps it in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static double Advance(double phase, double step)
+    {
+        phase += step;
+        return phase >= 1.0 ? phase - 1.0 : phase;
     }
 
     /// <summary>Triangle at <paramref name="phase"/> cycles; soft enough that it needs no band limiting at bass pitches.</summary>

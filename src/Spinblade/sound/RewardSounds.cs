@@ -95,8 +95,8 @@ internal static class RewardSounds
             }
             float saw = Oscillators.Saw(phaseA, stepA) + Oscillators.Saw(phaseB, stepB);
             mix[first + n] += (float)(amp * env) * filter.LowPass(saw * 0.5f);
-            phaseA += stepA;
-            phaseB += stepB;
+            phaseA = Oscillators.Advance(phaseA, stepA);
+            phaseB = Oscillators.Advance(phaseB, stepB);
         }
     }
 }

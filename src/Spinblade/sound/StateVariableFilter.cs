@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Spinblade.Sound;
 
 /// <summary>
@@ -34,24 +36,28 @@ internal struct StateVariableFilter
         _k = (float)k;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float LowPass(float input)
     {
         Step(input, out float low, out _, out _);
         return low;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float BandPass(float input)
     {
         Step(input, out _, out float band, out _);
         return band;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float HighPass(float input)
     {
         Step(input, out _, out _, out float high);
         return high;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Step(float v0, out float low, out float band, out float high)
     {
         float v3 = v0 - _ic2;
