@@ -11,14 +11,6 @@ internal static class Envelope
         return (float)Math.Exp(-(t - attack) / decay);
     }
 
-    /// <summary>Smooth 0..1 rise (smoothstep), used for pad swells.</summary>
-    public static float Smooth(double x)
-    {
-        if (x <= 0) return 0f;
-        if (x >= 1) return 1f;
-        return (float)(x * x * (3.0 - 2.0 * x));
-    }
-
     /// <summary>
     /// Raised-cosine fades so a one-shot starts and ends exactly at zero; an abrupt edge is an audible click.
     /// </summary>

@@ -51,13 +51,6 @@ internal static class Oscillators
         return phase >= 1.0 ? phase - 1.0 : phase;
     }
 
-    /// <summary>Triangle at <paramref name="phase"/> cycles; soft enough that it needs no band limiting at bass pitches.</summary>
-    public static float Triangle(double phase)
-    {
-        double t = phase - Math.Floor(phase);
-        return (float)(t < 0.5 ? 4.0 * t - 1.0 : 3.0 - 4.0 * t);
-    }
-
     /// <summary>Frequency in Hz of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static double NoteHz(double midiNote) => 440.0 * Math.Pow(2.0, (midiNote - 69.0) / 12.0);
 
