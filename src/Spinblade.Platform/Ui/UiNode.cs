@@ -50,12 +50,15 @@ internal readonly struct UiNode
         if (rect is null) return this;
         var layout = rect.LayoutWithin(Layout, out var pivot);
         var s = rect.Scale;
-        var d = s * rect.FeedbackScale;
-        // Scaling about the pivot is x * s + pivot * (1 - s), then the parent's map on top.
+        var f = rect.FeedbackScale;
+        // Scaling about the pivot is x * s + pivot * (1 - s), then the parent's map on top. Press feedback
+        // shrinks about the box's centre first, whatever the pivot, so a pressed button stays where it was.
+        var hitOffset = pivot * (Vector2.One - s);
+        var drawOffset = layout.Center * (1f - f) * s + hitOffset;
         return new UiNode(
             layout,
-            s * HitScale, pivot * (Vector2.One - s) * HitScale + HitOffset,
-            d * DrawScale, pivot * (Vector2.One - d) * DrawScale + DrawOffset,
+            s * HitScale, hitOffset * HitScale + HitOffset,
+            s * f * DrawScale, drawOffset * DrawScale + DrawOffset,
             Alpha * Math.Clamp(rect.Alpha, 0f, 1f));
     }
 
