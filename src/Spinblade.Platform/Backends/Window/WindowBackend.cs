@@ -30,21 +30,14 @@ public sealed class WindowBackend : IPlatformBackend
 
     /// <summary>
     /// Opens the window. Throws <see cref="InvalidOperationException"/> with a readable message when there is
-    /// no display to open it on (no DISPLAY or WAYLAND_DISPLAY on Linux) or the window cannot be created.
+    /// no display to open it on (on Linux: DISPLAY unset or its X server unreachable) or the window cannot be created.
     /// Problems that do not stop the game (no font, no sound, an unreadable window file) go to <paramref name="warn"/>.
     /// </summary>
     public WindowBackend(WindowOptions options, Action<string> warn)
     {
         this.options = options;
         this.warn = warn;
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            throw new InvalidOperationException(
-                "No display to open the game window on (DISPLAY and WAYLAND_DISPLAY are unset). " +
-                "Run with --headless, or under a virtual display such as xvfb-run.");
-        }
+        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new InvalidOperationException(reason);
 
         RaylibLog.Install(warn);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
@@ -60,6 +53,8 @@ public sealed class WindowBackend : IPlatformBackend
         windowed = PlaceWindow();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowFocused();
+        // Lets the new size arrive before the first frame, so that frame is already laid out for it.
+        Raylib.PollInputEvents();
 
         graphics = new WindowGraphics(WindowFont.Load(FontLocator.Find(options.FontPath, warn), warn));
         Audio = OpenAudio();

@@ -116,35 +116,31 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         var leadPx = new Vector2((lead.X - 0.5f) * dest.Width, (lead.Y - 0.5f) * dest.Height);
         var feather = Math.Min(1f - fill, 1.2f / (MathF.Tau * Math.Max(1f, leadPx.Length())));
 
-        Rlgl.CheckRenderBatchLimit(3 * (n - 1) + 6 * FeatherSegments);
+        // The batcher only textures quads, so each triangle is sent as a quad with its last corner doubled.
+        Rlgl.CheckRenderBatchLimit(4 * (n - 1) + 8 * FeatherSegments);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
+        var centre = new Vector2(0.5f, 0.5f);
         for (var i = 0; i + 1 < n; i++)
         {
             var a = RadialFan.EdgePoint(breaks[i], aspect);
             var b = RadialFan.EdgePoint(breaks[i + 1], aspect);
-            FanVertex(dest, new Vector2(0.5f, 0.5f), color, 1f);
+            FanVertex(dest, centre, color, 1f);
             FanVertex(dest, b, color, 1f);
+            FanVertex(dest, a, color, 1f);
             FanVertex(dest, a, color, 1f);
         }
         if (feather > 0)
         {
             var outer = RadialFan.EdgePoint(fill + feather, aspect);
-            var centre = new Vector2(0.5f, 0.5f);
             for (var s = 0; s < FeatherSegments; s++)
             {
                 var t0 = s / (float)FeatherSegments;
                 var t1 = (s + 1) / (float)FeatherSegments;
-                var a0 = Vector2.Lerp(centre, lead, t0);
-                var a1 = Vector2.Lerp(centre, lead, t1);
-                var b0 = Vector2.Lerp(centre, outer, t0);
-                var b1 = Vector2.Lerp(centre, outer, t1);
-                FanVertex(dest, a0, color, 1f);
-                FanVertex(dest, b1, color, 0f);
-                FanVertex(dest, a1, color, 1f);
-                FanVertex(dest, a0, color, 1f);
-                FanVertex(dest, b0, color, 0f);
-                FanVertex(dest, b1, color, 0f);
+                FanVertex(dest, Vector2.Lerp(centre, lead, t0), color, 1f);
+                FanVertex(dest, Vector2.Lerp(centre, outer, t0), color, 0f);
+                FanVertex(dest, Vector2.Lerp(centre, outer, t1), color, 0f);
+                FanVertex(dest, Vector2.Lerp(centre, lead, t1), color, 1f);
             }
         }
         Rlgl.End();
