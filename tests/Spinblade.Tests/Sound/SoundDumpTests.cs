@@ -6,7 +6,7 @@ namespace Spinblade.Tests.Sound;
 
 /// <summary>
 /// With SPINBLADE_SOUND_DUMP set to a folder, writes every sound there as WAV (plus a timing
-/// note) for listening and spectrograms. Without it, as on CI, it writes nothing.
+/// note) for listening and frequency plots. Without it, as on CI, it writes nothing.
 /// </summary>
 public sealed class SoundDumpTests(ITestOutputHelper output)
 {
