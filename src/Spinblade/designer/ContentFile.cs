@@ -1,0 +1,69 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Spinblade.Designer;
+
+/// <summary>Opens one designer file; a missing, unreadable or malformed file becomes a problem with its line and column.</summary>
+internal static class ContentFile
+{
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, MaxDepth = 32 };
+
+    /// <summary>How the designer knows the file, whatever folder it was loaded from.</summary>
+    public static string Label(string name) => "content/" + name;
+
+    public static JsonDocument? Parse(string folder, string name, ContentProblems problems)
+    {
+        string label = Label(name);
+        string path = Path.Combine(folder, name);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            problems.Add(label, "", $"file not found (looked in {Path.GetFullPath(folder)})");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add(label, "", $"cannot be read: {e.Message}");
+            return null;
+        }
+        return Parse(bytes, label, problems);
+    }
+
+    public static JsonDocument? Parse(byte[] bytes, string label, ContentProblems problems)
+    {
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        var memory = new ReadOnlyMemory<byte>(bytes, start, bytes.Length - start);
+        try
+        {
+            return JsonDocument.Parse(memory, Options);
+        }
+        catch (JsonException e)
+        {
+            long line = (e.LineNumber ?? 0) + 1;
+            long column = CharColumn(memory.Span, e.LineNumber ?? 0, e.BytePositionInLine ?? 0) + 1;
+            problems.Add(label, $"line {line}, column {column}", "malformed JSON: " + Reason(e.Message));
+            return null;
+        }
+    }
+
+    // The reader counts bytes into the line; the designer counts characters.
+    private static long CharColumn(ReadOnlySpan<byte> text, long line, long bytesIntoLine)
+    {
+        int at = 0;
+        for (long l = 0; l < line && at < text.Length; at++)
+            if (text[at] == (byte)'\n') l++;
+        int length = (int)Math.Min(bytesIntoLine, text.Length - at);
+        return Encoding.UTF8.GetCharCount(text.Slice(at, Math.Max(0, length)));
+    }
+
+    private static string Reason(string message)
+    {
+        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        var reason = (cut >= 0 ? message[..cut] : message).Trim();
+        return reason.EndsWith('.') ? reason[..^1] : reason;
+    }
+}

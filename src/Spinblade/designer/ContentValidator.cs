@@ -1,0 +1,127 @@
+namespace Spinblade.Designer;
+
+/// <summary>
+/// The rules the designer data must keep before anything runs: every stage has a knife and a curve, the board
+/// turns, at most 16 objects fit on it, the normal ranges cover every stage from 1 on, there is a first boss,
+/// and test values name a configured stage. Every broken rule is reported.
+/// </summary>
+internal static class ContentValidator
+{
+    /// <summary>Slots on the board's rim; each placed object takes one.</summary>
+    public const int BoardSlots = 16;
+
+    public static void Check(StagePlans stages, GameplaySettings gameplay, WalletSettings wallet, int bossBoards, ContentProblems problems)
+    {
+        string file = ContentFile.Label(StagesReader.FileName);
+        for (int i = 0; i < stages.Normal.Count; i++) CheckNormal(stages.Normal[i], $"normal[{i}]", file, problems);
+        CheckCoverage(stages.Normal, file, problems);
+        int lastStage = LastStage(stages.Normal);
+        if (stages.Bosses.Count == 0) problems.Add(file, "bosses", "must list at least one boss (the first is the first boss a new player meets)");
+        for (int i = 0; i < stages.Bosses.Count; i++) CheckBoss(stages.Bosses[i], $"bosses[{i}]", file, bossBoards, lastStage, problems);
+        for (int i = 0; i < stages.SavedPoints.Count; i++)
+            if (stages.SavedPoints[i] < 1) problems.Add(file, $"savedPoints[{i}]", $"must be at least 1, not {stages.SavedPoints[i]}");
+        CheckGameplay(gameplay, stages, problems);
+        if (wallet.initialCoins is < 0)
+            problems.Add(ContentFile.Label(WalletReader.FileName), nameof(WalletSettings.initialCoins), $"must not be negative, not {wallet.initialCoins}");
+    }
+
+    private static void CheckNormal(NormalStateConfig c, string at, string file, ContentProblems problems)
+    {
+        void Problem(string field, string message) => problems.Add(file, $"{at}.{field}", message);
+
+        if (c.MinState < 1) Problem(nameof(c.MinState), $"must be at least 1 (stages count from 1), not {c.MinState}");
+        if (c.MaxState <= c.MinState) Problem(nameof(c.MaxState), $"must be greater than MinState ({c.MinState})");
+        if (c.MinKnifeNumber < 1) Problem(nameof(c.MinKnifeNumber), $"must be at least 1 (every stage needs a knife), not {c.MinKnifeNumber}");
+        if (c.MaxKnifeNumber <= c.MinKnifeNumber) Problem(nameof(c.MaxKnifeNumber), $"must be greater than MinKnifeNumber ({c.MinKnifeNumber})");
+        if (c.MinTargetRotatingSpeed < 1) Problem(nameof(c.MinTargetRotatingSpeed), $"must be at least 1 (a speed of 0 leaves the board still), not {c.MinTargetRotatingSpeed}");
+        if (c.MaxTargetRotatingSpeed <= c.MinTargetRotatingSpeed) Problem(nameof(c.MaxTargetRotatingSpeed), $"must be greater than MinTargetRotatingSpeed ({c.MinTargetRotatingSpeed})");
+        int coins = CheckKind(c.CoinFrequency, c.minCoinNumber, c.maxCoinNumber, nameof(c.CoinFrequency), nameof(c.minCoinNumber), nameof(c.maxCoinNumber), Problem);
+        int knives = CheckKind(c.StaticKnifeFrequency, c.minStaticKnifeNumber, c.maxStaticKnifeNumber, nameof(c.StaticKnifeFrequency), nameof(c.minStaticKnifeNumber), nameof(c.maxStaticKnifeNumber), Problem);
+        int obstacles = CheckKind(c.ObstacleFrequency, c.minObstacleNumber, c.maxObstacleNumber, nameof(c.ObstacleFrequency), nameof(c.minObstacleNumber), nameof(c.maxObstacleNumber), Problem);
+        if (coins + knives + obstacles > BoardSlots)
+            problems.Add(file, at, $"can place up to {coins + knives + obstacles} objects ({coins} coins, {knives} fixed knives, {obstacles} obstacles); the board has {BoardSlots} slots");
+        if (c.LerpTypes.Length == 0) Problem(nameof(c.LerpTypes), "must list at least one easing curve");
+    }
+
+    /// <summary>Checks one kind of object and returns the most of it a stage can draw.</summary>
+    private static int CheckKind(float frequency, int min, int max, string freqName, string minName, string maxName, Action<string, string> problem)
+    {
+        if (!(frequency >= 0f && frequency <= 1f)) problem(freqName, $"must be from 0 to 1, not {frequency}");
+        if (min < 0) problem(minName, $"must not be negative, not {min}");
+        if (frequency > 0f && max <= min) problem(maxName, $"must be greater than {minName} ({min})");
+        else if (max < min) problem(maxName, $"must not be less than {minName} ({min})");
+        return Math.Max(0, max > min ? max - 1 : min);
+    }
+
+    private static void CheckCoverage(List<NormalStateConfig> ranges, string file, ContentProblems problems)
+    {
+        if (ranges.Count == 0)
+        {
+            problems.Add(file, "normal", "must list at least one range of normal stages");
+            return;
+        }
+        var valid = new List<NormalStateConfig>();
+        foreach (var r in ranges)
+            if (r.MinState >= 1 && r.MaxState > r.MinState) valid.Add(r);
+        valid.Sort((a, b) => a.MinState.CompareTo(b.MinState));
+        long reach = 1;
+        foreach (var r in valid)
+        {
+            if (r.MinState > reach)
+            {
+                long last = r.MinState - 1;
+                problems.Add(file, "normal", last == reach ? $"stage {reach} is in no range" : $"stages {reach} to {last} are in no range");
+            }
+            reach = Math.Max(reach, r.MaxState);
+        }
+    }
+
+    private static int LastStage(List<NormalStateConfig> ranges)
+    {
+        int last = 0;
+        foreach (var r in ranges) last = Math.Max(last, r.MaxState - 1);
+        return last;
+    }
+
+    private static void CheckBoss(BossPlan b, string at, string file, int bossBoards, int lastStage, ContentProblems problems)
+    {
+        void Problem(string field, string message) => problems.Add(file, $"{at}.{field}", message);
+
+        if (string.IsNullOrWhiteSpace(b.BossName)) Problem(nameof(b.BossName), "must not be empty");
+        if (b.BossBoard < 0 || b.BossBoard >= bossBoards) Problem(nameof(b.BossBoard), $"must be a boss board from 0 to {bossBoards - 1}, not {b.BossBoard}");
+        if (b.FinishedState < 1) Problem(nameof(b.FinishedState), $"must be at least 1, not {b.FinishedState}");
+        else if (lastStage > 0 && b.FinishedState > lastStage) Problem(nameof(b.FinishedState), $"is after the last normal stage ({lastStage}); this boss would never come");
+        if (b.KnifeNumber < 1) Problem(nameof(b.KnifeNumber), $"must be at least 1 (every stage needs a knife), not {b.KnifeNumber}");
+        if (b.MinRotatingSpeed < 1) Problem(nameof(b.MinRotatingSpeed), $"must be at least 1 (a speed of 0 leaves the board still), not {b.MinRotatingSpeed}");
+        if (b.MaxRotatingSpeed <= b.MinRotatingSpeed) Problem(nameof(b.MaxRotatingSpeed), $"must be greater than MinRotatingSpeed ({b.MinRotatingSpeed})");
+        if (b.CoinNumber < 0) Problem(nameof(b.CoinNumber), $"must not be negative, not {b.CoinNumber}");
+        if (b.StaticKnifeNumber < 0) Problem(nameof(b.StaticKnifeNumber), $"must not be negative, not {b.StaticKnifeNumber}");
+        if (b.ObstacleNumber < 0) Problem(nameof(b.ObstacleNumber), $"must not be negative, not {b.ObstacleNumber}");
+        int total = Math.Max(0, b.CoinNumber) + Math.Max(0, b.StaticKnifeNumber) + Math.Max(0, b.ObstacleNumber);
+        if (total > BoardSlots)
+            problems.Add(file, at, $"places {total} objects ({b.CoinNumber} coins, {b.StaticKnifeNumber} fixed knives, {b.ObstacleNumber} obstacles); the board has {BoardSlots} slots");
+        if (b.LerpTypes.Length == 0) Problem(nameof(b.LerpTypes), "must list at least one easing curve");
+    }
+
+    private static void CheckGameplay(GameplaySettings g, StagePlans stages, ContentProblems problems)
+    {
+        string file = ContentFile.Label(GameplayReader.FileName);
+        void Problem(string field, string message) => problems.Add(file, field, message);
+
+        if (g.testingNormalState is { } normal)
+        {
+            if (normal < 0) Problem(nameof(g.testingNormalState), $"must be 0 (off) or a stage number, not {normal}");
+            else if (normal > 0 && !stages.Normal.Exists(r => r.Contains(normal)))
+                Problem(nameof(g.testingNormalState), $"names stage {normal}, which no normal range holds");
+        }
+        if (g.testingBossState is { } boss)
+        {
+            if (boss < 0) Problem(nameof(g.testingBossState), $"must be 0 (off) or a boss's FinishedState, not {boss}");
+            else if (boss > 0 && !stages.Bosses.Exists(b => b.FinishedState == boss))
+                Problem(nameof(g.testingBossState), $"names no boss: no entry of bosses has FinishedState {boss}");
+        }
+        if (g.knifeDelayTime is < 0f) Problem(nameof(g.knifeDelayTime), $"must not be negative, not {g.knifeDelayTime}");
+        if (g.knifeUpSpeed is <= 0f) Problem(nameof(g.knifeUpSpeed), $"must be greater than 0, not {g.knifeUpSpeed}");
+        if (g.reviveWaitTime is <= 0f) Problem(nameof(g.reviveWaitTime), $"must be greater than 0, not {g.reviveWaitTime}");
+    }
+}

@@ -1,0 +1,46 @@
+using Spinblade.Platform;
+
+namespace Spinblade.Designer;
+
+/// <summary>
+/// The level designer's data, read once at start from the content folder: stage plans (stages.json), the
+/// game's settings (gameplay.json) and the wallet's (wallet.json). <see cref="Load"/> reads and checks
+/// everything and reports every problem at once; the game runs only on content without problems.
+/// </summary>
+public sealed class DesignerContent
+{
+    private DesignerContent(StagePlans stages, GameplaySettings gameplay, WalletSettings wallet)
+    {
+        Stages = stages;
+        Gameplay = gameplay;
+        Wallet = wallet;
+    }
+
+    public StagePlans Stages { get; }
+    public GameplaySettings Gameplay { get; }
+    public WalletSettings Wallet { get; }
+
+    /// <summary>
+    /// Reads the three files in <paramref name="folder"/> and checks them. <paramref name="bossBoards"/> is how
+    /// many boss board pictures exist. Blocks on the disk; call once at start-up.
+    /// </summary>
+    public static ContentLoadResult Load(string folder, int bossBoards)
+    {
+        var problems = new ContentProblems();
+        using var stagesDoc = ContentFile.Parse(folder, StagesReader.FileName, problems);
+        using var gameplayDoc = ContentFile.Parse(folder, GameplayReader.FileName, problems);
+        using var walletDoc = ContentFile.Parse(folder, WalletReader.FileName, problems);
+        var stages = stagesDoc is null ? null : StagesReader.Read(stagesDoc.RootElement, problems);
+        var gameplay = gameplayDoc is null ? null : GameplayReader.Read(gameplayDoc.RootElement, problems);
+        var wallet = walletDoc is null ? null : WalletReader.Read(walletDoc.RootElement, problems);
+        if (stages is not null) ContentValidator.Check(stages, gameplay ?? new GameplaySettings(), wallet ?? new WalletSettings(), bossBoards, problems);
+        if (problems.Count > 0 || stages is null || gameplay is null || wallet is null) return new ContentLoadResult(null, problems.All);
+        return new ContentLoadResult(new DesignerContent(stages, gameplay, wallet), problems.All);
+    }
+
+    /// <summary>Writes one <c>content-error</c> event (file, path, message) for each problem.</summary>
+    public static void WriteEvents(IEventSink events, IReadOnlyList<ContentProblem> problems)
+    {
+        foreach (var p in problems) events.Write("content-error", ("file", p.File), ("path", p.Path), ("message", p.Message));
+    }
+}

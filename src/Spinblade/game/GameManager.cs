@@ -1,0 +1,251 @@
+using System.Collections;
+using System.Numerics;
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Physics;
+using Spinblade.Platform.Storage;
+using VestoroGames;
+
+/// <summary>
+/// One attempt at one stage: the run's state machine, taps turned into throws, the knives left to throw and
+/// the operations the knife, the screens and the ads call. Every load of the gameplay scene makes a fresh one;
+/// its class-wide members live for the whole process.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    public const string StateSavedPoint_PPK = "STATE_SAVED_POINT";
+    public const string BossState_PPK = "BOSS_SAVED_STATE";
+
+    private const int TargetFrameRate = 60;
+    private const float StartUpTouchBlock = 1f;
+    private const float MusicDelay = 0.5f;
+    /// <summary>Taps reopen this long after the next knife has arrived in the throw position.</summary>
+    private const float TouchReopenAfterArrival = 0.01f;
+
+    private static readonly Action<GameState> NoOp = _ => { };
+
+    public static GameManager? Instance { get; private set; }
+
+    /// <summary>Raised with the new state at every actual change, after it is stored.</summary>
+    public static event Action<GameState> GameStateChanged = NoOp;
+
+    /// <summary>Set by the first finished or lost stage of the process, never cleared: later loads play by themselves.</summary>
+    public static bool IsRestart { get; private set; }
+
+    /// <summary>The background music was started by a play and not stopped by a game over since.</summary>
+    public static bool isPlayMusic;
+
+    // Designer settings.
+    public int testingNormalState;
+    public int testingBossState;
+    public float knifeDelayTime = 0.05f;
+    public float knifeUpSpeed = 100f;
+    public ColorF knifeDisableColor = new(0f, 0f, 0f, 0f);
+    public ColorF knifeEnableColor = new(0f, 0f, 0f, 0f);
+    public float reviveWaitTime = 4f;
+    public List<int> listSavedState = new();
+    public List<BossStateConfig> listBossStateConfig = new();
+    public List<NormalStateConfig> listNormalStateConfig = new();
+
+    // References and templates, given by the scene.
+    public TargetController? targetControl;
+    public Transform? knifeCountUI;
+    public GameObject? coinPrefab;
+    public GameObject? staticKnifePrefab;
+    public GameObject? dynamicKnifePrefab;
+    public GameObject? obstaclePrefab;
+    public GameObject? knifeImgPrefab;
+    public GameObject? hitTargetParticlePrefab;
+    public GameObject? coinExplodeParticlePrefab;
+    public GameObject? bossExplodeParticlePrefab;
+
+    private GameState gameState = GameState.GameOver;
+    private Vector2 knifePosition;
+    private int knifeCount;
+    private DynamicKnifeController? currentDynamicKnifeControl;
+
+    // Two blocks on taps: the one-second block of a fresh load, and the block of a throw, which only the
+    // next knife's arrival lifts. Kept apart so the first cannot hand a tap to a knife still in flight.
+    private bool disableTouch;
+    private bool knifeInFlight;
+
+    public GameState GameState
+    {
+        get => gameState;
+        private set
+        {
+            if (gameState == value) return;
+            gameState = value;
+            Engine.Events.Write("state", ("to", value.ToString()));
+            GameStateChanged(value);
+        }
+    }
+
+    public float TargetRotatingSpeed { get; private set; }
+
+    public List<LerpType> ListLerpType { get; private set; } = new();
+
+    /// <summary>The one revive of this load has been used.</summary>
+    public bool IsRevived { get; private set; }
+
+    public bool IsBossState { get; private set; }
+
+    internal int KnifeCount => knifeCount;
+    internal Vector2 KnifePosition => knifePosition;
+    internal bool TapsBlocked => disableTouch || knifeInFlight;
+    internal DynamicKnifeController? CurrentKnife => currentDynamicKnifeControl;
+
+    internal static void ResetClassState()
+    {
+        Instance = null;
+        GameStateChanged = NoOp;
+        IsRestart = false;
+        isPlayMusic = false;
+        ResetStageMemory();
+    }
+
+    private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the game needs the preference store");
+
+    protected override void OnCreate()
+    {
+        if (Instance is not null && Instance != this && Instance.IsAlive) Engine.Destroy(Instance.GameObject);
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        Engine.TargetFrameRate = TargetFrameRate;
+        PrepareGame();
+    }
+
+    /// <summary>Sets up the freshly loaded stage: throw position, slot ring, stage choice, queue and placing.</summary>
+    public void PrepareGame()
+    {
+        GameState = GameState.Prepare;
+        GiveKnifeTemplateSelectedPicture();
+        IsRevived = false;
+        IsBossState = false;
+        var bottom = Engine.Camera.ViewportToWorld(new Vector3(0.5f, 0f, 0f));
+        float h = dynamicKnifePrefab?.GetComponent<BoxCollider2D>()?.Size.Y ?? 0f;
+        knifePosition = new Vector2(bottom.X, bottom.Y) + new Vector2(0f, h / 2f);
+        BuildTargetRing();
+        if (Prefs.GetInt(BossState_PPK, 0) == 0 && listBossStateConfig.Count > 0)
+            Prefs.SetInt(BossState_PPK, listBossStateConfig[0].FinishedState);
+        HandleState();
+        disableTouch = true;
+        StartRoutine(EnableTouch(StartUpTouchBlock, knifeArrived: false));
+    }
+
+    private void GiveKnifeTemplateSelectedPicture()
+    {
+        var renderer = dynamicKnifePrefab?.GetComponent<SpriteRenderer>();
+        var sprite = CharacterManager.Instance?.SelectedKnifeSprite();
+        if (renderer is not null && sprite is not null) renderer.Sprite = sprite;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (gameState != GameState.Playing || !Engine.Input.PointerPressed || disableTouch || knifeInFlight) return;
+        if (currentDynamicKnifeControl is null) return;
+        var sound = SoundManager.Instance!;
+        sound.StartRoutine(sound.CRPlaySound(sound.throwKnife, true, 1f));
+        disableTouch = true;
+        knifeInFlight = true;
+        knifeCount--;
+        Engine.Events.Write("throw", ("left", knifeCount));
+        currentDynamicKnifeControl.MoveUp(knifeUpSpeed);
+        UIManager.Instance?.UpdateKnifesImg(knifeCount, knifeDisableColor, knifeEnableColor);
+    }
+
+    /// <summary>Enters play: the board turns, music starts once a run, the next knife comes in.</summary>
+    public void PlayingGame()
+    {
+        GameState = GameState.Playing;
+        if (!isPlayMusic)
+        {
+            isPlayMusic = true;
+            StartRoutine(PlayBackgroundMusic(MusicDelay));
+        }
+        MoveKnifeToKnifePosition();
+    }
+
+    /// <summary>The stage is won: the board breaks, the saved point and the next boss are recorded.</summary>
+    public void FinishState()
+    {
+        GameState = GameState.FinishState;
+        IsRestart = true;
+        CloseBuiltStage();
+        RecordSavedPoint();
+        var sound = SoundManager.Instance!;
+        if (IsBossState)
+        {
+            sound.StartRoutine(sound.CRPlaySound(sound.bossExplode, true, 1f));
+            if (testingBossState == 0) AdvanceNextBoss();
+        }
+        else
+        {
+            sound.StartRoutine(sound.CRPlaySound(sound.finishState, true, 1f));
+        }
+    }
+
+    /// <summary>Offers the one revive of this load.</summary>
+    public void Revive() => GameState = GameState.Revive;
+
+    /// <summary>Ends the run: music stops shortly after, and the next load starts again from the saved point.</summary>
+    public void GameOver()
+    {
+        GameState = GameState.GameOver;
+        StartRoutine(PauseBackgroundMusic(MusicDelay));
+        IsRestart = true;
+        isPlayMusic = false;
+        CloseBuiltStage();
+        StateManager.Instance!.ResetState();
+    }
+
+    /// <summary>The revive was paid for: the failed knife is given back and play goes on.</summary>
+    public void SetContinueGame()
+    {
+        IsRevived = true;
+        knifeCount++;
+        UIManager.Instance?.UpdateKnifesImg(knifeCount, knifeDisableColor, knifeEnableColor);
+        PlayingGame();
+    }
+
+    /// <summary>Loads <paramref name="sceneName"/> in place of this scene after <paramref name="delay"/> seconds.</summary>
+    public void LoadScene(string sceneName, float delay) => StartRoutine(LoadingScene(sceneName, delay));
+
+    /// <summary>The screenshot of the failed throw, or null when there is none or it cannot be read.</summary>
+    public Picture? LoadedScrenshot() => ScreenshotPicture.Load(ShareManager.Instance?.ScreenshotPath ?? "");
+
+    private IEnumerator EnableTouch(float delay, bool knifeArrived)
+    {
+        yield return Wait.Seconds(delay);
+        disableTouch = false;
+        if (knifeArrived) knifeInFlight = false;
+    }
+
+    private IEnumerator LoadingScene(string sceneName, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        Engine.Scenes.LoadScene(sceneName);
+    }
+
+    private IEnumerator PlayBackgroundMusic(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var sound = SoundManager.Instance!;
+        if (sound.background.clip is not null) sound.PlayMusic(sound.background, true);
+    }
+
+    private IEnumerator PauseBackgroundMusic(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var sound = SoundManager.Instance!;
+        if (sound.background.clip is not null) sound.StopMusic();
+    }
+}

@@ -1,0 +1,85 @@
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Storage;
+
+namespace VestoroGames;
+
+/// <summary>
+/// The stage counter of a run, kept across scene loads, and the best stage ever reached on this device
+/// (the only value it persists).
+/// </summary>
+public sealed class StateManager : Behaviour
+{
+    public const string HIGHESTSTATE = "HIGHESTSTATE";
+
+    private static readonly Action<int> NoOp = _ => { };
+
+    public static StateManager? Instance { get; private set; }
+
+    /// <summary>Raised with the new stage number by every <see cref="AddState"/>.</summary>
+    public static event Action<int> StateUpdated = NoOp;
+
+    /// <summary>Raised with the new best stage each time it rises.</summary>
+    public static event Action<int> HighestStateUpdated = NoOp;
+
+    /// <summary>The stage being played; 0 before a stage is chosen (start of the process, after a game over).</summary>
+    public int CurrentState { get; private set; }
+
+    public int HighestState { get; private set; }
+
+    /// <summary>The last <see cref="AddState"/> raised the best stage.</summary>
+    public bool HasNewBestState { get; private set; }
+
+    internal static void ResetClassState()
+    {
+        Instance = null;
+        StateUpdated = NoOp;
+        HighestStateUpdated = NoOp;
+    }
+
+    private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the stage counter needs the preference store");
+
+    protected override void OnCreate()
+    {
+        if (Instance is not null && Instance.IsAlive)
+        {
+            Engine.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        Engine.KeepAcrossLoads(GameObject);
+    }
+
+    protected override void OnStart() => ResetState();
+
+    /// <summary>Back to no stage; reloads the stored best. Raises nothing.</summary>
+    public void ResetState()
+    {
+        CurrentState = 0;
+        HighestState = Prefs.GetInt(HIGHESTSTATE, 0);
+        HasNewBestState = false;
+    }
+
+    /// <summary>Moves the counter by <paramref name="amount"/> (also 0 or negative) and records a new best.</summary>
+    public void AddState(int amount)
+    {
+        CurrentState += amount;
+        StateUpdated(CurrentState);
+        if (CurrentState > HighestState)
+        {
+            UpdateHighState(CurrentState);
+            HasNewBestState = true;
+        }
+        else
+        {
+            HasNewBestState = false;
+        }
+    }
+
+    public void UpdateHighState(int newHighState)
+    {
+        if (newHighState <= HighestState) return;
+        HighestState = newHighState;
+        Prefs.SetInt(HIGHESTSTATE, newHighState);
+        HighestStateUpdated(newHighState);
+    }
+}

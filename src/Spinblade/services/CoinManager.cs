@@ -1,0 +1,68 @@
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Storage;
+
+namespace VestoroGames;
+
+/// <summary>
+/// The player's coin balance: loaded before the wallet's first frame, written to the store at every change,
+/// kept alive across scene loads.
+/// </summary>
+public sealed class CoinManager : Behaviour
+{
+    public const string PPK_COINS = "VESTORO_COINS";
+
+    private static readonly Action<int> NoOp = _ => { };
+
+    public static CoinManager? Instance;
+
+    /// <summary>Raised with the new balance after every change.</summary>
+    public static event Action<int> CoinsUpdated = NoOp;
+
+    /// <summary>The balance of a player with nothing stored yet.</summary>
+    public int initialCoins;
+
+    public int currentCoins;
+
+    public int Coins
+    {
+        get => currentCoins;
+        private set => currentCoins = value;
+    }
+
+    internal static void ResetClassState()
+    {
+        Instance = null;
+        CoinsUpdated = NoOp;
+    }
+
+    private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the wallet needs the preference store");
+
+    protected override void OnCreate()
+    {
+        if (Instance is not null && Instance.IsAlive)
+        {
+            Engine.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        Engine.KeepAcrossLoads(GameObject);
+    }
+
+    protected override void OnStart() => ResetCoins();
+
+    public void AddCoins(int amount) => Change(currentCoins + amount);
+
+    /// <summary>Takes <paramref name="amount"/> off without checking the balance covers it.</summary>
+    public void RemoveCoins(int amount) => Change(currentCoins - amount);
+
+    /// <summary>Reloads the balance from the store; writes and raises nothing.</summary>
+    public void ResetCoins() => currentCoins = Prefs.HasKey(PPK_COINS) ? Prefs.GetInt(PPK_COINS, initialCoins) : initialCoins;
+
+    private void Change(int balance)
+    {
+        currentCoins = balance;
+        Prefs.SetInt(PPK_COINS, currentCoins);
+        Engine.Events.Write("coins", ("balance", currentCoins));
+        CoinsUpdated(currentCoins);
+    }
+}

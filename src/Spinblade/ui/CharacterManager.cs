@@ -1,0 +1,60 @@
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Storage;
+using Spinblade.Platform.Ui;
+
+/// <summary>
+/// The knife collection and the player's chosen knife, kept alive across scene loads. The chosen index lives
+/// only in the store and is read afresh at every use.
+/// </summary>
+public sealed class CharacterManager : Behaviour
+{
+    public static readonly string Selected_Character_Key = "VESTORO_CURRENT_CHARACTER";
+
+    public static CharacterManager? Instance { get; private set; }
+
+    /// <summary>The knife entries, by knife number.</summary>
+    public CharacterInfo[] characters = [];
+
+    internal static void ResetClassState() => Instance = null;
+
+    private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the knife collection needs the preference store");
+
+    /// <summary>
+    /// The chosen knife. A stored number that the collection no longer covers reads as the first knife.
+    /// Setting it stores and flushes at once.
+    /// </summary>
+    public int SelectedIndex
+    {
+        get
+        {
+            int index = Prefs.GetInt(Selected_Character_Key, 0);
+            return index >= 0 && index < characters.Length ? index : 0;
+        }
+        set
+        {
+            Prefs.SetInt(Selected_Character_Key, value);
+            Prefs.Flush();
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance is not null && Instance.IsAlive)
+        {
+            Engine.Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        Engine.KeepAcrossLoads(GameObject);
+    }
+
+    /// <summary>The picture of the chosen knife: the image on the first child of its entry.</summary>
+    public Sprite? SelectedKnifeSprite()
+    {
+        if (characters.Length == 0) return null;
+        var entry = characters[SelectedIndex];
+        if (entry.Transform.ChildCount == 0) return null;
+        return entry.Transform.GetChild(0).GameObject.GetComponent<UiImage>()?.Sprite;
+    }
+}
