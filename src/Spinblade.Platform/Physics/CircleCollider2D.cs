@@ -1,8 +1,34 @@
+using System.Numerics;
+
 namespace Spinblade.Platform.Physics;
 
-/// <summary>A circle centred on the object (plus <see cref="Collider2D.Offset"/>).</summary>
+/// <summary>A circle centred on the object (plus <see cref="Collider2D.Offset"/>); an uneven scale takes the larger factor.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
+    private const float MinRadius = 0.0005f;
+
+    private float radius = 0.5f;
+
     /// <summary>Radius in local units.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; ShapeChanged(); }
+    }
+
+    internal override void BuildGeometry(Vector2 scale)
+    {
+        SetPoints(ShapeKind.Circle, 1);
+        LocalPoints[0] = Offset * scale;
+        ShapeRadius = ScaledRadius(scale);
+    }
+
+    internal override void AddMass(ref MassShape mass, Vector2 scale)
+    {
+        var r = ScaledRadius(scale);
+        mass.AddArea(MathF.PI * r * r, Offset * scale, r * r * 0.5f);
+    }
+
+    private float ScaledRadius(Vector2 scale) =>
+        MathF.Max(MathF.Abs(radius) * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)), MinRadius);
 }

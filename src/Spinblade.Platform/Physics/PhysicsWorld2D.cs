@@ -1,34 +1,459 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
 using Spinblade.Platform.Core;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
 
 namespace Spinblade.Platform.Physics;
 
 /// <summary>
-/// The 2D simulation. Steps at a fixed rate; overlap-begin events found during a step are handed to the
-/// behaviours after it, so hooks may change anything.
+/// The 2D simulation. Steps at a fixed rate from the frame loop: bodies that the simulation does not move
+/// take their poses from their transforms, dynamic bodies are moved and write their poses back, then
+/// overlaps are found and the overlap-begin hooks run after the step, so hooks may change anything.
+/// World units (the view is 10 tall), y up, seconds, degrees counter-clockwise.
 /// </summary>
 public sealed class PhysicsWorld2D
 {
     public const float FixedStep = 1f / 60f;
 
+    // The simulation caps a step's travel at 2 units and its turn at a quarter turn; a fast body is
+    // stepped in smaller pieces instead, so its speed is never clipped.
+    private const float SafeTravelPerStep = 1.5f;
+    private const float SafeTurnPerStep = 1.2f;
+    private const int MaxSubSteps = 8;
+
+    // Rays longer than this are cut: far beyond anything on screen and still finite.
+    private const float MaxRayDistance = 1e5f;
+
     private readonly Engine engine;
+    private readonly World world = new(AVector2.Zero);
+    private readonly List<RigidBody2D> bodies = new(64);
+    private readonly List<Collider2D> colliders = new(128);
+    private readonly List<RigidBody2D> dirtyBodies = new(16);
+    private readonly List<Collider2D> dirtyColliders = new(32);
+    private readonly OverlapTracker overlaps = new();
+    private readonly RayCastReportFixtureDelegate rayCallback;
+    private int nextColliderId;
+    private int dynamicCount;
+    private int maxDynamicDepth;
 
-    internal PhysicsWorld2D(Engine engine) => this.engine = engine;
+    // The ray being cast: filled by RayCast, read by its callback.
+    private AVector2 rayOrigin;
+    private float rayFraction;
+    private Fixture? rayFixture;
+    private AVector2 rayPoint;
 
-    /// <summary>World units per second squared; y points up.</summary>
+    internal PhysicsWorld2D(Engine engine)
+    {
+        this.engine = engine;
+        rayCallback = OnRayHit;
+    }
+
+    /// <summary>World units per second squared; y points up. Each body takes it times its gravity scale.</summary>
     public Vector2 Gravity { get; set; } = new(0, -9.80665f);
 
+    /// <summary>Bodies in the simulation (rigid bodies and the static bodies of colliders without one); for soak tests.</summary>
+    public int BodyCount => world.BodyList.Count;
+
+    /// <summary>Colliders of live objects known to the world.</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Pairs of colliders that overlapped at the end of the last step.</summary>
+    public int OverlappingPairCount => overlaps.PairCount;
+
     /// <summary>
-    /// The first collider met from <paramref name="origin"/> along <paramref name="direction"/> within
-    /// <paramref name="maxDistance"/>; colliders marked to ignore rays, disabled ones and any that contain the
-    /// origin are not reported.
+    /// The nearest collider met from <paramref name="origin"/> along <paramref name="direction"/> (any
+    /// length) within <paramref name="maxDistance"/> world units. Colliders marked to ignore rays, disabled
+    /// ones, those of inactive or destroyed objects and any that contain the origin are not reported. Sees
+    /// the world as the transforms are now, also mid-frame.
     /// </summary>
     public bool RayCast(Vector2 origin, Vector2 direction, float maxDistance, out RayHit2D hit)
     {
         hit = default;
-        return false;
+        var length = direction.Length();
+        if (!(maxDistance > 0f) || !(length > 1e-12f) || !float.IsFinite(length)) return false;
+        maxDistance = MathF.Min(maxDistance, MaxRayDistance);
+
+        EnsureBuilt();
+        SyncPoses();
+        EnsureBuilt();
+
+        rayOrigin = origin.ToAether();
+        rayFraction = float.MaxValue;
+        rayFixture = null;
+        var end = origin + direction / length * maxDistance;
+        world.RayCast(rayCallback, rayOrigin, end.ToAether());
+        if (rayFixture?.Tag is not Collider2D collider) return false;
+
+        var distance = rayFraction * maxDistance;
+        rayFixture = null;
+        hit = new RayHit2D(collider, collider.Transform, rayPoint.ToNumerics(), distance);
+        return true;
+    }
+
+    // The simulation reports hits in the order of its tree, not by distance: keep the nearest, and clip
+    // the ray to it so farther shapes are not tested.
+    private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider2D { TakesPart: true, IgnoreRays: false }) return -1f;
+        if (fixture.TestPoint(ref rayOrigin)) return -1f;
+        if (fraction < rayFraction)
+        {
+            rayFraction = fraction;
+            rayFixture = fixture;
+            rayPoint = point;
+        }
+        return fraction;
     }
 
     /// <summary>Advances the simulation by one fixed step; returns after overlap events were dispatched.</summary>
-    internal void Step(float dt) { }
+    internal void Step(float dt)
+    {
+        EnsureBuilt();
+        SyncPoses();
+        EnsureBuilt();
+        if (dynamicCount > 0 && dt > 0f)
+        {
+            Simulate(dt);
+            WriteBackDynamicPoses();
+            // Bodies under a dynamic parent moved with it.
+            SyncPoses();
+            EnsureBuilt();
+        }
+        overlaps.Detect(colliders);
+        overlaps.Dispatch();
+    }
+
+    private void Simulate(float dt)
+    {
+        var gravity = Gravity;
+        var maxTravel = 0f;
+        var maxTurn = 0f;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (!IsMoving(bodies[i], out var body)) continue;
+            var speed = body.LinearVelocity.Length() + gravity.Length() * MathF.Abs(bodies[i].GravityScale) * dt;
+            maxTravel = MathF.Max(maxTravel, speed * dt);
+            maxTurn = MathF.Max(maxTurn, MathF.Abs(body.AngularVelocity) * dt);
+        }
+        var steps = (int)MathF.Ceiling(MathF.Max(maxTravel / SafeTravelPerStep, maxTurn / SafeTurnPerStep));
+        steps = Math.Clamp(steps, 1, MaxSubSteps);
+        var h = dt / steps;
+        for (var s = 0; s < steps; s++)
+        {
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                if (!IsMoving(bodies[i], out var body)) continue;
+                var dv = gravity * (bodies[i].GravityScale * h);
+                if (dv != Vector2.Zero) body.LinearVelocity += dv.ToAether();
+            }
+            world.Step(h);
+        }
+    }
+
+    private static bool IsMoving(RigidBody2D rb, out ABody body)
+    {
+        body = rb.Body!;
+        return body is not null && body.Enabled && rb.BodyType == BodyType.Dynamic;
+    }
+
+    // Parents first, so a child's world pose is written after its parent moved it.
+    private void WriteBackDynamicPoses()
+    {
+        for (var depth = 0; depth <= maxDynamicDepth; depth++)
+        {
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                var rb = bodies[i];
+                if (rb.Depth != depth || !IsMoving(rb, out var body)) continue;
+                var t = rb.Transform;
+                var p = body.Position;
+                t.Position2D = new Vector2(p.X, p.Y);
+                var euler = t.EulerAngles;
+                t.EulerAngles = new Vector3(euler.X, euler.Y, Angles.Normalize(body.Rotation * Angles.RadToDeg));
+            }
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!IsMoving(rb, out _)) continue;
+            rb.SyncedPosition = rb.Transform.Position2D;
+            rb.SyncedAngle = rb.Transform.RotationZ;
+        }
+    }
+
+    /// <summary>
+    /// Moves every body whose transform changed to the transform's pose (static and kinematic ones follow
+    /// their transforms; a dynamic one moved by game code is placed there), switches bodies of inactive
+    /// objects off, and notices colliders whose world scale changed.
+    /// </summary>
+    private void SyncPoses()
+    {
+        dynamicCount = 0;
+        maxDynamicDepth = 0;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body;
+            if (body is null) continue;
+            var active = rb.GameObject.ActiveInHierarchy;
+            if (body.Enabled != active) body.Enabled = active;
+            if (!active) continue;
+            var t = rb.Transform;
+            FollowTransform(body, t, ref rb.SyncedPosition, ref rb.SyncedAngle);
+            if (rb.BodyType != BodyType.Dynamic) continue;
+            dynamicCount++;
+            var depth = 0;
+            for (var p = t.Parent; p is not null; p = p.Parent) depth++;
+            rb.Depth = depth;
+            if (depth > maxDynamicDepth) maxDynamicDepth = depth;
+        }
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var t = c.Transform;
+            if (!c.InDirtyList && t.LossyScale != c.BuiltScale) MarkDirty(c);
+            var own = c.OwnBody;
+            if (own is null) continue;
+            var active = c.Enabled && c.GameObject.ActiveInHierarchy;
+            if (own.Enabled != active) own.Enabled = active;
+            if (active) FollowTransform(own, t, ref c.SyncedPosition, ref c.SyncedAngle);
+        }
+    }
+
+    private static void FollowTransform(ABody body, Core.Transform t, ref Vector2 syncedPosition, ref float syncedAngle)
+    {
+        var position = t.Position2D;
+        var angle = t.RotationZ;
+        if (position == syncedPosition && angle == syncedAngle) return;
+        syncedPosition = position;
+        syncedAngle = angle;
+        var p = position.ToAether();
+        body.SetTransformIgnoreContacts(ref p, angle * Angles.DegToRad);
+    }
+
+    // ---- Bodies and colliders joining and leaving -------------------------------------------------
+
+    internal void Register(RigidBody2D rb)
+    {
+        if (rb.Registered || rb.GameObject.IsTemplate) return;
+        rb.Registered = true;
+        bodies.Add(rb);
+        MarkDirty(rb);
+    }
+
+    internal void Unregister(RigidBody2D rb)
+    {
+        if (!rb.Registered) return;
+        rb.Registered = false;
+        bodies.Remove(rb);
+        if (rb.Body is { } body)
+        {
+            world.Remove(body);
+            rb.Body = null;
+        }
+        // Colliders left behind (only when the body goes without its object) become static ones.
+        MarkCollidersDirty(rb.GameObject);
+    }
+
+    internal void Register(Collider2D c)
+    {
+        if (c.Registered || c.GameObject.IsTemplate) return;
+        c.Registered = true;
+        c.Id = ++nextColliderId;
+        colliders.Add(c);
+        MarkDirty(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        colliders.Remove(c);
+        DetachFixture(c);
+        if (c.OwnBody is { } own)
+        {
+            world.Remove(own);
+            c.OwnBody = null;
+        }
+        c.Kind = ShapeKind.None;
+    }
+
+    internal void MarkDirty(Collider2D c)
+    {
+        if (c.InDirtyList) return;
+        c.InDirtyList = true;
+        dirtyColliders.Add(c);
+    }
+
+    private void MarkDirty(RigidBody2D rb)
+    {
+        if (rb.InDirtyList) return;
+        rb.InDirtyList = true;
+        dirtyBodies.Add(rb);
+    }
+
+    private void MarkCollidersDirty(GameObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider2D { Registered: true } c) MarkDirty(c);
+    }
+
+    /// <summary>Builds the bodies and fixtures that are due (new parts, changed shapes, changed scales) and applies pending masses.</summary>
+    internal void EnsureBuilt()
+    {
+        if (dirtyBodies.Count == 0 && dirtyColliders.Count == 0) return;
+        for (var i = 0; i < dirtyBodies.Count; i++)
+        {
+            var rb = dirtyBodies[i];
+            if (rb.Registered && rb.Body is null) CreateBody(rb);
+        }
+        for (var i = 0; i < dirtyColliders.Count; i++)
+        {
+            var c = dirtyColliders[i];
+            if (c.Registered) Rebuild(c);
+            c.InDirtyList = false;
+        }
+        for (var i = 0; i < dirtyBodies.Count; i++)
+        {
+            var rb = dirtyBodies[i];
+            rb.InDirtyList = false;
+            if (rb.Registered && rb.NeedsMass) ApplyMass(rb);
+        }
+        dirtyBodies.Clear();
+        dirtyColliders.Clear();
+    }
+
+    private void CreateBody(RigidBody2D rb)
+    {
+        var t = rb.Transform;
+        rb.SyncedPosition = t.Position2D;
+        rb.SyncedAngle = t.RotationZ;
+        var body = world.CreateBody(rb.SyncedPosition.ToAether(), rb.SyncedAngle * Angles.DegToRad, ToAether(rb.BodyType));
+        body.Tag = rb;
+        body.SleepingAllowed = false;
+        body.IgnoreCCD = true;
+        body.Enabled = rb.GameObject.ActiveInHierarchy;
+        rb.Body = body;
+        rb.NeedsMass = true;
+        MarkDirty(rb);
+        if (rb.BodyType == BodyType.Dynamic)
+        {
+            body.LinearVelocity = rb.StoredVelocity.ToAether();
+            body.AngularVelocity = rb.StoredAngularVelocity * Angles.DegToRad;
+        }
+        MarkCollidersDirty(rb.GameObject);
+    }
+
+    private void Rebuild(Collider2D c)
+    {
+        var rb = c.GameObject.GetComponent<RigidBody2D>();
+        if (rb is { Registered: false }) rb = null;
+
+        DetachFixture(c);
+        if (rb is not null && c.OwnBody is { } own)
+        {
+            world.Remove(own);
+            c.OwnBody = null;
+        }
+
+        var t = c.Transform;
+        c.BuiltScale = t.LossyScale;
+        c.BuildGeometry(c.BuiltScale);
+        if (c.Kind == ShapeKind.None) return;
+
+        ABody target;
+        if (rb is not null)
+        {
+            if (rb.Body is null) CreateBody(rb);
+            target = rb.Body!;
+            rb.NeedsMass = true;
+            MarkDirty(rb);
+        }
+        else
+        {
+            if (c.OwnBody is null)
+            {
+                c.SyncedPosition = t.Position2D;
+                c.SyncedAngle = t.RotationZ;
+                c.OwnBody = world.CreateBody(c.SyncedPosition.ToAether(), c.SyncedAngle * Angles.DegToRad, ABodyType.Static);
+                c.OwnBody.Tag = c;
+                c.OwnBody.Enabled = c.Enabled && c.GameObject.ActiveInHierarchy;
+            }
+            target = c.OwnBody;
+        }
+
+        var fixture = target.CreateFixture(c.CreateAetherShape());
+        fixture.Tag = c;
+        // Only overlaps matter: the simulation makes no contacts for these fixtures at all.
+        fixture.IsSensor = true;
+        fixture.CollisionCategories = Category.None;
+        fixture.CollidesWith = Category.None;
+        c.Fixture = fixture;
+    }
+
+    private void DetachFixture(Collider2D c)
+    {
+        if (c.Fixture is not { } fixture) return;
+        c.Fixture = null;
+        var body = fixture.Body;
+        if (body is null || body.World != world) return;
+        body.Remove(fixture);
+        if (body.Tag is RigidBody2D { Registered: true } rb)
+        {
+            rb.NeedsMass = true;
+            MarkDirty(rb);
+        }
+    }
+
+    // ---- Type and mass ----------------------------------------------------------------------------
+
+    /// <summary>Applies a new body type at once, carrying the velocity over and placing the body at its transform.</summary>
+    internal void ApplyBodyType(RigidBody2D rb)
+    {
+        EnsureBuilt();
+        if (rb.Body is not { } body) return;
+        FollowTransform(body, rb.Transform, ref rb.SyncedPosition, ref rb.SyncedAngle);
+        body.BodyType = ToAether(rb.BodyType);
+        if (rb.BodyType == BodyType.Dynamic)
+        {
+            ApplyMass(rb);
+            body.LinearVelocity = rb.StoredVelocity.ToAether();
+            body.AngularVelocity = rb.StoredAngularVelocity * Angles.DegToRad;
+        }
+        else
+        {
+            // A kinematic body follows its transform: the simulation must not move it as well.
+            body.LinearVelocity = AVector2.Zero;
+            body.AngularVelocity = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Sets the body's mass as given, its centre and inertia from its colliders' shapes, keeping its motion.
+    /// Done after the fixtures, since adding or removing one makes the simulation recompute the mass.
+    /// </summary>
+    internal void ApplyMass(RigidBody2D rb)
+    {
+        rb.NeedsMass = false;
+        if (rb.Body is not { } body || body.BodyType != ABodyType.Dynamic) return;
+        var velocity = body.LinearVelocity;
+        var spin = body.AngularVelocity;
+        rb.ResolveMassShapeAboutOrigin(out var centre, out var gyration);
+        body.Mass = rb.Mass;
+        body.LocalCenter = centre.ToAether();
+        body.Inertia = rb.Mass * gyration;
+        body.LinearVelocity = velocity;
+        body.AngularVelocity = spin;
+    }
+
+    private static ABodyType ToAether(BodyType type) => type switch
+    {
+        BodyType.Dynamic => ABodyType.Dynamic,
+        BodyType.Kinematic => ABodyType.Kinematic,
+        _ => ABodyType.Static,
+    };
 }

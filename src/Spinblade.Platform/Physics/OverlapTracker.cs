@@ -1,0 +1,106 @@
+using Spinblade.Platform.Core;
+
+namespace Spinblade.Platform.Physics;
+
+/// <summary>
+/// Finds which colliders overlap after a step (sweep along x over their bounds, then the exact shape test),
+/// remembers the overlapping pairs, and hands an overlap-begin to both objects' behaviours once per entry.
+/// Steady play allocates nothing: the buffers and pair sets only grow.
+/// </summary>
+internal sealed class OverlapTracker
+{
+    private readonly List<(Collider2D A, Collider2D B)> pending = new(64);
+    private HashSet<long> overlapping = new(256);
+    private HashSet<long> found = new(256);
+    private Collider2D[] candidates = new Collider2D[128];
+    private float[] keys = new float[128];
+    private int[] order = new int[128];
+
+    /// <summary>Pairs of colliders overlapping at the last detection.</summary>
+    public int PairCount => overlapping.Count;
+
+    /// <summary>Tests every pair of colliders that take part and queues the pairs that newly overlap.</summary>
+    public void Detect(List<Collider2D> colliders)
+    {
+        var count = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.TakesPart) continue;
+            c.UpdateWorldGeometry();
+            if (count == candidates.Length) Grow();
+            candidates[count] = c;
+            keys[count] = c.BoundsMin.X;
+            order[count] = count;
+            count++;
+        }
+        Array.Sort(keys, order, 0, count);
+
+        found.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var a = candidates[order[i]];
+            for (var j = i + 1; j < count; j++)
+            {
+                var b = candidates[order[j]];
+                if (b.BoundsMin.X > a.BoundsMax.X) break;
+                if (b.BoundsMin.Y > a.BoundsMax.Y || a.BoundsMin.Y > b.BoundsMax.Y) continue;
+                if (ReferenceEquals(a.GameObject, b.GameObject)) continue;
+                if (!OverlapTests.Overlap(a, b)) continue;
+                var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
+                var pair = ((long)first.Id << 32) | (uint)second.Id;
+                found.Add(pair);
+                if (!overlapping.Contains(pair)) pending.Add((first, second));
+            }
+        }
+        (overlapping, found) = (found, overlapping);
+        for (var i = 0; i < count; i++) candidates[i] = null!;
+    }
+
+    /// <summary>
+    /// Calls the overlap-begin hooks queued by the last detection: first the older collider's object, then
+    /// the other's. A pair is skipped when either side stopped taking part before its turn came (an earlier
+    /// hook destroyed, deactivated or disabled it).
+    /// </summary>
+    public void Dispatch()
+    {
+        try
+        {
+            for (var i = 0; i < pending.Count; i++)
+            {
+                var (a, b) = pending[i];
+                if (!a.TakesPart || !b.TakesPart) continue;
+                Deliver(a.GameObject, b);
+                Deliver(b.GameObject, a);
+            }
+        }
+        finally
+        {
+            pending.Clear();
+        }
+    }
+
+    /// <summary>Forgets every pair (the world was emptied).</summary>
+    public void Clear()
+    {
+        pending.Clear();
+        overlapping.Clear();
+    }
+
+    private static void Deliver(GameObject target, Collider2D other)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour)
+                behaviour.InvokeOverlapBegin(other);
+    }
+
+    private void Grow()
+    {
+        var size = candidates.Length * 2;
+        Array.Resize(ref candidates, size);
+        Array.Resize(ref keys, size);
+        Array.Resize(ref order, size);
+    }
+}
