@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Spinblade.Tests.EndToEnd;
+
+/// <summary>
+/// Runs the built game executable as its own process, the way a player or a script would: an argument
+/// list (no shell), a chosen environment, output collected, and a hard kill at the timeout.
+/// </summary>
+public static class GameProcess
+{
+    /// <summary>The game's Spinblade.dll, built alongside these tests.</summary>
+    public static string FindGameAssembly()
+    {
+        var here = Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory);
+        // Prefer the game project's own output for the same configuration (bin/<config>/net10.0), so content sits where it ships.
+        var config = new DirectoryInfo(here).Parent?.Name ?? "Debug";
+        for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Spinblade.sln"))) continue;
+            var own = Path.Combine(dir.FullName, "src", "Spinblade", "bin", config, "net10.0", "Spinblade.dll");
+            if (File.Exists(own) && File.Exists(Path.ChangeExtension(own, ".runtimeconfig.json"))) return own;
+            break;
+        }
+        var beside = Path.Combine(here, "Spinblade.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(here, "Spinblade.runtimeconfig.json"))) return beside;
+        throw new FileNotFoundException("the game executable is not built; run dotnet build first", beside);
+    }
+
+    /// <summary>
+    /// Starts the game with <paramref name="arguments"/> in <paramref name="workingDirectory"/> and waits for it.
+    /// <paramref name="environment"/> entries are set (a null value removes the variable).
+    /// </summary>
+    public static GameRun Run(IReadOnlyList<string> arguments, string workingDirectory, TimeSpan timeout,
+        IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
+        };
+        start.ArgumentList.Add(FindGameAssembly());
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        if (environment is not null)
+        {
+            foreach (var (name, value) in environment)
+            {
+                if (value is null) start.Environment.Remove(name);
+                else start.Environment[name] = value;
+            }
+        }
+
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        var clock = Stopwatch.StartNew();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        process.Start();
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var timedOut = !process.WaitForExit(timeout);
+        if (timedOut)
+        {
+            try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+        }
+        process.WaitForExit();
+        clock.Stop();
+        string Text(StringBuilder b) { lock (b) return b.ToString(); }
+        return new GameRun(timedOut ? -1 : process.ExitCode, Text(stdout), Text(stderr), timedOut, clock.Elapsed);
+    }
+
+    /// <summary>Runs the game on <paramref name="display"/> (our Xvfb or the desktop's).</summary>
+    public static GameRun RunInWindow(VirtualDisplay display, IReadOnlyList<string> arguments, string workingDirectory, TimeSpan timeout) =>
+        Run(arguments, workingDirectory, timeout, new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = display.Name,
+            ["WAYLAND_DISPLAY"] = null,
+        });
+
+    // The same dotnet that runs the tests, so the runtime matches.
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var root = Environment.GetEnvironmentVariable("DOTNET_ROOT");
+        if (!string.IsNullOrEmpty(root))
+        {
+            var candidate = Path.Combine(root, OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return "dotnet";
+    }
+}
