@@ -1,1 +1,8 @@
-namespace Spinblade; public static class Program { public static int Main(string[] args) => 0; }
+using Spinblade.Host;
+
+namespace Spinblade;
+
+public static class Program
+{
+    public static int Main(string[] args) => GameHost.RunCommandLine(args, GameSetup.CreateDefault());
+}

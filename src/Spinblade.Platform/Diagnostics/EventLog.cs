@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Encodings.Web;
@@ -31,6 +32,9 @@ public sealed class EventLog : IEventSink, IDisposable
     private readonly bool ownsStream;
     private readonly bool flushEachLine;
     private readonly GameClock clock;
+    // Lines are built here and copied to the stream, so the file sees them only when the log is flushed
+    // (a writer on the stream itself would flush the stream with every line).
+    private readonly ArrayBufferWriter<byte> line = new(512);
     private readonly Utf8JsonWriter writer;
     private readonly object gate = new();
     private bool disposed;
@@ -45,7 +49,7 @@ public sealed class EventLog : IEventSink, IDisposable
         this.clock = clock;
         this.flushEachLine = flushEachLine;
         this.ownsStream = ownsStream;
-        writer = new Utf8JsonWriter(stream, WriterOptions);
+        writer = new Utf8JsonWriter(line, WriterOptions);
     }
 
     /// <summary>
@@ -77,6 +81,8 @@ public sealed class EventLog : IEventSink, IDisposable
     public void Write(string ev, params (string Key, object? Value)[] fields)
     {
         ArgumentException.ThrowIfNullOrEmpty(ev);
+        foreach (var (key, _) in fields)
+            if (key is "frame" or "t" or "ev") throw new ArgumentException($"event field '{key}' would hide the log's own field", nameof(fields));
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
@@ -86,14 +92,15 @@ public sealed class EventLog : IEventSink, IDisposable
             writer.WriteString("ev", ev);
             foreach (var (key, value) in fields)
             {
-                if (key is "frame" or "t" or "ev") throw new ArgumentException($"event field '{key}' would hide the log's own field", nameof(fields));
                 writer.WritePropertyName(key);
                 WriteValue(value);
             }
             writer.WriteEndObject();
             writer.Flush();
             writer.Reset();
+            stream.Write(line.WrittenSpan);
             stream.WriteByte((byte)'\n');
+            line.ResetWrittenCount();
             EventCount++;
             if (flushEachLine) stream.Flush();
         }

@@ -1,0 +1,17 @@
+using Spinblade.Platform.Backends;
+using Spinblade.Platform.Backends.Window;
+
+namespace Spinblade.Host;
+
+/// <summary>Picks the backend for a run: headless when asked, otherwise the game window.</summary>
+internal static class BackendFactory
+{
+    /// <summary>The file in the data folder where the window keeps its size and place between runs.</summary>
+    public const string WindowStateFileName = "window.json";
+
+    public static IPlatformBackend Create(GameOptions options, string dataFolder, Action<string> warn)
+    {
+        if (options.Headless) return new HeadlessBackend();
+        return new WindowBackend(new WindowOptions { WindowStateFile = Path.Combine(dataFolder, WindowStateFileName) }, warn);
+    }
+}

@@ -1,0 +1,241 @@
+using Spinblade.Platform;
+using Spinblade.Platform.Backends;
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Storage;
+
+namespace Spinblade.Host;
+
+/// <summary>
+/// Puts a run together and drives it: the clock, the event log, the data folder and preferences, the backend,
+/// the engine with the game's scenes, the script, then frames until something quits — the <c>--frames</c> limit,
+/// a script's quit, the window closing or the game itself. On the way out it saves preferences, logs
+/// <c>quit</c>, prints the figures asked for with <c>--stats</c> and lets the devices go.
+/// Exit codes: 0 after a normal quit, 1 when game code failed, 2 for a bad command line or a path that cannot be used.
+/// </summary>
+public sealed class GameHost
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = CommandLineOutcome.BadUsage;
+
+    private readonly GameOptions options;
+    private readonly GameSetup setup;
+    private readonly TextWriter stdout;
+    private readonly TextWriter stderr;
+
+    public GameHost(GameOptions options, GameSetup setup, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        this.options = options;
+        this.setup = setup;
+        this.stdout = stdout ?? Console.Out;
+        // The preference writer reports failed saves from its own thread.
+        this.stderr = TextWriter.Synchronized(stderr ?? Console.Error);
+    }
+
+    /// <summary>Reads the command line and runs the game; returns the process exit code.</summary>
+    public static int RunCommandLine(IReadOnlyList<string> args, GameSetup setup, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+        var outcome = new GameCommandLine(setup).Parse(args, stdout);
+        if (!outcome.ShouldRun)
+        {
+            if (outcome.Error is not null) stderr.WriteLine("spinblade: " + outcome.Error);
+            return outcome.ExitCode;
+        }
+        return new GameHost(outcome.Options!, setup, stdout, stderr).Run();
+    }
+
+    /// <summary>The engine of the run, once it exists (for tests looking at the end state).</summary>
+    public Engine? Engine { get; private set; }
+
+    /// <summary>Why the run ended; null before it has.</summary>
+    public QuitReason? QuitReason { get; private set; }
+
+    /// <summary>The <c>--stats</c> figures, once the run has ended.</summary>
+    public FrameStatsReport? Stats { get; private set; }
+
+    /// <summary>Runs the game to the end on the calling thread; returns the exit code.</summary>
+    public int Run()
+    {
+        if (options.Clock is not null && !options.Deterministic) Warn("--clock only applies with --headless or --seed; using the real time");
+        var clock = new GameClock(options.Deterministic, options.Clock ?? DateTimeOffset.Now, options.Seed ?? 0);
+
+        EventLog? log = null;
+        PreferenceStore? prefs = null;
+        IPlatformBackend? backend = null;
+        try
+        {
+            if (!TryOpenEventLog(clock, out log)) return ExitUsage;
+            if (!TryOpenPreferences(out prefs, out var failureCode)) return failureCode;
+            try
+            {
+                backend = BackendFactory.Create(options, prefs.Folder, Warn);
+            }
+            catch (InvalidOperationException e)
+            {
+                // No display or no driver: the message says what to do; a stack would only hide it.
+                stderr.WriteLine("spinblade: " + e.Message.ReplaceLineEndings(" "));
+                return ExitFailure;
+            }
+            return RunFrames(backend, clock, prefs, log);
+        }
+        finally
+        {
+            backend?.Dispose();
+            prefs?.Dispose();
+            log?.Dispose();
+        }
+    }
+
+    private int RunFrames(IPlatformBackend backend, GameClock clock, PreferenceStore prefs, EventLog? log)
+    {
+        var seed = options.Seed ?? (options.Headless ? 0 : Random.Shared.Next());
+        var engine = new Engine(backend, clock, seed) { Prefs = prefs };
+        if (log is not null) engine.Events = log;
+        Engine = engine;
+
+        var loop = new FrameLoop(engine);
+        loop.FrameEnded += prefs.EndOfFrame;
+        if (log is not null) loop.FrameEnded += log.EndFrame;
+        ScriptRunner? script = null;
+        if (options.Script is not null)
+        {
+            script = new ScriptRunner(engine, options.Script, ClickControl);
+            script.Attach(loop);
+        }
+        var stats = options.Stats ? new FrameStats(Math.Max(options.Frames ?? 0, 4096)) : null;
+
+        try
+        {
+            foreach (var entry in setup.Scenes)
+            {
+                var build = entry.Build;
+                engine.Scenes.Register(entry.Name, e => build(e, options));
+            }
+            engine.Scenes.SceneLoaded += name => engine.Events.Write("scene", ("name", name));
+            foreach (var startup in setup.Startups) startup(engine, options);
+            engine.Scenes.LoadNow(options.Scene ?? setup.FirstScene);
+
+            QuitReason = Loop(engine, loop, backend, script, stats);
+        }
+        catch (Exception e)
+        {
+            QuitReason = Host.QuitReason.Error;
+            var code = Fail("the game stopped on an error", e, prefs);
+            try
+            {
+                engine.Events.Write("quit", ("reason", ReasonText(QuitReason)), ("frames", clock.FrameCount));
+            }
+            catch (Exception logError)
+            {
+                Warn("the event log could not be finished: " + logError.Message);
+            }
+            return code;
+        }
+
+        try
+        {
+            prefs.Flush();
+            engine.Events.Write("quit", ("reason", ReasonText(QuitReason)), ("frames", clock.FrameCount));
+            log?.Flush();
+            if (stats is not null)
+            {
+                Stats = stats.Summarize();
+                // Keep standard output pure JSON Lines when the event log is on it.
+                Stats.WriteTo(options.EventLog == Platform.EventLog.StandardOutput ? stderr : stdout);
+            }
+        }
+        catch (Exception e)
+        {
+            return Fail("the game failed while quitting", e, prefs);
+        }
+        return ExitOk;
+    }
+
+    private QuitReason Loop(Engine engine, FrameLoop loop, IPlatformBackend backend, ScriptRunner? script, FrameStats? stats)
+    {
+        var limit = options.Frames;
+        while (true)
+        {
+            if (limit is { } n && engine.Time.FrameCount >= n) return Host.QuitReason.Frames;
+            if (stats is null)
+            {
+                loop.RunFrame();
+            }
+            else
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                loop.RunFrame();
+                stats.Record(loop.LastFrameCpuSeconds, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            if (script is { QuitRequested: true }) return Host.QuitReason.Script;
+            if (engine.QuitRequested) return Host.QuitReason.Game;
+            if (backend.CloseRequested) return Host.QuitReason.Window;
+        }
+    }
+
+    // Screen controls by name arrive with the controls themselves; until then no click lands.
+    private static bool ClickControl(string name) => false;
+
+    private bool TryOpenEventLog(GameClock clock, out EventLog? log)
+    {
+        log = null;
+        if (options.EventLog is null) return true;
+        try
+        {
+            log = Platform.EventLog.Open(options.EventLog, clock);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"spinblade: --event-log: cannot write '{options.EventLog}': {e.Message}");
+            return false;
+        }
+    }
+
+    private bool TryOpenPreferences(out PreferenceStore prefs, out int failureCode)
+    {
+        prefs = null!;
+        failureCode = ExitOk;
+        try
+        {
+            prefs = PreferenceStore.Open(DataFolder.Resolve(options.DataDir), Warn);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            if (options.DataDir is not null)
+            {
+                stderr.WriteLine($"spinblade: --data-dir: cannot use '{options.DataDir}': {e.Message}");
+                failureCode = ExitUsage;
+            }
+            else
+            {
+                stderr.WriteLine($"spinblade: cannot open the data folder: {e.Message} (choose another with --data-dir)");
+                failureCode = ExitFailure;
+            }
+            return false;
+        }
+    }
+
+    private int Fail(string what, Exception e, PreferenceStore? prefs)
+    {
+        // Whatever the player earned before the failure is kept.
+        try { prefs?.Flush(); }
+        catch (Exception flushError) { Warn("preferences could not be saved: " + flushError.Message); }
+        stderr.WriteLine($"spinblade: {what}: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
+        stderr.WriteLine(e.StackTrace);
+        for (var inner = e.InnerException; inner is not null; inner = inner.InnerException)
+        {
+            stderr.WriteLine($"  caused by {inner.GetType().Name}: {inner.Message.ReplaceLineEndings(" ")}");
+            stderr.WriteLine(inner.StackTrace);
+        }
+        stderr.Flush();
+        return ExitFailure;
+    }
+
+    private static string? ReasonText(QuitReason? reason) => reason?.ToString().ToLowerInvariant();
+
+    private void Warn(string message) => stderr.WriteLine("spinblade: warning: " + message);
+}

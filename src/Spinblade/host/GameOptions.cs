@@ -1,0 +1,73 @@
+namespace Spinblade.Host;
+
+/// <summary>
+/// How this run was asked to go, read from the command line before anything starts. Scenes and game code
+/// receive it when they are built; it does not change during the run.
+/// </summary>
+public sealed class GameOptions
+{
+    /// <summary>The autoplay styles the game's autoplayer knows.</summary>
+    public static readonly IReadOnlyList<string> AutoplayStyles = ["clear", "reckless"];
+
+    private readonly Dictionary<string, object?> extraValues = new(StringComparer.Ordinal);
+    private string? autoplay;
+
+    /// <summary>No window, sound or GPU; frames as fast as the CPU allows.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until something else quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>The data folder asked for on the command line; null uses the system's per-player folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Full path of the designer data folder (the shipped content/ next to the executable unless overridden).</summary>
+    public string ContentFolder { get; init; } = DefaultContentFolder;
+
+    /// <summary>Seed for chance and the start of the deterministic tick count; null picks one at random (unless headless: 0).</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The script file as given on the command line, and its commands.</summary>
+    public string? ScriptPath { get; init; }
+    public GameScript? Script { get; init; }
+
+    /// <summary>Where the event log goes: a file path, "-" for standard output, or null for none.</summary>
+    public string? EventLog { get; init; }
+
+    /// <summary>Print frame cost and memory figures at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>The registered scene to start in instead of the game's first scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>The local date-time at the start of a deterministic run; null uses the real local time.</summary>
+    public DateTimeOffset? Clock { get; init; }
+
+    /// <summary>
+    /// How the autoplayer plays (one of <see cref="AutoplayStyles"/>), or null for a person at the controls.
+    /// Set by the game's <c>--autoplay</c> option when it registers it (<see cref="GameSetup.AddAutoplayOption"/>).
+    /// </summary>
+    public string? Autoplay
+    {
+        get => autoplay;
+        set
+        {
+            if (value is not null && !AutoplayStyles.Contains(value))
+                throw new ArgumentException($"--autoplay must be one of {string.Join(", ", AutoplayStyles)}, got '{value}'", nameof(value));
+            autoplay = value;
+        }
+    }
+
+    /// <summary>Ticks and the local date-time follow frames (headless or seeded runs), so a run repeats exactly.</summary>
+    public bool Deterministic => Headless || Seed.HasValue;
+
+    /// <summary>The content/ folder shipped next to the executable.</summary>
+    public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Stores the value of an option the game added (<see cref="GameSetup.AddOption{T}"/>), under the option's name.</summary>
+    public void SetExtra(string optionName, object? value) => extraValues[optionName] = value;
+
+    /// <summary>The value of an option the game added, or <paramref name="fallback"/> when it was not given.</summary>
+    public T? GetExtra<T>(string optionName, T? fallback = default) =>
+        extraValues.TryGetValue(optionName, out var v) && v is T t ? t : fallback;
+}

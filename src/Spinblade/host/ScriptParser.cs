@@ -1,0 +1,80 @@
+using System.Globalization;
+using Spinblade.Platform.Input;
+
+namespace Spinblade.Host;
+
+/// <summary>
+/// Reads the script format, one command a line:
+/// <c>&lt;frame&gt; tap</c>, <c>&lt;frame&gt; key &lt;NAME&gt;</c>, <c>&lt;frame&gt; click &lt;control name&gt;</c>,
+/// <c>&lt;frame&gt; screenshot &lt;path&gt;</c>, <c>&lt;frame&gt; quit</c>. Frames count from 1 and may come in any order;
+/// blank lines and lines starting with # are skipped. The whole script is checked before a run starts.
+/// </summary>
+public static class ScriptParser
+{
+    /// <summary>Reads a script file; throws <see cref="ScriptError"/> for a bad line and IO exceptions for an unreadable file.</summary>
+    public static GameScript Load(string path) => Parse(File.ReadAllText(path), path);
+
+    /// <summary>Parses script text; <paramref name="source"/> names it in messages. Throws <see cref="ScriptError"/> at the first bad line.</summary>
+    public static GameScript Parse(string text, string source)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            commands.Add(ParseLine(line, i + 1, source));
+        }
+        return new GameScript(source, commands);
+    }
+
+    private static ScriptCommand ParseLine(string line, int number, string source)
+    {
+        var (frameText, rest) = SplitFirst(line);
+        if (!long.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+            throw new ScriptError(source, number, $"a line starts with its frame, a whole number from 1, not '{frameText}'");
+        if (rest.Length == 0) throw new ScriptError(source, number, $"frame {frame} has no command (tap, key, click, screenshot or quit)");
+
+        var (word, argument) = SplitFirst(rest);
+        switch (word.ToLowerInvariant())
+        {
+            case "tap":
+                NoArgument(word, argument, source, number);
+                return new ScriptCommand(number, frame, ScriptCommandKind.Tap);
+            case "quit":
+                NoArgument(word, argument, source, number);
+                return new ScriptCommand(number, frame, ScriptCommandKind.Quit);
+            case "key":
+                if (argument.Length == 0) throw new ScriptError(source, number, "'key' needs a key name, e.g. 'key Escape'");
+                if (argument.Contains(' ')) throw new ScriptError(source, number, $"'key' takes one key name, got '{argument}'");
+                return new ScriptCommand(number, frame, ScriptCommandKind.Key, ParseKey(argument, source, number));
+            case "click":
+                if (argument.Length == 0) throw new ScriptError(source, number, "'click' needs the name of a screen control");
+                return new ScriptCommand(number, frame, ScriptCommandKind.Click, Text: argument);
+            case "screenshot":
+                if (argument.Length == 0) throw new ScriptError(source, number, "'screenshot' needs a file path");
+                return new ScriptCommand(number, frame, ScriptCommandKind.Screenshot, Text: argument);
+            default:
+                throw new ScriptError(source, number, $"unknown command '{word}'");
+        }
+    }
+
+    private static Key ParseKey(string name, string source, int number)
+    {
+        // Enum parsing also takes numbers and comma lists; a script names keys only.
+        if (char.IsLetter(name[0]) && !name.Contains(',') && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None)
+            return key;
+        throw new ScriptError(source, number, $"unknown key '{name}'");
+    }
+
+    private static void NoArgument(string word, string argument, string source, int number)
+    {
+        if (argument.Length != 0) throw new ScriptError(source, number, $"'{word}' takes nothing after it, got '{argument}'");
+    }
+
+    private static (string Head, string Tail) SplitFirst(string text)
+    {
+        var space = text.IndexOfAny([' ', '\t']);
+        return space < 0 ? (text, "") : (text[..space], text[(space + 1)..].Trim());
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Spinblade.Platform.Core;
+
+namespace Spinblade.Host;
+
+/// <summary>
+/// Plays a script into a run: at the start of each frame, right after the devices were read and before the
+/// screen controls see the input, it carries out the commands for that frame. A tap is a press and a release
+/// at the canvas centre in the same frame; a key is pressed and released; a click goes to the named control and
+/// is logged with whether it hit one; a screenshot asks for the frame being drawn; quit ends the run after it.
+/// </summary>
+public sealed class ScriptRunner
+{
+    /// <summary>Where a tap lands: the centre of the 1080 x 1920 reference canvas.</summary>
+    public static readonly Vector2 TapPoint = new(540, 960);
+
+    private readonly Engine engine;
+    private readonly IReadOnlyList<ScriptCommand> commands;
+    private readonly Func<string, bool> click;
+    private int next;
+
+    /// <param name="click">Clicks the screen control with a name; returns whether one took the click.</param>
+    public ScriptRunner(Engine engine, GameScript script, Func<string, bool> click)
+    {
+        this.engine = engine;
+        commands = script.Commands;
+        this.click = click;
+    }
+
+    /// <summary>Set once a quit line has run; the host stops after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Commands still to come.</summary>
+    public int Remaining => commands.Count - next;
+
+    /// <summary>Hooks the runner into the start of every frame of <paramref name="loop"/>.</summary>
+    public void Attach(FrameLoop loop) => loop.InputRead += RunDueCommands;
+
+    private void RunDueCommands()
+    {
+        var frame = engine.Time.FrameCount;
+        while (next < commands.Count && commands[next].Frame <= frame) Run(commands[next++]);
+    }
+
+    private void Run(ScriptCommand command)
+    {
+        var input = engine.Input;
+        switch (command.Kind)
+        {
+            case ScriptCommandKind.Tap:
+                input.PressPointer(TapPoint);
+                input.ReleasePointer(TapPoint);
+                break;
+            case ScriptCommandKind.Key:
+                input.PressKey(command.Key);
+                input.ReleaseKey(command.Key);
+                break;
+            case ScriptCommandKind.Click:
+                var hit = click(command.Text!);
+                engine.Events.Write("click", ("name", command.Text), ("hit", hit));
+                break;
+            case ScriptCommandKind.Screenshot:
+                // Relative paths are taken against the working directory the game was started in.
+                var path = Path.GetFullPath(command.Text!);
+                engine.CaptureScreen(path);
+                engine.Events.Write("screenshot", ("path", path));
+                break;
+            case ScriptCommandKind.Quit:
+                QuitRequested = true;
+                engine.Quit();
+                break;
+        }
+    }
+}
