@@ -168,7 +168,9 @@ public sealed class Label : UiControl
     {
         if (text.Contains('\n'))
         {
+            // Text read from a file may carry "\r\n"; the carriage return is not a glyph.
             lines = text.Split('\n');
+            for (var i = 0; i < lines.Length; i++) lines[i] = lines[i].TrimEnd('\r');
             lineCount = lines.Length;
         }
         else

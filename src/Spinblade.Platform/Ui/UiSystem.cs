@@ -13,7 +13,10 @@ namespace Spinblade.Platform.Ui;
 /// </summary>
 public sealed class UiSystem
 {
+    /// <summary>Width of the reference canvas that every control is laid out on, in reference units.</summary>
     public const float ReferenceWidth = 1080f;
+
+    /// <summary>Height of the reference canvas, in reference units (y runs down).</summary>
     public const float ReferenceHeight = 1920f;
 
     private enum Pass { HitTest, Tick, Draw }

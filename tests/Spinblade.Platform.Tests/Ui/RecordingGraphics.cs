@@ -3,11 +3,6 @@ using Spinblade.Platform.Graphics;
 
 namespace Spinblade.Platform.Tests.Ui;
 
-/// <summary>What a drawing call asked for, kept so a test can check what reached the screen.</summary>
-public readonly record struct DrawCall(
-    string Kind, Picture? Picture, RectF Source, Vector2 Center, Vector2 Size, float Rotation, ColorF Color,
-    RectF Rect, float Fill, string? Text, float TextSize);
-
 /// <summary>A device that records the calls of the last frame, with a 1080 x 1920 play area unless told otherwise.</summary>
 public sealed class RecordingGraphics : IGraphicsDevice
 {
