@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Spinblade.Platform.Graphics;
 
 /// <summary>Near-Gaussian blur by three box passes each way, over one or more interleaved float channels; outside counts as zero.</summary>
@@ -10,13 +12,15 @@ internal static class PixelBlur
         float sigma = radius / 2.5f;
         Span<int> boxes = stackalloc int[3];
         BoxSizes(sigma, boxes);
-        var line = new float[Math.Max(width, height) * channels];
-        var output = new float[Math.Max(width, height) * channels];
+        int rowLength = width * channels;
+        var line = new float[rowLength];
+        var sums = new float[rowLength];
+        var copy = new float[data.Length];
         foreach (int half in boxes)
         {
             if (half <= 0) continue;
-            for (int y = 0; y < height; y++) Pass(data, y * width * channels, channels, width, channels, half, line, output);
-            for (int x = 0; x < width; x++) Pass(data, x * channels, width * channels, height, channels, half, line, output);
+            for (int y = 0; y < height; y++) Horizontal(data, y * rowLength, width, channels, half, line);
+            Vertical(data, copy, width, height, channels, half, sums);
         }
     }
 
@@ -32,11 +36,10 @@ internal static class PixelBlur
         for (int i = 0; i < n; i++) halves[i] = ((i < m ? lower : upper) - 1) / 2;
     }
 
-    private static void Pass(float[] data, int start, int stride, int count, int channels, int half, float[] line, float[] output)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Horizontal(float[] data, int start, int count, int channels, int half, float[] line)
     {
-        for (int i = 0; i < count; i++)
-            for (int c = 0; c < channels; c++)
-                line[i * channels + c] = data[start + i * stride + c];
+        Array.Copy(data, start, line, 0, count * channels);
         float norm = 1f / (2 * half + 1);
         for (int c = 0; c < channels; c++)
         {
@@ -44,14 +47,42 @@ internal static class PixelBlur
             for (int i = 0; i <= half && i < count; i++) sum += line[i * channels + c];
             for (int i = 0; i < count; i++)
             {
-                output[i * channels + c] = sum * norm;
+                data[start + i * channels + c] = sum * norm;
                 int add = i + half + 1, remove = i - half;
                 if (add < count) sum += line[add * channels + c];
                 if (remove >= 0) sum -= line[remove * channels + c];
             }
         }
-        for (int i = 0; i < count; i++)
-            for (int c = 0; c < channels; c++)
-                data[start + i * stride + c] = output[i * channels + c];
+    }
+
+    /// <summary>Column pass done row by row with a running sum per column, so memory is read in order.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Vertical(float[] data, float[] copy, int width, int height, int channels, int half, float[] sums)
+    {
+        int rowLength = width * channels;
+        Array.Copy(data, copy, data.Length);
+        Array.Clear(sums);
+        float norm = 1f / (2 * half + 1);
+        for (int y = 0; y <= half && y < height; y++)
+        {
+            int o = y * rowLength;
+            for (int i = 0; i < rowLength; i++) sums[i] += copy[o + i];
+        }
+        for (int y = 0; y < height; y++)
+        {
+            int o = y * rowLength;
+            for (int i = 0; i < rowLength; i++) data[o + i] = sums[i] * norm;
+            int add = y + half + 1, remove = y - half;
+            if (add < height)
+            {
+                int a = add * rowLength;
+                for (int i = 0; i < rowLength; i++) sums[i] += copy[a + i];
+            }
+            if (remove >= 0)
+            {
+                int r = remove * rowLength;
+                for (int i = 0; i < rowLength; i++) sums[i] -= copy[r + i];
+            }
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spinblade.Platform.Graphics;
 
@@ -8,10 +9,13 @@ namespace Spinblade.Platform.Graphics;
 /// polygons and paths) and are composited on straight alpha through a premultiplied float buffer, so repeated layers do
 /// not lose precision. All positions and sizes are in pixels of this canvas, with (0, 0) the top-left corner of the
 /// top-left pixel; angles are radians, 0 pointing right and growing clockwise on screen. Not thread-safe; use one canvas
-/// per thread.
+/// per thread. Large fills run on several cores, so <see cref="PixelPaint.Custom"/> functions must only read shared state.
 /// </summary>
 public sealed class PixelCanvas
 {
+    // Areas at least this many pixels are filled on several cores.
+    private const int ParallelArea = 24_000;
+
     private readonly float[] _px;
     private PixelRaster? _raster;
 
@@ -55,20 +59,20 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Paints the whole canvas; with <see cref="PixelBlend.Atop"/> this textures or shades what is drawn so far.</summary>
-    public void Fill(PixelPaint paint, PixelBlend blend = PixelBlend.Over)
-    {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                Blend(x, y, 1f, paint, blend);
-    }
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(PixelPaint paint, PixelBlend blend = PixelBlend.Over) =>
+        Rows(0, Height - 1, Width, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        {
+            for (int x = 0; x < Width; x++) Blend(x, y, 1f, paint, blend);
+        }, paint.IsCustom);
 
     /// <summary>Disc of <paramref name="radius"/> pixels centred on (cx, cy).</summary>
     public void FillCircle(float cx, float cy, float radius, PixelPaint paint, PixelBlend blend = PixelBlend.Over) =>
-        Cover(cx - radius - 1f, cy - radius - 1f, cx + radius + 1f, cy + radius + 1f, new Ring(cx, cy, 0f, radius), paint, blend);
+        CoverRing(cx, cy, 0f, radius, paint, blend);
 
     /// <summary>Ring (annulus) between <paramref name="innerRadius"/> and <paramref name="outerRadius"/> pixels around (cx, cy).</summary>
     public void FillRing(float cx, float cy, float innerRadius, float outerRadius, PixelPaint paint, PixelBlend blend = PixelBlend.Over) =>
-        Cover(cx - outerRadius - 1f, cy - outerRadius - 1f, cx + outerRadius + 1f, cy + outerRadius + 1f, new Ring(cx, cy, innerRadius, outerRadius), paint, blend);
+        CoverRing(cx, cy, innerRadius, outerRadius, paint, blend);
 
     /// <summary>Slice of a ring from <paramref name="startAngle"/> to <paramref name="endAngle"/> (inner radius 0 gives a pie slice).</summary>
     public void FillSector(float cx, float cy, float innerRadius, float outerRadius, float startAngle, float endAngle, PixelPaint paint, PixelBlend blend = PixelBlend.Over) =>
@@ -107,13 +111,46 @@ public sealed class PixelCanvas
         float l = float.MaxValue, t = float.MaxValue, r = float.MinValue, b = float.MinValue;
         foreach (var p in points) { l = MathF.Min(l, p.X); t = MathF.Min(t, p.Y); r = MathF.Max(r, p.X); b = MathF.Max(b, p.Y); }
         float h = width * 0.5f + 1f;
-        Cover(l - h, t - h, r + h, b + h, new Polyline(points.ToArray(), closed, width), paint, blend);
+        int x0 = Math.Max(0, (int)MathF.Floor(l - h)), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(r + h));
+        int y0 = Math.Max(0, (int)MathF.Floor(t - h)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(b + h));
+        if (x0 > x1 || y0 > y1) return;
+        // Each segment only visits its own box; the strongest coverage wins so joints are not painted twice.
+        int bw = x1 - x0 + 1;
+        var coverage = new float[bw * (y1 - y0 + 1)];
+        int segments = closed ? points.Length : Math.Max(1, points.Length - 1);
+        for (int i = 0; i < segments; i++)
+        {
+            var a = points[i];
+            var e = closed ? points[(i + 1) % points.Length] : points[Math.Min(points.Length - 1, i + 1)];
+            var capsule = new Polyline([a, e], false, width);
+            int sx0 = Math.Max(x0, (int)MathF.Floor(MathF.Min(a.X, e.X) - h)), sx1 = Math.Min(x1, (int)MathF.Ceiling(MathF.Max(a.X, e.X) + h));
+            int sy0 = Math.Max(y0, (int)MathF.Floor(MathF.Min(a.Y, e.Y) - h)), sy1 = Math.Min(y1, (int)MathF.Ceiling(MathF.Max(a.Y, e.Y) + h));
+            for (int y = sy0; y <= sy1; y++)
+            {
+                int row = (y - y0) * bw - x0;
+                for (int x = sx0; x <= sx1; x++)
+                {
+                    float c = capsule.Coverage(x + 0.5f, y + 0.5f);
+                    if (c > coverage[row + x]) coverage[row + x] = c;
+                }
+            }
+        }
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = (y - y0) * bw - x0;
+            for (int x = x0; x <= x1; x++)
+            {
+                float c = coverage[row + x];
+                if (c > 0.0005f) Blend(x, y, c, paint, blend);
+            }
+        }
     }
 
     /// <summary>
     /// Draws <paramref name="source"/> with its centre at (cx, cy), scaled by <paramref name="scale"/> and turned by
     /// <paramref name="rotation"/> radians, sampled smoothly (bilinear, several samples a pixel when shrinking).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawPicture(Picture source, float cx, float cy, float scale = 1f, float rotation = 0f, float opacity = 1f, PixelBlend blend = PixelBlend.Over)
     {
         if (scale <= 0f) throw new ArgumentOutOfRangeException(nameof(scale), "scale must be positive");
@@ -124,9 +161,9 @@ public sealed class PixelCanvas
         int y0 = Math.Max(0, (int)MathF.Floor(cy - ey - 1f)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(cy + ey + 1f));
         int samples = scale >= 1f ? 1 : Math.Min(4, (int)MathF.Ceiling(1f / scale));
         float inv = 1f / scale, sampleWeight = 1f / (samples * samples);
-        Span<float> c = stackalloc float[4];
-        for (int y = y0; y <= y1; y++)
+        Rows(y0, y1, x1 - x0 + 1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
+            Span<float> c = stackalloc float[4];
             for (int x = x0; x <= x1; x++)
             {
                 float r = 0f, g = 0f, b = 0f, a = 0f;
@@ -144,10 +181,11 @@ public sealed class PixelCanvas
                 float k = sampleWeight * opacity;
                 if (a * k > 0.0005f) Put((y * Width + x) * 4, r * k, g * k, b * k, a * k, blend);
             }
-        }
+        }, samples > 1);
     }
 
     /// <summary>Composites another canvas with its top-left corner at (dx, dy), pixel for pixel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawCanvas(PixelCanvas layer, int dx, int dy, float opacity = 1f, PixelBlend blend = PixelBlend.Over)
     {
         int x0 = Math.Max(0, dx), y0 = Math.Max(0, dy);
@@ -168,21 +206,29 @@ public sealed class PixelCanvas
     /// moved by (dx, dy), grown by <paramref name="spread"/> (1 keeps it, 2 doubles its strength), tinted with
     /// <paramref name="color"/> and composited with <paramref name="blend"/> (behind the drawing unless told otherwise).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddShadow(float dx, float dy, float blurRadius, PixelColor color, float spread = 1f, PixelBlend blend = PixelBlend.Behind)
     {
-        var alpha = new float[Width * Height];
-        for (int i = 0; i < alpha.Length; i++) alpha[i] = _px[i * 4 + 3];
-        PixelBlur.Blur(alpha, Width, Height, 1, blurRadius);
+        // Wide blurs are worked out at half size: the result is smooth anyway and it costs a quarter as much.
+        int step = blurRadius >= 8f ? 2 : 1;
+        int w = (Width + step - 1) / step, h = (Height + step - 1) / step;
+        var alpha = new float[w * h];
+        float share = 1f / (step * step);
         for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                alpha[(y / step) * w + x / step] += _px[(y * Width + x) * 4 + 3] * share;
+        PixelBlur.Blur(alpha, w, h, 1, blurRadius / step);
+        float inv = 1f / step;
+        Rows(0, Height - 1, Width, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (int x = 0; x < Width; x++)
             {
-                float a = SampleChannel(alpha, x + 0.5f - dx, y + 0.5f - dy) * spread;
+                float a = SampleChannel(alpha, w, h, (x + 0.5f - dx) * inv, (y + 0.5f - dy) * inv) * spread;
                 if (a <= 0.0005f) continue;
                 a = (a > 1f ? 1f : a) * color.A;
                 Put((y * Width + x) * 4, color.R * a, color.G * a, color.B * a, a, blend);
             }
-        }
+        }, heavy: false);
     }
 
     /// <summary>Glow around what is drawn so far: <see cref="AddShadow"/> without offset.</summary>
@@ -241,6 +287,7 @@ public sealed class PixelCanvas
         return r < 0 ? (0, 0, 0, 0) : (l, t, r - l + 1, b - t + 1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Blend(int x, int y, float coverage, PixelPaint paint, PixelBlend blend)
     {
         var c = paint.At(x + 0.5f, y + 0.5f);
@@ -250,6 +297,7 @@ public sealed class PixelCanvas
         Put((y * Width + x) * 4, c.R * a, c.G * a, c.B * a, a, blend);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Put(int i, float r, float g, float b, float a, PixelBlend blend)
     {
         var d = _px;
@@ -299,9 +347,9 @@ public sealed class PixelCanvas
         }
     }
 
-    private void Write(byte[] rgba, int left, int top, int width, int height)
-    {
-        for (int y = 0; y < height; y++)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Write(byte[] rgba, int left, int top, int width, int height) =>
+        Rows(0, height - 1, width, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             int sy = y + top;
             for (int x = 0; x < width; x++)
@@ -317,11 +365,11 @@ public sealed class PixelCanvas
                 rgba[o + 2] = ToByte(_px[i + 2] * inv);
                 rgba[o + 3] = ToByte(a);
             }
-        }
-    }
+        }, heavy: false);
 
     private static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SampleBilinear(Picture p, float u, float v, Span<float> result)
     {
         float fx = u - 0.5f, fy = v - 0.5f;
@@ -334,6 +382,7 @@ public sealed class PixelCanvas
         AddTexel(p, ix + 1, iy + 1, tx * ty, result);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddTexel(Picture p, int x, int y, float w, Span<float> result)
     {
         if (w <= 0f || x < 0 || y < 0 || x >= p.Width || y >= p.Height) return;
@@ -346,30 +395,72 @@ public sealed class PixelCanvas
         result[3] += a;
     }
 
-    private float SampleChannel(float[] channel, float x, float y)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float SampleChannel(float[] channel, int width, int height, float x, float y)
     {
         float fx = x - 0.5f, fy = y - 0.5f;
         int ix = (int)MathF.Floor(fx), iy = (int)MathF.Floor(fy);
         float tx = fx - ix, ty = fy - iy;
-        return Texel(channel, ix, iy) * (1f - tx) * (1f - ty) + Texel(channel, ix + 1, iy) * tx * (1f - ty)
-             + Texel(channel, ix, iy + 1) * (1f - tx) * ty + Texel(channel, ix + 1, iy + 1) * tx * ty;
+        return Texel(channel, width, height, ix, iy) * (1f - tx) * (1f - ty) + Texel(channel, width, height, ix + 1, iy) * tx * (1f - ty)
+             + Texel(channel, width, height, ix, iy + 1) * (1f - tx) * ty + Texel(channel, width, height, ix + 1, iy + 1) * tx * ty;
     }
 
-    private float Texel(float[] channel, int x, int y) =>
-        x < 0 || y < 0 || x >= Width || y >= Height ? 0f : channel[y * Width + x];
+    private static float Texel(float[] channel, int width, int height, int x, int y) =>
+        x < 0 || y < 0 || x >= width || y >= height ? 0f : channel[y * width + x];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Cover<T>(float left, float top, float right, float bottom, T shape, PixelPaint paint, PixelBlend blend) where T : struct, IShape
     {
         int x0 = Math.Max(0, (int)MathF.Floor(left)), x1 = Math.Min(Width - 1, (int)MathF.Ceiling(right));
         int y0 = Math.Max(0, (int)MathF.Floor(top)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(bottom));
-        for (int y = y0; y <= y1; y++)
+        if (x0 > x1) return;
+        Rows(y0, y1, x1 - x0 + 1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (int x = x0; x <= x1; x++)
             {
                 float c = shape.Coverage(x + 0.5f, y + 0.5f);
                 if (c > 0.0005f) Blend(x, y, c > 1f ? 1f : c, paint, blend);
             }
+        }, paint.IsCustom);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void CoverRing(float cx, float cy, float inner, float outer, PixelPaint paint, PixelBlend blend)
+    {
+        var ring = new Ring(cx, cy, inner, outer);
+        int y0 = Math.Max(0, (int)MathF.Floor(cy - outer - 1f)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(cy + outer + 1f));
+        float reach = outer + 1f, hole = inner - 1f;
+        Rows(y0, y1, (int)(reach * 2f), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        {
+            float dy = MathF.Abs(y + 0.5f - cy);
+            if (dy > reach) return;
+            float span = MathF.Sqrt(reach * reach - dy * dy) + 0.5f;
+            float gap = hole > 0f && dy < hole ? MathF.Sqrt(hole * hole - dy * dy) - 0.5f : -1f;
+            int left = Math.Max(0, (int)MathF.Floor(cx - span)), right = Math.Min(Width - 1, (int)MathF.Ceiling(cx + span));
+            int gapLeft = gap > 0f ? (int)MathF.Ceiling(cx - gap) : int.MaxValue, gapRight = gap > 0f ? (int)MathF.Floor(cx + gap) : int.MinValue;
+            for (int x = left; x <= right; x++)
+            {
+                if (x == gapLeft && gapRight > gapLeft) { x = gapRight; continue; }
+                float c = ring.Coverage(x + 0.5f, y + 0.5f);
+                if (c > 0.0005f) Blend(x, y, c > 1f ? 1f : c, paint, blend);
+            }
+        }, paint.IsCustom);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="row"/> for every row from <paramref name="top"/> to <paramref name="bottom"/>; big areas of
+    /// <paramref name="heavy"/> work are split across cores, which is safe because each row only touches its own pixels.
+    /// </summary>
+    private static void Rows(int top, int bottom, int rowWidth, Action<int> row, bool heavy = true)
+    {
+        if (bottom < top) return;
+        // Waking the worker threads costs more than cheap pixels save, so only costly work is shared out.
+        if (!heavy || (long)(bottom - top + 1) * rowWidth < ParallelArea)
+        {
+            for (int y = top; y <= bottom; y++) row(y);
+            return;
         }
+        Parallel.For(top, bottom + 1, row);
     }
 
     private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
@@ -382,7 +473,8 @@ public sealed class PixelCanvas
 
     private readonly struct Ring(float cx, float cy, float inner, float outer) : IShape
     {
-        public float Coverage(float x, float y)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float Coverage(float x, float y)
         {
             float dx = x - cx, dy = y - cy;
             float d = MathF.Sqrt(dx * dx + dy * dy);
@@ -399,7 +491,8 @@ public sealed class PixelCanvas
         private readonly float _r = MathF.Max(0f, MathF.Min(radius, MathF.Min(width, height) * 0.5f));
         private readonly float _hx = width * 0.5f, _hy = height * 0.5f;
 
-        public float Coverage(float px, float py)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float Coverage(float px, float py)
         {
             float qx = MathF.Abs(px - _cx) - (_hx - _r), qy = MathF.Abs(py - _cy) - (_hy - _r);
             float ox = MathF.Max(qx, 0f), oy = MathF.Max(qy, 0f);
@@ -410,7 +503,8 @@ public sealed class PixelCanvas
 
     private readonly struct Polyline(Vector2[] points, bool closed, float width) : IShape
     {
-        public float Coverage(float x, float y)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float Coverage(float x, float y)
         {
             var p = new Vector2(x, y);
             float best = float.MaxValue;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Spinblade.Platform.Graphics;
 
 /// <summary>
@@ -14,22 +16,28 @@ public readonly record struct PixelColor(float R, float G, float B, float A = 1f
         new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
 
     /// <summary>The same colour with another opacity (0 to 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelColor WithAlpha(float alpha) => new(R, G, B, alpha);
 
     /// <summary>The same colour with its opacity multiplied by <paramref name="factor"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelColor Fade(float factor) => new(R, G, B, A * factor);
 
     /// <summary>Moves the colour toward white by <paramref name="amount"/> (0 to 1); opacity is kept.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelColor Lighter(float amount) => new(R + (1f - R) * amount, G + (1f - G) * amount, B + (1f - B) * amount, A);
 
     /// <summary>Moves the colour toward black by <paramref name="amount"/> (0 to 1); opacity is kept.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelColor Darker(float amount) => new(R * (1f - amount), G * (1f - amount), B * (1f - amount), A);
 
     /// <summary>Straight linear mix of every channel; t = 0 gives <paramref name="a"/>, t = 1 gives <paramref name="b"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PixelColor Lerp(PixelColor a, PixelColor b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     /// <summary>Mix weighted by opacity, so a transparent end does not drag the colour toward black.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PixelColor LerpPremultiplied(PixelColor a, PixelColor b, float t)
     {
         float alpha = a.A + (b.A - a.A) * t;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Spinblade.Platform.Graphics;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Spinblade.Platform.Graphics;
 public static class PixelNoise
 {
     /// <summary>A hash of a lattice point and seed, evenly spread over [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Hash(int x, int y, int seed)
     {
         unchecked
@@ -22,6 +25,7 @@ public static class PixelNoise
     }
 
     /// <summary>Smooth value noise in [0, 1]: lattice hashes blended with a quintic curve.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float x, float y, int seed)
     {
         int x0 = (int)MathF.Floor(x);
@@ -40,6 +44,7 @@ public static class PixelNoise
     }
 
     /// <summary>Fractal sum of <paramref name="octaves"/> layers of value noise, normalised to [0, 1].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fbm(float x, float y, int seed, int octaves = 4, float lacunarity = 2f, float gain = 0.5f)
     {
         float sum = 0f, amplitude = 1f, total = 0f;
@@ -57,6 +62,7 @@ public static class PixelNoise
     }
 
     /// <summary>Ridged fractal noise in [0, 1]: 1 along thin creases, for cracks and veins.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Ridged(float x, float y, int seed, int octaves = 4)
     {
         float sum = 0f, amplitude = 1f, total = 0f;
@@ -76,6 +82,7 @@ public static class PixelNoise
     /// Cell (Worley) noise: distances, in cells, from the point to the nearest and second-nearest jittered
     /// feature point, and an id in [0, 1) for the nearest cell. F2 - F1 is near 0 along cell borders.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (float F1, float F2, float CellId) Cells(float x, float y, int seed)
     {
         int cx = (int)MathF.Floor(x);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Spinblade.Platform.Graphics;
 
 /// <summary>
@@ -66,12 +68,19 @@ public sealed class PixelPaint
     /// <summary>The pixels of <paramref name="picture"/> with its top-left corner at (offsetX, offsetY); transparent outside it.</summary>
     public static PixelPaint FromPicture(Picture picture, float offsetX = 0f, float offsetY = 0f) => new(picture, offsetX, offsetY);
 
-    /// <summary>A colour computed for every pixel centre by <paramref name="function"/>(x, y); for textures.</summary>
+    /// <summary>
+    /// A colour computed for every pixel centre by <paramref name="function"/>(x, y); for textures. Large shapes call it
+    /// from several threads at once, so it must not change shared state.
+    /// </summary>
     public static PixelPaint Custom(Func<float, float, PixelColor> function) => new(function);
 
     internal bool IsSolid => _kind == Kind.Solid;
 
+    /// <summary>True for per-pixel functions, which are worth spreading over several cores.</summary>
+    internal bool IsCustom => _kind == Kind.Custom;
+
     /// <summary>The colour at a point, in canvas pixels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelColor At(float x, float y)
     {
         switch (_kind)
@@ -99,6 +108,7 @@ public sealed class PixelPaint
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private PixelColor Stop(float t)
     {
         var offsets = _offsets;
@@ -112,6 +122,7 @@ public sealed class PixelPaint
         return PixelColor.LerpPremultiplied(_colors[i - 1], _colors[i], f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private PixelColor SamplePicture(float x, float y)
     {
         var p = _picture!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Spinblade.Platform.Graphics;
 
@@ -31,6 +32,7 @@ internal sealed class PixelRaster
         _diff = new float[width + 2];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(PixelCanvas canvas, IReadOnlyList<List<Vector2>> contours, PixelFillRule rule, PixelPaint paint, PixelBlend blend)
     {
         int edgeCount = 0;
@@ -106,6 +108,7 @@ internal sealed class PixelRaster
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddCrossing(ref int count, float x, int direction)
     {
         if (count == _crossX.Length)
@@ -124,6 +127,7 @@ internal sealed class PixelRaster
         _crossDir[i] = direction;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddSpan(float xa, float xb, float weight)
     {
         if (xa < 0f) xa = 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spinblade.Platform.Graphics;
 
 namespace Spinblade.Art;
@@ -55,7 +56,7 @@ internal static class BossBoards
         gear.Close();
         canvas.FillPath(gear, PixelPaint.Radial(C, C, R, (0.8f, PixelColor.Hex(0x2A3040)), (0.9f, PixelColor.Hex(0x8391A8)), (0.96f, PixelColor.Hex(0x5A6680)), (1f, PixelColor.Hex(0x2A3040))));
         // Concentric brushing: the pattern depends on the radius only, so it looks the same at every turn.
-        canvas.FillCircle(C, C, root - 4f, PixelPaint.Custom((x, y) =>
+        canvas.FillCircle(C, C, root - 4f, PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float r = Vector2.Distance(new Vector2(x, y), new Vector2(C, C));
             float brush = PixelNoise.Value(r * 1.7f, 0.5f, 311) * 0.6f + PixelNoise.Value(r * 0.35f, 2.5f, 312) * 0.4f;
@@ -108,7 +109,7 @@ internal static class BossBoards
         var navy = PixelColor.Hex(0x1F3C78);
         var crimson = PixelColor.Hex(0xB8283A);
         var gold = PixelColor.Hex(0xF2C04A);
-        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom((x, y) =>
+        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             // Painted planks: the paint wears through to the wood along the grain in places.
             float plank = MathF.Floor((x - C + 300f) / 34f);
@@ -143,7 +144,7 @@ internal static class BossBoards
     private static void Magma(PixelCanvas canvas)
     {
         float face = R - 12f;
-        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom((x, y) =>
+        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var (f1, f2, id) = PixelNoise.Cells(x / 46f, y / 46f, 733);
             float edge = f2 - f1;
@@ -173,7 +174,7 @@ internal static class BossBoards
     private static void Frost(PixelCanvas canvas)
     {
         float face = R - 11f;
-        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom((x, y) =>
+        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var (f1, f2, id) = PixelNoise.Cells(x / 38f, y / 38f, 1201);
             float edge = f2 - f1;
@@ -225,7 +226,7 @@ internal static class BossBoards
     {
         float face = R - 16f;
         var ink = PixelColor.Hex(0x1C2546);
-        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom((x, y) =>
+        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float dx = x - C, dy = y - C;
             float r = MathF.Sqrt(dx * dx + dy * dy);
@@ -294,7 +295,7 @@ internal static class BossBoards
         const int rays = 24;
         var gold = PixelColor.Hex(0xFFC93C);
         var tangerine = PixelColor.Hex(0xFF8A3D);
-        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom((x, y) =>
+        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float dx = x - C, dy = y - C;
             float r = MathF.Sqrt(dx * dx + dy * dy);
@@ -331,7 +332,7 @@ internal static class BossBoards
     private static void Jade(PixelCanvas canvas)
     {
         float face = R - 12f;
-        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom((x, y) =>
+        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float vein = PixelNoise.Ridged(x * 0.012f, y * 0.012f, 1601, 4);
             float cloud = PixelNoise.Fbm(x * 0.02f, y * 0.02f, 1602, 4);
@@ -368,7 +369,7 @@ internal static class BossBoards
     private static void Abyss(PixelCanvas canvas)
     {
         float face = R - 12f;
-        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom((x, y) =>
+        canvas.FillCircle(C, C, face + 1f, PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float dx = x - C, dy = y - C;
             float r = MathF.Sqrt(dx * dx + dy * dy);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Spinblade.Platform.Graphics;
 
 namespace Spinblade.Art;
@@ -42,7 +43,7 @@ public static class KnifeArt
     public static Picture Fixed()
     {
         var canvas = KnifePainter.Draw(KnifeCatalog.Fixed);
-        canvas.Fill(PixelPaint.Custom((x, y) =>
+        canvas.Fill(PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float rust = PixelNoise.Fbm(x * 0.22f, y * 0.12f, 2501, 4);
             return ArtPalette.Rust.WithAlpha(ArtMath.Smooth(0.45f, 0.75f, rust) * 0.75f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spinblade.Platform.Graphics;
 
 namespace Spinblade.Art;
@@ -145,7 +146,7 @@ internal static class KnifePainter
         bool twoEdges = DoubleEdged(kind);
         var bright = style.BladeColor.Lighter(0.35f);
         var shadowed = style.BladeColor.Darker(0.3f);
-        canvas.FillPath(outline, PixelPaint.Custom((x, y) =>
+        canvas.FillPath(outline, PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float t = (y - Top) / length;
             var (l, r) = Profile(kind, t);
@@ -293,7 +294,7 @@ internal static class KnifePainter
         switch (style.Grip)
         {
             case GripKind.Plain:
-                canvas.FillRoundedRect(Cx - half, top, half * 2f, height, half, PixelPaint.Custom((x, y) =>
+                canvas.FillRoundedRect(Cx - half, top, half * 2f, height, half, PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
                 {
                     float grain = PixelNoise.Fbm(x * 0.9f, y * 0.06f, 2301, 3);
                     return grain > 0.5f ? color.Darker(0.3f).WithAlpha((grain - 0.5f) * 1.2f) : color.Lighter(0.3f).WithAlpha((0.5f - grain) * 0.8f);
@@ -320,7 +321,7 @@ internal static class KnifePainter
                 }
                 break;
             default:
-                canvas.FillRoundedRect(Cx - half, top, half * 2f, height, half, PixelPaint.Custom((x, y) =>
+                canvas.FillRoundedRect(Cx - half, top, half * 2f, height, half, PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
                 {
                     float grain = 0.5f + 0.5f * MathF.Sin((x * 0.4f + PixelNoise.Fbm(x * 0.2f, y * 0.04f, 2302, 3) * 6f) * 2.2f);
                     return color.Darker(0.35f).WithAlpha(grain * 0.5f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Spinblade.Platform.Graphics;
 
 namespace Spinblade.Art;
@@ -55,7 +56,7 @@ internal static class WoodBoard
         // Four-point compass star in walnut, with a smaller birch star between its arms.
         canvas.FillPath(Star(4, 34f, 8f, -MathF.PI / 2f), PixelPaint.Solid(ArtPalette.Walnut));
         canvas.FillPath(Star(4, 20f, 6f, -MathF.PI / 4f), PixelPaint.Solid(ArtPalette.Cherry));
-        canvas.FillPath(Star(4, 34f, 8f, -MathF.PI / 2f), PixelPaint.Custom((x, y) =>
+        canvas.FillPath(Star(4, 34f, 8f, -MathF.PI / 2f), PixelPaint.Custom([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             // Light falls on the upper-left facet of each arm: split by the diagonal through the centre.
             float side = (x - C) * 0.7f + (y - C) * 0.7f;
@@ -79,6 +80,7 @@ internal static class WoodBoard
         return path.Close();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelColor WoodAt(float x, float y)
     {
         float dx = x - C, dy = y - C;
@@ -123,6 +125,7 @@ internal static class WoodBoard
         return bulge > 0f ? wood.Lighter(bulge * 0.07f) : wood.Darker(-bulge * 0.12f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelColor InlayAt(float x, float y)
     {
         float dx = x - C, dy = y - C;
@@ -131,6 +134,7 @@ internal static class WoodBoard
         return PixelColor.Lerp(PixelColor.Hex(0x3E2316), PixelColor.Hex(0x2A170E), n);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelColor EndGrainAt(float x, float y)
     {
         float dx = x - C, dy = y - C;
