@@ -1,0 +1,51 @@
+using Spinblade.Art;
+using Spinblade.Designer;
+using Spinblade.Platform.Core;
+
+namespace Spinblade.Scenes;
+
+/// <summary>
+/// Where the host hands the game its engine and the checked designer data: registers the game's scenes and
+/// logs every preference write as a <c>prefs</c> event.
+/// </summary>
+public static class GameScenes
+{
+    /// <summary>How many boss board pictures the art offers; boss entries choose among them by number.</summary>
+    public static int BossBoardCount => BoardArt.BossCount;
+
+    /// <summary>
+    /// Reads and checks the designer data in <paramref name="folder"/>. On problems the game must not start:
+    /// the caller shows them and exits with code 2; each is also written as a <c>content-error</c> event.
+    /// </summary>
+    public static ContentLoadResult LoadContent(string folder, Spinblade.Platform.IEventSink events)
+    {
+        var result = DesignerContent.Load(folder, BossBoardCount);
+        DesignerContent.WriteEvents(events, result.Problems);
+        return result;
+    }
+
+    /// <summary>
+    /// Registers the scene "Gameplay" on <paramref name="engine"/>. Call once, after the engine has its
+    /// preference store and event log, before the first scene is loaded.
+    /// </summary>
+    public static void Register(Engine engine, DesignerContent content)
+    {
+        var prefs = engine.Prefs ?? throw new InvalidOperationException("set the engine's preference store before registering the game's scenes");
+        prefs.Written += (key, value) => engine.Events.Write("prefs", ("key", key), ("value", value));
+        var gameplay = new GameplayScene(content);
+        engine.Scenes.Register(GameplayScene.Name, gameplay.Build);
+    }
+
+    /// <summary>Clears every class-wide value of the game, as at the start of a process (for tests).</summary>
+    internal static void ResetClassState()
+    {
+        GameManager.ResetClassState();
+        VestoroGames.StateManager.ResetClassState();
+        VestoroGames.CoinManager.ResetClassState();
+        VestoroGames.SoundManager.ResetClassState();
+        VestoroGames.AdManager.ResetClassState();
+        VestoroGames.ShareManager.ResetClassState();
+        UIManager.ResetClassState();
+        CharacterManager.ResetClassState();
+    }
+}

@@ -1,0 +1,132 @@
+using Spinblade.Art;
+using Spinblade.Platform.Graphics;
+
+namespace Spinblade.Scenes;
+
+/// <summary>
+/// The pictures of the gameplay scene, drawn once per process on first use and shared by every load of the
+/// scene (drawing them is the slow part of a load; the pictures never change afterwards).
+/// </summary>
+internal static class GameplayArt
+{
+    /// <summary>How many wedges an everyday board breaks into.</summary>
+    public const int BoardPieceCount = 8;
+
+    private static Sprite? board;
+    private static List<(Sprite Sprite, System.Numerics.Vector2 Offset)>? boardPieces;
+    private static readonly Dictionary<int, Sprite> bossBoards = new();
+    private static List<Sprite>? knives;
+    private static Sprite? fixedKnife;
+    private static Sprite? coin;
+    private static List<(Sprite Sprite, System.Numerics.Vector2 Offset)>? coinPieces;
+    private static Sprite? obstacle;
+    private static Sprite? chip;
+    private static Sprite? spark;
+    private static Sprite? ember;
+    private static Sprite? background;
+    private static readonly Dictionary<Sprite, Sprite> icons = new();
+
+    internal static void ResetClassState()
+    {
+        board = null;
+        boardPieces = null;
+        bossBoards.Clear();
+        knives = null;
+        fixedKnife = coin = obstacle = chip = spark = ember = background = null;
+        coinPieces = null;
+        icons.Clear();
+    }
+
+    public static Sprite Board => board ??= World(BoardArt.Normal(), "board");
+
+    /// <summary>The board's wedges with their centres' offsets from the board's centre, in world units.</summary>
+    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> BoardPieces =>
+        boardPieces ??= Pieces(BoardArt.Pieces(BoardPieceCount), "board piece");
+
+    public static Sprite BossBoard(int index)
+    {
+        if (!bossBoards.TryGetValue(index, out var sprite))
+            bossBoards[index] = sprite = World(BoardArt.Boss(index), $"boss board {index}");
+        return sprite;
+    }
+
+    /// <summary>One picture per knife of the collection, in collection order.</summary>
+    public static IReadOnlyList<Sprite> Knives
+    {
+        get
+        {
+            if (knives is null)
+            {
+                knives = new List<Sprite>();
+                var styles = KnifeArt.Catalog;
+                for (int i = 0; i < styles.Count; i++) knives.Add(World(KnifeArt.Draw(styles[i]), KnifeArt.CatalogNames[i]));
+            }
+            return knives;
+        }
+    }
+
+    /// <summary>A knife fixed in the board: handle out, point in towards the centre.</summary>
+    public static Sprite FixedKnife => fixedKnife ??= World(FlipVertical(KnifeArt.Fixed()), "fixed knife");
+
+    public static Sprite Coin => coin ??= World(CoinArt.Coin(), "coin");
+
+    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> CoinPieces => coinPieces ??= Pieces(CoinArt.Pieces(), "coin piece");
+
+    public static Sprite Obstacle => obstacle ??= World(ObstacleArt.Draw(), "obstacle");
+
+    public static Sprite Chip => chip ??= World(EffectArt.Chip(), "chip");
+
+    public static Sprite Spark => spark ??= World(EffectArt.Spark(), "spark");
+
+    public static Sprite Ember => ember ??= World(EffectArt.Ember(), "ember");
+
+    /// <summary>The backdrop, sized to fill the 10-unit-tall view.</summary>
+    public static Sprite Background
+    {
+        get
+        {
+            if (background is null)
+            {
+                var picture = BackgroundArt.Draw();
+                background = new Sprite(picture, picture.Height / 10f, name: "background");
+            }
+            return background;
+        }
+    }
+
+    /// <summary>A flat white copy of <paramref name="knife"/> for the knife-count icons, so their tint is the exact colour.</summary>
+    public static Sprite Icon(Sprite knife)
+    {
+        if (!icons.TryGetValue(knife, out var icon))
+        {
+            var src = knife.Picture;
+            var white = new Picture(src.Width, src.Height);
+            for (int i = 0; i < src.Rgba.Length; i += 4)
+            {
+                white.Rgba[i] = white.Rgba[i + 1] = white.Rgba[i + 2] = 255;
+                white.Rgba[i + 3] = src.Rgba[i + 3];
+            }
+            icons[knife] = icon = new Sprite(white, ArtScale.PixelsPerUnit, name: "knife icon");
+        }
+        return icon;
+    }
+
+    private static Sprite World(Picture picture, string name) => new(picture, ArtScale.PixelsPerUnit, name: name);
+
+    private static List<(Sprite, System.Numerics.Vector2)> Pieces(IReadOnlyList<BoardPiece> pieces, string name)
+    {
+        var list = new List<(Sprite, System.Numerics.Vector2)>(pieces.Count);
+        foreach (var p in pieces)
+            list.Add((World(p.Picture, name), new System.Numerics.Vector2(p.OffsetX, -p.OffsetY) / ArtScale.PixelsPerUnit));
+        return list;
+    }
+
+    private static Picture FlipVertical(Picture source)
+    {
+        var flipped = new Picture(source.Width, source.Height);
+        int row = source.Width * 4;
+        for (int y = 0; y < source.Height; y++)
+            Array.Copy(source.Rgba, y * row, flipped.Rgba, (source.Height - 1 - y) * row, row);
+        return flipped;
+    }
+}
