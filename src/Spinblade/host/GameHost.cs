@@ -101,7 +101,7 @@ public sealed class GameHost
         ScriptRunner? script = null;
         if (options.Script is not null)
         {
-            script = new ScriptRunner(engine, options.Script, ClickControl);
+            script = new ScriptRunner(engine, options.Script, engine.Ui.Click);
             script.Attach(loop);
         }
         var stats = options.Stats ? new FrameStats(Math.Max(options.Frames ?? 0, 4096)) : null;
@@ -174,9 +174,6 @@ public sealed class GameHost
             if (backend.CloseRequested) return Host.QuitReason.Window;
         }
     }
-
-    // Screen controls by name arrive with the controls themselves; until then no click lands.
-    private static bool ClickControl(string name) => false;
 
     private bool TryOpenEventLog(GameClock clock, out EventLog? log)
     {

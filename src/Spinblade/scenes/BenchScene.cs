@@ -4,6 +4,7 @@ using Spinblade.Host;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
+using Spinblade.Platform.Ui;
 
 namespace Spinblade.Scenes;
 
@@ -52,9 +53,23 @@ public static class BenchScene
             bodies[i] = body;
         }
 
+        var canvas = engine.CreateObject("Screen").AddComponent<UiCanvas>();
+        var labels = new Label[LabelCount];
+        for (var i = 0; i < LabelCount; i++)
+        {
+            var cell = engine.CreateObject("Label" + i, canvas.Transform).AddComponent<UiRect>();
+            cell.Place(Vector2.Zero, new Vector2(30 + i % 3 * 350, 40 + i / 3 * 180), new Vector2(320, 120));
+            labels[i] = cell.GameObject.AddComponent<Label>();
+            labels[i].Outline = i % 2 == 0;
+        }
+
         var driver = engine.CreateObject("Driver").AddComponent<BenchDriver>();
         driver.Bodies = bodies;
+        driver.Labels = labels;
     }
+
+    // Texts made once, so changing a label's text every second allocates nothing.
+    private static readonly string[] Scores = Enumerable.Range(0, 60).Select(n => "SCORE " + n * 25).ToArray();
 
     private static void AddWall(Engine engine, GameObject parent, Vector2 at, Vector2 size)
     {
@@ -83,12 +98,14 @@ public static class BenchScene
         private static readonly Wait QuarterSecond = Wait.Seconds(0.25f);
 
         public RigidBody2D[] Bodies { get; set; } = [];
+        public Label[] Labels { get; set; } = [];
 
         public long RoutineSteps { get; private set; }
 
         protected override void OnStart()
         {
-            for (var i = 0; i < RoutineCount; i++) StartRoutine(i % 2 == 0 ? EveryFrame() : EveryQuarterSecond());
+            for (var i = 0; i < RoutineCount - 1; i++) StartRoutine(i % 2 == 0 ? EveryFrame() : EveryQuarterSecond());
+            StartRoutine(ChangeLabelsEverySecond());
         }
 
         protected override void OnUpdate()
@@ -105,6 +122,16 @@ public static class BenchScene
                 {
                     b.AddImpulse(new Vector2(Engine.Random.Range(-0.5f, 0.5f), Engine.Random.Range(2f, 4f)));
                 }
+            }
+        }
+
+        private IEnumerator ChangeLabelsEverySecond()
+        {
+            var second = Wait.Seconds(1f);
+            for (var tick = 0; ; tick++)
+            {
+                for (var i = 0; i < Labels.Length; i++) Labels[i].Text = Scores[(tick + i) % Scores.Length];
+                yield return second;
             }
         }
 

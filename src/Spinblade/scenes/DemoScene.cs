@@ -4,6 +4,7 @@ using Spinblade.Host;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
+using Spinblade.Platform.Ui;
 
 namespace Spinblade.Scenes;
 
@@ -38,7 +39,29 @@ public static class DemoScene
         var dropper = engine.CreateObject("Dropper").AddComponent<BallDropper>();
         dropper.BallSprite = ball;
         for (var i = 0; i < 4; i++) dropper.Drop(new Vector2(-1.5f + i, -0.5f - 0.4f * i));
+
+        var canvas = engine.CreateObject("Screen").AddComponent<UiCanvas>();
+        var title = engine.CreateObject("Title", canvas.Transform).AddComponent<UiRect>();
+        title.Place(new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(900, 180));
+        var titleText = title.GameObject.AddComponent<Label>();
+        titleText.Text = "Spinblade";
+        titleText.FontSize = 150f;
+        titleText.Shadow = true;
+
+        var drop = engine.CreateObject(DropButton, canvas.Transform).AddComponent<UiRect>();
+        drop.Place(new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(520, 150));
+        drop.GameObject.AddComponent<UiImage>().Color = new ColorF(0.95f, 0.62f, 0.2f);
+        drop.GameObject.AddComponent<Button>().OnClick = dropper.DropFromTop;
+        var dropText = engine.CreateObject("DropText", drop.Transform).AddComponent<UiRect>();
+        dropText.Stretch(16f);
+        var dropLabel = dropText.GameObject.AddComponent<Label>();
+        dropLabel.Text = "DROP A BALL";
+        dropLabel.FontSize = 64f;
+        dropLabel.Color = new ColorF(0.18f, 0.1f, 0.05f);
     }
+
+    /// <summary>Name of the button that drops another ball (scripts click it by this name).</summary>
+    public const string DropButton = "Drop";
 
     /// <summary>Turns its object at a steady rate.</summary>
     private sealed class Turner : Behaviour
@@ -58,6 +81,8 @@ public static class DemoScene
         private readonly List<RigidBody2D> balls = new();
 
         public Sprite? BallSprite { get; set; }
+
+        public int BallCount => balls.Count;
 
         public void Drop(Vector2 at)
         {

@@ -154,14 +154,19 @@ public class HostRunTests
     }
 
     [Fact]
-    public void The_demo_scene_runs()
+    public void The_demo_scene_runs_and_its_button_drops_a_ball_when_a_script_clicks_it()
     {
         using var run = new HostRun();
         run.Setup.AddScene(Scenes.DemoScene.Name, Scenes.DemoScene.Build);
-        var script = run.WriteFile("script.txt", "10 tap\n20 quit\n");
+        var script = run.WriteFile("script.txt", $"10 click {Scenes.DemoScene.DropButton}\n11 click Nothing\n20 quit\n");
+        var log = run.File("events.jsonl");
 
-        Assert.Equal(0, run.Run("--headless", "--scene", "demo", "--script", script));
-        Assert.True(run.Engine.RenderWorld.Count >= 6);
+        Assert.Equal(0, run.Run("--headless", "--scene", "demo", "--script", script, "--event-log", log));
+
+        // The board, the floor and the four balls it starts with, and the one the click dropped.
+        Assert.Equal(7, run.Engine.RenderWorld.Count);
+        var clicks = File.ReadAllLines(log).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("ev").GetString() == "click").ToArray();
+        Assert.Equal([true, false], clicks.Select(c => c.GetProperty("hit").GetBoolean()).ToArray());
     }
 
     [Fact]
