@@ -17,6 +17,7 @@ public sealed class WindowBackend : IPlatformBackend
 {
     // Leaves room for a title bar and a task bar, which the window library cannot measure.
     private const float UsableHeightShare = 0.94f;
+    private const int PlacementSampleFrames = 60;
 
     private readonly WindowOptions options;
     private readonly Action<string> warn;
@@ -26,6 +27,7 @@ public sealed class WindowBackend : IPlatformBackend
     private bool hadFocus = true;
     private int swallowFrames;
     private WindowPlacement windowed;
+    private int framesToPlacementSample = PlacementSampleFrames;
     private bool disposed;
 
     /// <summary>
@@ -95,7 +97,13 @@ public sealed class WindowBackend : IPlatformBackend
         if (altEnter || Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
         graphics.RefreshSize();
-        if (!IsFullscreen && !Raylib.IsWindowMinimized()) windowed = CurrentPlacement();
+        // Asking where the window is costs a round trip to the display server, so it is sampled now and
+        // then; it is read again when fullscreen starts and when the window closes.
+        if (--framesToPlacementSample <= 0)
+        {
+            framesToPlacementSample = PlacementSampleFrames;
+            if (!IsFullscreen && !Raylib.IsWindowMinimized()) windowed = CurrentPlacement();
+        }
 
         var keys = KeyMap.Keys;
         var codes = KeyMap.Codes;
