@@ -101,11 +101,25 @@ public static class DemoScene
 
         protected override void OnUpdate()
         {
+            // Colliders only report overlaps, so the bounce on the floor is worked out here.
+            const float floorTop = FloorY + 0.2f + BallRadius;
             foreach (var b in balls)
             {
-                if (b.Transform.Position.Y > FloorY - 2f) continue;
-                b.Transform.Position = new Vector3(Engine.Random.Range(-2f, 2f), 4.6f, 0);
-                b.Velocity = Vector2.Zero;
+                var p = b.Transform.Position;
+                if (p.Y < floorTop && b.Velocity.Y < 0f)
+                {
+                    var bounce = -b.Velocity.Y * 0.6f;
+                    b.Velocity = new Vector2(b.Velocity.X * 0.9f, bounce < 1f ? 0f : bounce);
+                    if (bounce < 1f) b.GravityScale = 0f;
+                    b.Transform.Position = p with { Y = floorTop };
+                }
+                if (MathF.Abs(p.X) > 3.2f)
+                {
+                    // Rolled off the side: start again from the top.
+                    b.Transform.Position = new Vector3(Engine.Random.Range(-2f, 2f), 4.6f, 0);
+                    b.Velocity = Vector2.Zero;
+                    b.GravityScale = 1f;
+                }
             }
         }
     }
