@@ -8,16 +8,22 @@ public sealed partial class GameManager
     private static int openStage;
     private static int openBossState;
 
+    // The stage just finished was a boss. The boss keeps the number of the stage before it, so without this
+    // the last boss of the list (whose number stays stored as the next boss) would come back for ever.
+    private static bool bossJustBeaten;
+
     private static void ResetStageMemory()
     {
         openStage = 0;
         openBossState = 0;
+        bossJustBeaten = false;
     }
 
-    private void CloseBuiltStage()
+    private void CloseBuiltStage(bool bossBeaten)
     {
         openStage = 0;
         openBossState = 0;
+        bossJustBeaten = bossBeaten;
     }
 
     /// <summary>Chooses this load's stage and builds it.</summary>
@@ -44,7 +50,7 @@ public sealed partial class GameManager
             return;
         }
         int nextBoss = Prefs.GetInt(BossState_PPK, 0);
-        if (counter.CurrentState == nextBoss && FindBoss(nextBoss) is { } boss)
+        if (!bossJustBeaten && counter.CurrentState == nextBoss && FindBoss(nextBoss) is { } boss)
         {
             CreateBossState(boss);
             return;
@@ -125,6 +131,7 @@ public sealed partial class GameManager
         int number = StateManager.Instance!.CurrentState;
         openStage = number;
         openBossState = bossState;
+        bossJustBeaten = false;
         Engine.Events.Write("stage",
             ("number", number), ("boss", IsBossState), ("knives", knifeCount), ("speed", TargetRotatingSpeed),
             ("coins", coins), ("staticKnives", staticKnives), ("obstacles", obstacles));

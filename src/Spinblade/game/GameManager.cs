@@ -179,7 +179,7 @@ public sealed partial class GameManager : Behaviour
     {
         GameState = GameState.FinishState;
         IsRestart = true;
-        CloseBuiltStage();
+        CloseBuiltStage(bossBeaten: IsBossState);
         RecordSavedPoint();
         var sound = SoundManager.Instance!;
         if (IsBossState)
@@ -203,7 +203,7 @@ public sealed partial class GameManager : Behaviour
         StartRoutine(PauseBackgroundMusic(MusicDelay));
         IsRestart = true;
         isPlayMusic = false;
-        CloseBuiltStage();
+        CloseBuiltStage(bossBeaten: false);
         StateManager.Instance!.ResetState();
     }
 
