@@ -12,6 +12,15 @@ internal static class BackendFactory
     public static IPlatformBackend Create(GameOptions options, string dataFolder, Action<string> warn)
     {
         if (options.Headless) return new HeadlessBackend();
-        return new WindowBackend(new WindowOptions { WindowStateFile = Path.Combine(dataFolder, WindowStateFileName) }, warn);
+        var window = new WindowBackend(new WindowOptions { WindowStateFile = Path.Combine(dataFolder, WindowStateFileName) }, warn);
+        try
+        {
+            return new WindowWithSound(window, warn);
+        }
+        catch
+        {
+            window.Dispose();
+            throw;
+        }
     }
 }
