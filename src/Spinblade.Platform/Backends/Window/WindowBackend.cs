@@ -8,7 +8,7 @@ using Spinblade.Platform.Input;
 namespace Spinblade.Platform.Backends.Window;
 
 /// <summary>
-/// The real game window: a resizable, high-DPI aware window with the portrait play area letterboxed in it,
+/// The real game window: a resizable window drawn in device pixels and sized for the monitor's scale with the portrait play area letterboxed in it,
 /// keyboard and mouse (touch arrives as the mouse) read once a frame, F11 and Alt+Enter for fullscreen, and
 /// the window's size and place remembered between runs. Construct it on the thread that runs the frame
 /// loop; every call after that must come from the same thread.
@@ -42,7 +42,11 @@ public sealed class WindowBackend : IPlatformBackend
         if (DisplayProbe.WhyNoDisplay() is { } reason) throw new InvalidOperationException(reason);
 
         RaylibLog.Install(warn);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        // On macOS the flag asks for a Retina framebuffer and the library scales for it. Elsewhere the
+        // library's own high-DPI scaling draws into a corner of the framebuffer once the monitor scale is
+        // not 1, so there we draw in device pixels and size the window by the monitor scale ourselves.
+        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.DefaultWidth, options.DefaultHeight, options.Title);
@@ -199,7 +203,8 @@ public sealed class WindowBackend : IPlatformBackend
         }
         else
         {
-            var (dw, dh) = PlayAreaLayout.DefaultSize(options.DefaultWidth, options.DefaultHeight, w, h);
+            var scale = OperatingSystem.IsMacOS() ? 1f : Math.Clamp(Raylib.GetWindowScaleDPI().Y, 1f, 4f);
+            var (dw, dh) = PlayAreaLayout.DefaultSize((int)(options.DefaultWidth * scale), (int)(options.DefaultHeight * scale), w, h);
             placement = new WindowPlacement(x + (w - dw) / 2, y + (h - dh) / 2, dw, dh);
         }
         if (w > 0 && h > 0)

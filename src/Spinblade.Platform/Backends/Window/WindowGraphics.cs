@@ -197,13 +197,24 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         drawing = false;
     }
 
-    public void CaptureScreen(string path)
+    public unsafe void CaptureScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        // Read the framebuffer at its true size: the library's screen grab assumes its own high-DPI mode
+        // and would read past the edge of ours.
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var image = new Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         try
         {
-            var scale = ScreenWidth > 0 ? image.Width / (float)ScreenWidth : 1f;
+            var scale = ScreenWidth > 0 ? width / (float)ScreenWidth : 1f;
             var area = PlayArea;
             var crop = new Rectangle(
                 MathF.Round(area.X * scale), MathF.Round(area.Y * scale),
