@@ -57,7 +57,7 @@ public sealed class WindowRunTests : IDisposable
         // A wide window: the portrait play area sits in the middle with bars left and right.
         var data = Path.Combine(work, "data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "window.json"), """{ "X": 40, "Y": 30, "Width": 800, "Height": 600 }""");
+        File.WriteAllText(Path.Combine(data, Spinblade.Host.BackendFactory.WindowStateFileName), """{ "X": 40, "Y": 30, "Width": 800, "Height": 600 }""");
         var shot = Path.Combine(work, "wide.png");
         var script = Path.Combine(work, "script.txt");
         File.WriteAllText(script, $"10 screenshot {shot}\n");
@@ -71,7 +71,7 @@ public sealed class WindowRunTests : IDisposable
         var image = PngImage.Read(shot);
         // 600 tall at 9:16 is 337.5 wide, floored to whole pixels.
         Assert.Equal((337, 600), (image.Width, image.Height));
-        var saved = File.ReadAllText(Path.Combine(data, "window.json"));
+        var saved = File.ReadAllText(Path.Combine(data, Spinblade.Host.BackendFactory.WindowStateFileName));
         Assert.Contains("\"Width\": 800", saved);
         Assert.Contains("\"Height\": 600", saved);
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Spinblade.Platform.Audio;
+using Spinblade.Platform.Backends.Audio;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Input;
 
@@ -223,5 +224,17 @@ public sealed class WindowBackend : IPlatformBackend
         return ((int)pos.X, (int)pos.Y, w, (int)(h * UsableHeightShare));
     }
 
-    private IAudioDevice OpenAudio() => new HeadlessAudio();
+    // No sound device costs the sound, not the game: the device falls back to silence and says so once.
+    private IAudioDevice OpenAudio()
+    {
+        try
+        {
+            return RaylibAudio.TryOpen(warn);
+        }
+        catch (InvalidOperationException e)
+        {
+            warn("window: sound stays off: " + e.Message);
+            return new HeadlessAudio();
+        }
+    }
 }
