@@ -35,7 +35,7 @@ public static class BackgroundArt
             c = PixelColor.Lerp(c, glow, pool * pool * 0.75f);
             // Rings around the board position, fading out with distance.
             float ring = 0.5f + 0.5f * MathF.Cos(d / (26f * scale) * ArtMath.Tau);
-            c = c.Lighter(ring * ring * ring * 0.028f * ArtMath.Smooth(width * 1.1f, width * 0.3f, d));
+            c = c.Lighter(ring * ring * ring * 0.02f * ArtMath.Smooth(width * 1.1f, width * 0.3f, d));
             float haze = PixelNoise.Fbm(x / (160f * scale), y / (160f * scale), 9001, 4);
             c = PixelColor.Lerp(c, mist, ArtMath.Smooth(0.45f, 0.85f, haze) * 0.07f);
             // Vignette, measured from the middle of the screen.

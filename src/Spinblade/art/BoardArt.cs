@@ -15,13 +15,11 @@ public static class BoardArt
     /// <summary>Radius of the disc itself inside the picture, in pixels.</summary>
     public const float Radius = BoardKit.Radius;
 
-    private static readonly string[] BossTitles = BossBoards.Names;
-
     /// <summary>How many distinct boss boards there are; <see cref="Boss"/> wraps past this.</summary>
-    public static int BossCount => BossTitles.Length;
+    public static int BossCount => BossBoards.Names.Length;
 
     /// <summary>Display names of the boss boards, in <see cref="Boss"/> order.</summary>
-    public static IReadOnlyList<string> BossNames => BossTitles;
+    public static IReadOnlyList<string> BossNames { get; } = Array.AsReadOnly(BossBoards.Names);
 
     /// <summary>The everyday board.</summary>
     public static Picture Normal()

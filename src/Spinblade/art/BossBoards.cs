@@ -121,8 +121,8 @@ internal static class BossBoards
             PixelColor paint = navy;
             if (r > 92f && r < 106f) paint = gold;
             else if (r >= 106f && (int)(a / (ArtMath.Tau / 8f)) % 2 == 0) paint = crimson;
-            float wear = PixelNoise.Fbm(x * 0.05f, y * 0.22f, 521 + (int)plank, 4);
-            float bare = ArtMath.Smooth(0.62f, 0.68f, wear);
+            float wear = PixelNoise.Fbm(x * 0.04f, y * 0.12f, 521 + (int)plank, 4) * (0.55f + 0.45f * ArtMath.Smooth(60f, 140f, MathF.Sqrt((x - C) * (x - C) + (y - C) * (y - C))));
+            float bare = ArtMath.Smooth(0.7f, 0.74f, wear) * 0.85f;
             var result = PixelColor.Lerp(paint.Lighter(grain * 0.08f), wood, bare);
             float seam = MathF.Abs(((x - C + 300f) % 34f) - 17f);
             return seam > 16f ? result.Darker(0.45f) : result;
@@ -235,8 +235,8 @@ internal static class BossBoards
             {
                 // Engine-turned centre: fine waves that ride on the radius.
                 float a = MathF.Atan2(dy, dx);
-                float guilloche = 0.5f + 0.5f * MathF.Sin(a * 36f + MathF.Sin(r * 0.22f) * 2.2f);
-                var plate = PixelColor.Lerp(PixelColor.Hex(0xE8C27A), PixelColor.Hex(0xC9964A), guilloche);
+                float guilloche = 0.5f + 0.5f * MathF.Sin(a * 48f + MathF.Sin(r * 0.16f) * 1.2f);
+                var plate = PixelColor.Lerp(PixelColor.Hex(0xE9C684), PixelColor.Hex(0xD6AA62), guilloche);
                 return PixelColor.Lerp(plate, enamel, ArtMath.Smooth(88f, 92f, r));
             }
             return enamel.Darker(PixelNoise.Fbm(x * 0.1f, y * 0.1f, 1401, 3) * 0.05f);
@@ -378,10 +378,16 @@ internal static class BossBoards
             var deep = PixelColor.Lerp(PixelColor.Hex(0x2A1758), PixelColor.Hex(0x0A0A1E), ArtMath.Smooth(0f, face, r));
             var c = PixelColor.Lerp(deep, PixelColor.Hex(0x7A4AE0), ArtMath.Smooth(0.5f, 0.8f, nebula) * 0.55f);
             c = PixelColor.Lerp(c, PixelColor.Hex(0x3ED6D0), ArtMath.Smooth(0.7f, 0.95f, wisps) * 0.35f);
-            float star = PixelNoise.Hash((int)(x / 3f), (int)(y / 3f), 1803);
-            if (star > 0.985f) c = PixelColor.Lerp(c, PixelColor.White, (star - 0.985f) / 0.015f);
             return c;
         }));
+        for (int i = 0; i < 140; i++)
+        {
+            float a = PixelNoise.Hash(i, 1, 1803) * ArtMath.Tau, d = MathF.Sqrt(PixelNoise.Hash(i, 2, 1803)) * (face - 4f);
+            var p = BoardKit.Polar(a, d);
+            float size = 0.5f + PixelNoise.Hash(i, 3, 1803) * PixelNoise.Hash(i, 4, 1803) * 1.6f;
+            canvas.FillCircle(p.X, p.Y, size, Flat(PixelColor.White.WithAlpha(0.5f + 0.5f * PixelNoise.Hash(i, 5, 1803))));
+            if (size > 1.5f) canvas.FillCircle(p.X, p.Y, size * 3f, PixelPaint.Radial(p.X, p.Y, size * 3f, PixelColor.Hex(0xC9B8FF).WithAlpha(0.35f), PixelColor.Hex(0xC9B8FF).WithAlpha(0f)));
+        }
         // Orbits with little moons.
         foreach (var (radius, moon, size) in new[] { (62f, 0.6f, 6f), (96f, 2.4f, 8f), (126f, 4.3f, 5f) })
         {

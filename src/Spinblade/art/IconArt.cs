@@ -63,11 +63,14 @@ public static class IconArt
                 break;
             case UiIcon.Restart:
             {
-                const float r = 36f;
-                Arc(canvas, C, C + 4f, r, -MathF.PI * 0.35f, MathF.PI * 1.45f);
-                float a = -MathF.PI * 0.35f;
-                var tip = new Vector2(C + MathF.Cos(a) * r, C + 4f + MathF.Sin(a) * r);
-                RoundedPolygon(canvas, [tip + new Vector2(-20f, -15f), tip + new Vector2(12f, -22f), tip + new Vector2(6f, 12f)], 4f);
+                // Clockwise loop from one o'clock round to the top, ending in an arrowhead that points on round.
+                const float r = 38f;
+                float start = -MathF.PI / 2f + 0.75f, end = -MathF.PI / 2f + MathF.Tau - 0.35f;
+                Arc(canvas, C, C + 2f, r, start, end);
+                var radial = new Vector2(MathF.Cos(end), MathF.Sin(end));
+                var along = new Vector2(-radial.Y, radial.X);
+                var root = new Vector2(C, C + 2f) + radial * r;
+                RoundedPolygon(canvas, [root + along * 22f, root + radial * 17f, root - radial * 17f], 3f);
                 break;
             }
             case UiIcon.Back:

@@ -13,10 +13,10 @@ public static class KnifeArt
     public const int Height = 132;
 
     /// <summary>Every knife on sale, cheapest first; index 0 is the free starter.</summary>
-    public static IReadOnlyList<KnifeStyle> Catalog => KnifeCatalog.Styles;
+    public static IReadOnlyList<KnifeStyle> Catalog { get; } = Array.AsReadOnly(KnifeCatalog.Styles);
 
     /// <summary>Display names matching <see cref="Catalog"/> by index.</summary>
-    public static IReadOnlyList<string> CatalogNames => KnifeCatalog.Names;
+    public static IReadOnlyList<string> CatalogNames { get; } = Array.AsReadOnly(KnifeCatalog.Names);
 
     /// <summary>A knife of the given style, point at the top.</summary>
     public static Picture Draw(KnifeStyle style) => KnifePainter.Draw(style).ToPicture();

@@ -27,9 +27,9 @@ public static class ObstacleArt
             var left = centre + Dir(a - half) * valley;
             var right = centre + Dir(a + half) * valley;
             // Two facets per spike, one catching light, one in shade.
-            canvas.FillPolygon([centre, left, point], PixelPaint.Linear(centre.X, centre.Y, point.X, point.Y, PixelColor.Hex(0x6A7288), PixelColor.Hex(0x2A2E3C)));
-            canvas.FillPolygon([centre, point, right], PixelPaint.Linear(centre.X, centre.Y, point.X, point.Y, PixelColor.Hex(0x3A4052), PixelColor.Hex(0x15171F)));
-            canvas.DrawLine(centre.X, centre.Y, point.X, point.Y, 0.9f, PixelPaint.Solid(PixelColor.Hex(0xA8B2C8).WithAlpha(0.6f)));
+            canvas.FillPolygon([centre, left, point], PixelPaint.Linear(centre.X, centre.Y, point.X, point.Y, PixelColor.Hex(0x9AA4BC), PixelColor.Hex(0x3A4052)));
+            canvas.FillPolygon([centre, point, right], PixelPaint.Linear(centre.X, centre.Y, point.X, point.Y, PixelColor.Hex(0x4A5166), PixelColor.Hex(0x1A1D27)));
+            canvas.DrawLine(centre.X, centre.Y, point.X, point.Y, 0.9f, PixelPaint.Solid(PixelColor.Hex(0xE4EAF6).WithAlpha(0.7f)));
         }
         canvas.AddGlow(1.2f, PixelColor.Hex(0x07080C).WithAlpha(0.9f), 2.5f);
 
@@ -50,7 +50,7 @@ public static class ObstacleArt
         canvas.DrawCanvas(crystal, 0, 0);
 
         // Red haze round the whole burr.
-        canvas.AddGlow(7f, ArtPalette.Danger.WithAlpha(0.55f), 1.4f);
+        canvas.AddGlow(7f, ArtPalette.Danger.WithAlpha(0.7f), 1.6f);
         return canvas.ToPicture();
     }
 

@@ -116,7 +116,9 @@ internal static class WoodBoard
             light = even ? PixelColor.Hex(0xA65A35) : PixelColor.Hex(0x7A4327);
             dark = even ? PixelColor.Hex(0x7E3F24) : PixelColor.Hex(0x55301C);
         }
-        var wood = PixelColor.Lerp(light, dark, ArtMath.Clamp01(stripes * 0.75f + (fibre - 0.5f) * 0.9f));
+        // Fine dark late-wood lines sit on the broad stripes.
+        float line = MathF.Pow(0.5f + 0.5f * MathF.Sin((u + warp * 1.3f) * 2.1f + fibre * 3f), 8f);
+        var wood = PixelColor.Lerp(light, dark, ArtMath.Clamp01(stripes * 0.85f + (fibre - 0.5f) * 1.1f + line * 0.35f));
         wood = wood.Lighter((tone - 0.5f) * 0.08f);
         // Gentle bulge: the middle of each ring catches a touch more light than its edges.
         float ringInner = outer ? OuterRingInner : InnerRingInner, ringOuter = outer ? HoopInner : InlayInner;
