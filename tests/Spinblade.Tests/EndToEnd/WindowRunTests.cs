@@ -74,6 +74,12 @@ public sealed class WindowRunTests : IDisposable
         var saved = File.ReadAllText(Path.Combine(data, Spinblade.Host.BackendFactory.WindowStateFileName));
         Assert.Contains("\"Width\": 800", saved);
         Assert.Contains("\"Height\": 600", saved);
+        if (display.IsPrivate)
+        {
+            // No window manager on our display moves it, so the place comes back exactly.
+            Assert.Contains("\"X\": 40", saved);
+            Assert.Contains("\"Y\": 30", saved);
+        }
     }
 
     [Fact]
