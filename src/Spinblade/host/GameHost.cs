@@ -67,6 +67,7 @@ public sealed class GameHost
         try
         {
             if (!TryOpenEventLog(clock, out log)) return ExitUsage;
+            if (!Preflight(log)) return ExitUsage;
             if (!TryOpenPreferences(out prefs, out var failureCode)) return failureCode;
             try
             {
@@ -110,7 +111,7 @@ public sealed class GameHost
         {
             foreach (var entry in setup.Scenes)
             {
-                var build = entry.Build;
+                if (entry.Build is not { } build) continue;
                 engine.Scenes.Register(entry.Name, e => build(e, options));
             }
             engine.Scenes.SceneLoaded += name => engine.Events.Write("scene", ("name", name));
@@ -189,6 +190,16 @@ public sealed class GameHost
             stderr.WriteLine($"spinblade: --event-log: cannot write '{options.EventLog}': {e.Message}");
             return false;
         }
+    }
+
+    private bool Preflight(EventLog? log)
+    {
+        var events = (IEventSink?)log ?? NullEventSink.Instance;
+        var problems = new List<string>();
+        foreach (var check in setup.Preflights) problems.AddRange(check(options, events));
+        foreach (var problem in problems) stderr.WriteLine("spinblade: " + problem.ReplaceLineEndings(" "));
+        log?.Flush();
+        return problems.Count == 0;
     }
 
     private bool TryOpenPreferences(out PreferenceStore prefs, out int failureCode)

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Reflection;
+using Spinblade.Platform;
 using Spinblade.Platform.Core;
 using Spinblade.Scenes;
 
@@ -15,6 +16,7 @@ public sealed class GameSetup
     private readonly List<SceneEntry> scenes = new();
     private readonly List<OptionExtension> options = new();
     private readonly List<Action<Engine, GameOptions>> startups = new();
+    private readonly List<Func<GameOptions, IEventSink, IReadOnlyList<string>>> preflights = new();
 
     /// <summary>The scene a run starts in when <c>--scene</c> is not given.</summary>
     public string FirstScene { get; set; } = DemoScene.Name;
@@ -24,6 +26,8 @@ public sealed class GameSetup
     internal IReadOnlyList<OptionExtension> Options => options;
 
     internal IReadOnlyList<Action<Engine, GameOptions>> Startups => startups;
+
+    internal IReadOnlyList<Func<GameOptions, IEventSink, IReadOnlyList<string>>> Preflights => preflights;
 
     /// <summary>The host's own scenes (demo, bench) and every <see cref="IGameModule"/> in the game assembly.</summary>
     public static GameSetup CreateDefault()
@@ -42,6 +46,17 @@ public sealed class GameSetup
         ArgumentNullException.ThrowIfNull(build);
         scenes.RemoveAll(s => s.Name == name);
         scenes.Add(new SceneEntry(name, build));
+    }
+
+    /// <summary>
+    /// Makes the name of a scene that the game registers on the engine itself (in a start-up step) known to
+    /// <c>--scene</c> and <see cref="FirstScene"/>.
+    /// </summary>
+    public void DeclareScene(string name)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        scenes.RemoveAll(s => s.Name == name);
+        scenes.Add(new SceneEntry(name, null));
     }
 
     /// <summary>The registered scene whose name matches <paramref name="name"/> (exactly, else ignoring case).</summary>
@@ -83,6 +98,16 @@ public sealed class GameSetup
     {
         ArgumentNullException.ThrowIfNull(startup);
         startups.Add(startup);
+    }
+
+    /// <summary>
+    /// A check run once the event log is open and before anything else starts (preferences, the window), e.g.
+    /// reading the designer data. Each line it returns is a problem: the game prints them and exits with code 2.
+    /// </summary>
+    public void AddPreflight(Func<GameOptions, IEventSink, IReadOnlyList<string>> check)
+    {
+        ArgumentNullException.ThrowIfNull(check);
+        preflights.Add(check);
     }
 
     internal static List<IGameModule> DiscoverModules(Assembly assembly)

@@ -1,0 +1,30 @@
+using Spinblade.Designer;
+using Spinblade.Scenes;
+
+namespace Spinblade.Host;
+
+/// <summary>
+/// Plugs the game itself into the host: the designer data is read and checked before anything starts (its
+/// problems stop the game with exit code 2), then the game's scenes are registered once the engine has its
+/// preferences and event log, and the run starts in the gameplay scene.
+/// </summary>
+internal sealed class GameModule : IGameModule
+{
+    private DesignerContent? content;
+
+    public void Configure(GameSetup setup)
+    {
+        setup.DeclareScene(GameplayScene.Name);
+        setup.FirstScene = GameplayScene.Name;
+        setup.AddPreflight((options, events) =>
+        {
+            var result = GameScenes.LoadContent(options.ContentFolder, events);
+            content = result.Content;
+            var problems = new List<string>();
+            foreach (var p in result.Problems) problems.Add(p.ToString());
+            if (content is null && problems.Count == 0) problems.Add($"--content: no usable designer data in '{options.ContentFolder}'");
+            return problems;
+        });
+        setup.AddStartup((engine, _) => GameScenes.Register(engine, content!));
+    }
+}
