@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Spinblade.Tests.EndToEnd;
 
@@ -78,6 +79,8 @@ public sealed class VirtualDisplay : IDisposable
     {
         try
         {
+            // A polite stop lets Xvfb remove its socket and lock file; a hard kill would leave them behind.
+            if (!process.HasExited && Terminate(process.Id)) process.WaitForExit(5000);
             if (!process.HasExited)
             {
                 process.Kill(entireProcessTree: true);
@@ -89,6 +92,17 @@ public sealed class VirtualDisplay : IDisposable
             // Already gone.
         }
         process.Dispose();
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int KillFunction(int pid, int signal);
+
+    private static bool Terminate(int pid)
+    {
+        const int sigterm = 15;
+        if (!NativeLibrary.TryLoad("libc.so.6", out var libc)) return false;
+        if (!NativeLibrary.TryGetExport(libc, "kill", out var kill)) return false;
+        return Marshal.GetDelegateForFunctionPointer<KillFunction>(kill)(pid, sigterm) == 0;
     }
 
     private static string? FindXvfb()
