@@ -42,7 +42,10 @@ public sealed class PixelCanvas
         }
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>Sets every pixel to <paramref name="color"/> (transparent by default).</summary>

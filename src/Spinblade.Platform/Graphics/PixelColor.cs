@@ -7,8 +7,13 @@ namespace Spinblade.Platform.Graphics;
 /// </summary>
 public readonly record struct PixelColor(float R, float G, float B, float A = 1f)
 {
+    /// <summary>Fully see-through (all channels 0).</summary>
     public static PixelColor Transparent => new(0f, 0f, 0f, 0f);
+
+    /// <summary>Opaque white.</summary>
     public static PixelColor White => new(1f, 1f, 1f);
+
+    /// <summary>Opaque black.</summary>
     public static PixelColor Black => new(0f, 0f, 0f);
 
     /// <summary>A colour from a 0xRRGGBB number, the way designers write them.</summary>

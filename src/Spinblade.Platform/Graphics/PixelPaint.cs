@@ -74,8 +74,6 @@ public sealed class PixelPaint
     /// </summary>
     public static PixelPaint Custom(Func<float, float, PixelColor> function) => new(function);
 
-    internal bool IsSolid => _kind == Kind.Solid;
-
     /// <summary>True for per-pixel functions, which are worth spreading over several cores.</summary>
     internal bool IsCustom => _kind == Kind.Custom;
 
