@@ -1,0 +1,63 @@
+using System.Numerics;
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Ui;
+
+namespace Spinblade.Platform.Ads;
+
+/// <summary>
+/// The house banner: a strip across the bottom of the play area on its own canvas, under the full-screen
+/// ads and above the game. It takes no pointer, so play under it goes on.
+/// </summary>
+internal sealed class BannerStrip
+{
+    public const string StripName = "adBanner";
+
+    private BannerStrip(Engine engine, Transform parent, float height)
+    {
+        Root = engine.CreateObject("HouseAdBanner", parent);
+        var canvas = Root.AddComponent<UiCanvas>();
+        canvas.SortingOrder = HouseAdNetwork.BannerSortingOrder;
+
+        Strip = engine.CreateObject(StripName, Root.Transform).AddComponent<UiRect>();
+        Strip.AnchorMin = new Vector2(0f, 1f);
+        Strip.AnchorMax = new Vector2(1f, 1f);
+        Strip.Pivot = new Vector2(0.5f, 1f);
+        Strip.AnchoredPosition = Vector2.Zero;
+        Strip.SizeDelta = new Vector2(0f, height);
+        AdControls.Panel(Strip, new ColorF(0.07f, 0.08f, 0.15f, 0.96f));
+        AdControls.Panel(AdControls.Box(engine, "adBannerEdge", Strip.Transform, Vector2.Zero, Vector2.Zero, new Vector2(1080f, 4f)),
+            new ColorF(1f, 0.8f, 0.3f, 1f));
+
+        var tag = AdControls.Box(engine, "adBannerTag", Strip.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(90f, height * 0.42f));
+        AdControls.Panel(tag, new ColorF(1f, 0.8f, 0.3f, 1f));
+        AdControls.Text(AdControls.Fill(engine, "adBannerTagLabel", tag.Transform, 4f), "AD", 40f, new ColorF(0.07f, 0.08f, 0.15f, 1f));
+
+        var text = AdControls.Fill(engine, "adBannerText", Strip.Transform);
+        text.AnchorMin = new Vector2(0f, 0f);
+        text.SizeDelta = new Vector2(-150f, -20f);
+        text.AnchoredPosition = new Vector2(60f, 0f);
+        AdControls.Text(text, "Spinblade \u2014 more knives in the shop", 54f, ColorF.White);
+    }
+
+    public GameObject Root { get; }
+
+    /// <summary>The strip's box (bottom edge on the canvas's bottom edge).</summary>
+    public UiRect Strip { get; }
+
+    public bool IsAlive => !Root.IsDestroyed;
+
+    public bool IsShown => IsAlive && Root.ActiveSelf;
+
+    public static BannerStrip Build(Engine engine, Transform parent, float height) => new(engine, parent, height);
+
+    public void SetShown(bool shown)
+    {
+        if (IsAlive) Root.SetActive(shown);
+    }
+
+    public void Destroy()
+    {
+        if (IsAlive) Root.Engine.Destroy(Root);
+    }
+}
