@@ -15,14 +15,21 @@ internal static unsafe class WavImage
     /// <summary>Allocates and fills the file; free it with <see cref="NativeMemory.Free"/> after the stream is gone.</summary>
     public static byte* Build(AudioClip clip, out int length)
     {
-        var dataBytes = checked(clip.Samples.Length * sizeof(short));
-        length = checked(HeaderBytes + dataBytes);
+        length = LengthOf(clip);
         var file = (byte*)NativeMemory.Alloc((nuint)length);
-        var bytes = new Span<byte>(file, length);
-        Write(bytes, clip.SampleRate, dataBytes);
-        // The desktops the game ships on are little-endian, as WAV samples are.
-        MemoryMarshal.AsBytes(clip.Samples.AsSpan()).CopyTo(bytes[HeaderBytes..]);
+        Fill(clip, new Span<byte>(file, length));
         return file;
+    }
+
+    /// <summary>Bytes of the whole file for <paramref name="clip"/>.</summary>
+    public static int LengthOf(AudioClip clip) => checked(HeaderBytes + clip.Samples.Length * sizeof(short));
+
+    /// <summary>Writes the file into <paramref name="file"/>, which is <see cref="LengthOf"/> bytes long.</summary>
+    public static void Fill(AudioClip clip, Span<byte> file)
+    {
+        Write(file, clip.SampleRate, file.Length - HeaderBytes);
+        // The desktops the game ships on are little-endian, as WAV samples are.
+        MemoryMarshal.AsBytes(clip.Samples.AsSpan()).CopyTo(file[HeaderBytes..]);
     }
 
     /// <summary>Writes the RIFF header of a mono 16-bit PCM file with <paramref name="dataBytes"/> of samples.</summary>
