@@ -22,7 +22,6 @@ public sealed class FrameStats
         var capacity = Math.Max(expectedFrames, 16);
         cpuSeconds = new double[capacity];
         allocatedBytes = new long[capacity];
-        for (var g = 0; g < collectionsAtStart.Length; g++) collectionsAtStart[g] = GC.CollectionCount(g);
     }
 
     /// <summary>Frames recorded so far.</summary>
@@ -31,6 +30,9 @@ public sealed class FrameStats
     /// <summary>Records one frame: its CPU seconds (without the wait for the next frame) and the bytes it allocated.</summary>
     public void Record(double frameCpuSeconds, long frameAllocatedBytes)
     {
+        // Collections are counted from the first frame on, so loading work before it does not show.
+        if (FrameCount == 0)
+            for (var g = 0; g < collectionsAtStart.Length; g++) collectionsAtStart[g] = GC.CollectionCount(g);
         if (FrameCount == cpuSeconds.Length)
         {
             Array.Resize(ref cpuSeconds, cpuSeconds.Length * 2);
@@ -41,7 +43,7 @@ public sealed class FrameStats
         FrameCount++;
     }
 
-    /// <summary>The figures so far: frame cost percentiles, allocation after the warm-up, collections since this object was made, peak working set.</summary>
+    /// <summary>The figures so far: frame cost percentiles, allocation after the warm-up, collections since the first frame, peak working set.</summary>
     public FrameStatsReport Summarize()
     {
         var n = FrameCount;
@@ -53,7 +55,8 @@ public sealed class FrameStats
         Array.Sort(alloc);
 
         var collections = new int[collectionsAtStart.Length];
-        for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g) - collectionsAtStart[g];
+        if (n > 0)
+            for (var g = 0; g < collections.Length; g++) collections[g] = GC.CollectionCount(g) - collectionsAtStart[g];
 
         long peak;
         using (var self = Process.GetCurrentProcess()) peak = self.PeakWorkingSet64;

@@ -51,4 +51,17 @@ public class FrameStatsTests
         for (var i = 0; i < 9_000; i++) stats.Record(i, i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Collections_count_from_the_first_frame_not_from_loading()
+    {
+        var stats = new FrameStats();
+        // Loading work between making the stats and the first frame.
+        GC.Collect();
+        GC.Collect();
+        stats.Record(1e-5, 0);
+
+        // Two full collections would show if they were counted; a stray one from elsewhere may still land.
+        Assert.True(stats.Summarize().Collections[2] < 2);
+    }
 }
