@@ -231,7 +231,7 @@ public sealed class PixelCanvas
                 a = (a > 1f ? 1f : a) * color.A;
                 Put((y * Width + x) * 4, color.R * a, color.G * a, color.B * a, a, blend);
             }
-        }, heavy: false);
+        }, heavy: Width * Height >= 4 * ParallelArea);
     }
 
     /// <summary>Glow around what is drawn so far: <see cref="AddShadow"/> without offset.</summary>
@@ -368,7 +368,7 @@ public sealed class PixelCanvas
                 rgba[o + 2] = ToByte(_px[i + 2] * inv);
                 rgba[o + 3] = ToByte(a);
             }
-        }, heavy: false);
+        }, heavy: width * height >= 4 * ParallelArea);
 
     private static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
 
