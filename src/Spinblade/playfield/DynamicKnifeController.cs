@@ -2,15 +2,29 @@ using System.Collections;
 using System.Numerics;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
+using VestoroGames;
 
 /// <summary>
-/// A knife the player throws: it waits below the screen in the queue, slides into the throw position and
-/// flies up to whatever its rays found at the throw.
+/// A knife the player throws: it waits below the screen in the queue, slides into the throw position, and at
+/// the throw decides once, with three rays, what it will meet. On the board it sticks and turns with it; on
+/// anything tagged "Finish" it is knocked away and, once off screen, the run asks for a revive or ends.
 /// </summary>
 public sealed class DynamicKnifeController : Behaviour
 {
-    private const float RayLength = 10f;
+    public const string FinishTag = "Finish";
 
+    /// <summary>How far above the knife its rays look, in world units.</summary>
+    public const float RayLength = 10f;
+
+    private const float StrikeSpin = 10f;
+    private const float FlingLife = 2f;
+
+    /// <summary>A knife counts as gone once it is this share of the screen beyond an edge.</summary>
+    private const float OffScreenMargin = 0.1f;
+
+    public TargetController? targetControl;
+    public RigidBody2D? rigid;
+    public BoxCollider2D? boxCollider;
     public Vector2 originalPos;
     public float normalKnifeForceUp = 8f;
     public float lastKnifeForceUp = 25f;
@@ -18,18 +32,32 @@ public sealed class DynamicKnifeController : Behaviour
     public float normalKnifeTorque = 7f;
     public float forceUp;
     public float torque;
-    public BoxCollider2D? boxCollider;
-    public RigidBody2D? rigid;
 
-    protected override void OnStart()
+    private Action<GameState>? stateHandler;
+
+    protected override void OnEnable()
     {
-        boxCollider ??= GetComponent<BoxCollider2D>();
+        stateHandler ??= OnGameStateChanged;
+        GameManager.GameStateChanged += stateHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
+    }
+
+    protected override void OnStart() => FetchParts();
+
+    private void FetchParts()
+    {
+        targetControl ??= Engine.FindObjectOfType<TargetController>();
         rigid ??= GetComponent<RigidBody2D>();
+        boxCollider ??= GetComponent<BoxCollider2D>();
     }
 
     /// <summary>
     /// Slides the knife in a straight line to <paramref name="pos"/> over <paramref name="time"/> seconds of
-    /// game time. The first move of the knife's life remembers where it stood as its spawn point.
+    /// game time. The first move of the knife's life remembers where it stood, to put it back after a strike.
     /// </summary>
     public void MoveToPosition(Vector2 pos, float time)
     {
@@ -37,18 +65,40 @@ public sealed class DynamicKnifeController : Behaviour
         StartRoutine(MovingToPos(pos, time));
     }
 
-    /// <summary>Throws the knife at <paramref name="speed"/> world units per second towards what its rays meet.</summary>
+    /// <summary>Throws the knife at <paramref name="speed"/> world units per second towards what its rays meet now.</summary>
     public void MoveUp(float speed)
     {
-        boxCollider ??= GetComponent<BoxCollider2D>();
-        Vector2 p = Transform.Position2D;
+        FetchParts();
+        StartRoutine(MovingUp(speed, Aim(Transform.Position2D)));
+    }
+
+    /// <summary>
+    /// What a knife thrown from <paramref name="p"/> meets: its left edge, then its right edge, then its centre
+    /// line, each looked along only while the earlier ones met nothing tagged "Finish". A throw whose rays meet
+    /// nothing at all goes to the board as if the centre ray had met it.
+    /// </summary>
+    internal RayHit2D Aim(Vector2 p)
+    {
         float w = boxCollider?.Size.X ?? 0f;
-        bool found = Engine.Physics.RayCast(p + new Vector2(-w / 2f, 0f), Vector2.UnitY, RayLength, out RayHit2D hit);
-        if (!found || !hit.Collider.CompareTag("Finish"))
-            found = Engine.Physics.RayCast(p + new Vector2(w / 2f, 0f), Vector2.UnitY, RayLength, out hit);
-        if (!found || !hit.Collider.CompareTag("Finish"))
-            found = Engine.Physics.RayCast(p, Vector2.UnitY, RayLength, out hit);
-        if (found) StartRoutine(MovingUp(speed, hit));
+        var physics = Engine.Physics;
+        bool found = physics.RayCast(p + new Vector2(-w / 2f, 0f), Vector2.UnitY, RayLength, out RayHit2D hit);
+        if (!found || !hit.Collider.CompareTag(FinishTag))
+            found = physics.RayCast(p + new Vector2(w / 2f, 0f), Vector2.UnitY, RayLength, out hit);
+        if (!found || !hit.Collider.CompareTag(FinishTag))
+            found = physics.RayCast(p, Vector2.UnitY, RayLength, out hit);
+        return found ? hit : BoardBelowLine(p);
+    }
+
+    /// <summary>Where the knife's centre line would meet the board from below, or the board's lowest point when it passes beside it.</summary>
+    private RayHit2D BoardBelowLine(Vector2 p)
+    {
+        var board = targetControl!;
+        var circle = board.circleCollider ?? board.GetComponent<CircleCollider2D>()!;
+        Vector2 c = board.Transform.Position2D;
+        float r = circle.Radius;
+        float dx = p.X - c.X;
+        Vector2 point = MathF.Abs(dx) < r ? new Vector2(p.X, c.Y - MathF.Sqrt(r * r - dx * dx)) : new Vector2(c.X, c.Y - r);
+        return new RayHit2D(circle, board.Transform, point, MathF.Max(0f, point.Y - p.Y));
     }
 
     private IEnumerator MovingToPos(Vector2 pos, float time)
@@ -58,12 +108,11 @@ public sealed class DynamicKnifeController : Behaviour
         while (t < time)
         {
             t += Engine.Time.DeltaTime;
-            Transform.Position = new Vector3(Vector2.Lerp(start, pos, MathF.Min(t / time, 1f)), 0f);
+            Transform.Position = new Vector3(start + (pos - start) * MathF.Min(t / time, 1f), 0f);
             yield return Wait.NextFrame;
         }
     }
 
-    // The flight itself; what the knife does on arrival (sticking or striking) comes with the play field.
     private IEnumerator MovingUp(float speed, RayHit2D hit)
     {
         float h = boxCollider?.Size.Y ?? 0f;
@@ -74,9 +123,108 @@ public sealed class DynamicKnifeController : Behaviour
         while (t < flightTime)
         {
             t += Engine.Time.DeltaTime;
-            Transform.Position = new Vector3(Vector2.Lerp(start, end, MathF.Min(t / flightTime, 1f)), 0f);
+            Transform.Position = new Vector3(start + (end - start) * MathF.Min(t / flightTime, 1f), 0f);
             yield return Wait.NextFrame;
         }
+        if (hit.Collider.CompareTag(FinishTag)) Strike(hit);
+        else Stick(hit);
+    }
+
+    private void Strike(RayHit2D hit)
+    {
+        ShareManager.Instance?.CreateScreenshot();
+        var sound = SoundManager.Instance;
+        sound?.PlaySound(sound.gameOver, true, 1f);
+        Engine.Events.Write("strike", ("tag", hit.Collider.Tag), ("kind", KindOf(hit.Collider.GameObject)));
+        if (boxCollider is not null) boxCollider.Enabled = false;
+        if (rigid is not null)
+        {
+            rigid.BodyType = BodyType.Dynamic;
+            rigid.AddAngularImpulse(StrikeSpin);
+        }
+        StartRoutine(DisableObject());
+    }
+
+    private void Stick(RayHit2D hit)
+    {
+        var sound = SoundManager.Instance;
+        sound?.PlaySound(sound.hitTarget, true, 1f);
+        var board = hit.Transform;
+        float r = board.GameObject.GetComponent<CircleCollider2D>()?.Radius ?? 0f;
+        Vector2 s = board.Position2D + new Vector2(0f, -r);
+        Transform.Position = new Vector3(s, 0f);
+        Transform.SetParent(board, keepWorldPose: true);
+        Engine.Events.Write("stick", ("angle", board.RotationZ));
+        targetControl?.BounceTarget();
+        var game = GameManager.Instance!;
+        game.PlayHitTargetParticle(s);
+        if (!game.IsOutOfKnifeCount())
+        {
+            game.MoveKnifeToKnifePosition();
+            forceUp = normalKnifeForceUp;
+            torque = normalKnifeTorque;
+        }
+        else
+        {
+            // This knife's own reaction to the finish runs inside FinishState and reads these.
+            forceUp = lastKnifeForceUp;
+            torque = lastKnideTorque;
+            game.FinishState();
+        }
+    }
+
+    /// <summary>After a strike: waits until the knife has left the screen, puts it back and lets the run go on or end.</summary>
+    private IEnumerator DisableObject()
+    {
+        while (GameObject.ActiveInHierarchy)
+        {
+            Vector3 v = Engine.Camera.WorldToViewport(Transform.Position);
+            bool onScreen = v.X > -OffScreenMargin && v.X < 1f + OffScreenMargin && v.Y > -OffScreenMargin && v.Y < 1f + OffScreenMargin;
+            if (!onScreen)
+            {
+                Reset();
+                var game = GameManager.Instance!;
+                if (!game.IsRevived && AdManager.Instance is { } ads && ads.IsRewardedVideoAdReady()) game.Revive();
+                else game.GameOver();
+                yield break;
+            }
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private void Reset()
+    {
+        if (rigid is not null) rigid.BodyType = BodyType.Static;
+        Transform.Position = new Vector3(originalPos, 0f);
+        Transform.EulerAngles = Vector3.Zero;
+        if (boxCollider is not null) boxCollider.Enabled = true;
+        GameObject.SetActive(false);
+    }
+
+    private void OnGameStateChanged(GameState state)
+    {
+        if (state != GameState.FinishState) return;
+        FetchParts();
+        Transform.SetParent(null, keepWorldPose: true);
+        if (boxCollider is not null) boxCollider.Enabled = false;
+        Vector2 centre = targetControl?.Transform.Position2D ?? Vector2.Zero;
+        Vector2 direction = forceUp != lastKnifeForceUp ? TargetController.Outward(centre, Transform.Position2D) : Vector2.UnitY;
+        if (rigid is not null)
+        {
+            rigid.BodyType = BodyType.Dynamic;
+            rigid.AddImpulseAtPoint(direction * forceUp, centre);
+            rigid.AddAngularImpulse(torque);
+        }
+        Engine.Destroy(GameObject, FlingLife);
+    }
+
+    /// <summary>What a struck object is, in the game's words, for the event log.</summary>
+    private static string KindOf(GameObject o)
+    {
+        if (o.GetComponent<DynamicKnifeController>() is not null) return "knife";
+        if (o.GetComponent<StaticKnifeController>() is not null) return "fixedKnife";
+        if (o.GetComponent<ObstacleController>() is not null) return "obstacle";
+        return o.Name;
     }
 
     private static bool IsNearlyZero(Vector2 v) => v.LengthSquared() < 1e-10f;

@@ -5,13 +5,17 @@ using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
 
 /// <summary>
-/// The round board in the upper half of the play field. Everything placed on it or stuck in it is its child,
-/// so it turns with it.
+/// The round board in the upper half of the play field. It turns in legs while the run is played, jumps a
+/// little when a knife sticks, and breaks apart (or explodes, on a boss stage) when the stage is won.
+/// Everything placed on it or stuck in it is its child, so it turns with it.
 /// </summary>
 public sealed class TargetController : Behaviour
 {
     private const float BounceHeight = 0.1f;
     private const float BounceTime = 0.05f;
+    private const float PieceImpulse = 10f;
+    private const float PieceSpin = 5f;
+    private const float PieceLife = 2f;
 
     public int minRotatingAngle = 50;
     public int maxRotatingAngle = 360;
@@ -21,11 +25,23 @@ public sealed class TargetController : Behaviour
 
     // Reused by SetRenderers so hiding and showing the board allocates nothing after the first call.
     private readonly List<SpriteRenderer> renderers = new();
+    private Action<GameState>? stateHandler;
 
     protected override void OnCreate()
     {
         spRender = GetComponent<SpriteRenderer>();
         circleCollider = GetComponent<CircleCollider2D>();
+    }
+
+    protected override void OnEnable()
+    {
+        stateHandler ??= OnGameStateChanged;
+        GameManager.GameStateChanged += stateHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
     }
 
     /// <summary>Shows <paramref name="sp"/> on the board instead of its own picture (a boss board).</summary>
@@ -50,6 +66,53 @@ public sealed class TargetController : Behaviour
     /// <summary>The board jumps up a little and back when a knife sticks in it.</summary>
     public void BounceTarget() => StartRoutine(Bouncing());
 
+    private void OnGameStateChanged(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.Playing:
+                SetRenderers(true);
+                StartRoutine(RotatingTarget());
+                break;
+            case GameState.GameOver:
+                SetRenderers(false);
+                break;
+            case GameState.FinishState:
+                StartRoutine(PlayBrokenEffect());
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Turns the board leg after leg while the run is played. The state is only looked at between legs, so a
+    /// leg under way always runs to its end.
+    /// </summary>
+    private IEnumerator RotatingTarget()
+    {
+        while (GameManager.Instance is { GameState: GameState.Playing } game)
+        {
+            var random = Engine.Random;
+            random.Reseed(Engine.Time.TickCount);
+            Vector3 start = Transform.EulerAngles;
+            int a = random.Range(minRotatingAngle, maxRotatingAngle);
+            float v = random.Value;
+            Vector3 end = new(0f, 0f, v <= 0.5f ? start.Z + a : start.Z - a);
+            float rotatingTime = a / game.TargetRotatingSpeed;
+            var curves = game.ListLerpType;
+            // A stage plan always gives a speed and a curve; without them the board stands still or turns evenly.
+            if (!(rotatingTime > 0f) || float.IsInfinity(rotatingTime)) yield break;
+            LerpType curve = curves.Count > 0 ? curves[random.Range(0, curves.Count)] : LerpType.Liner;
+            float t = 0f;
+            while (t < rotatingTime)
+            {
+                t += Engine.Time.DeltaTime;
+                float f = Math.Clamp(EasyType.MatchedLerpType(curve, t / rotatingTime), 0f, 1f);
+                Transform.EulerAngles = start + (end - start) * f;
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
     private IEnumerator Bouncing()
     {
         yield return Wait.NextFrame;
@@ -59,15 +122,52 @@ public sealed class TargetController : Behaviour
         while (t < BounceTime)
         {
             t += Engine.Time.DeltaTime;
-            Transform.Position = new Vector3(Vector2.Lerp(start, end, MathF.Min(t / BounceTime, 1f)), 0f);
+            Transform.Position = new Vector3(start + (end - start) * MathF.Min(t / BounceTime, 1f), 0f);
             yield return Wait.NextFrame;
         }
         t = 0f;
         while (t < BounceTime)
         {
             t += Engine.Time.DeltaTime;
-            Transform.Position = new Vector3(Vector2.Lerp(end, start, MathF.Min(t / BounceTime, 1f)), 0f);
+            Transform.Position = new Vector3(end + (start - end) * MathF.Min(t / BounceTime, 1f), 0f);
             yield return Wait.NextFrame;
         }
+    }
+
+    /// <summary>The stage is won: the board vanishes and its pieces fly off one a frame, or a boss board explodes.</summary>
+    private IEnumerator PlayBrokenEffect()
+    {
+        yield return Wait.PhysicsStep;
+        if (spRender is not null) spRender.Enabled = false;
+        if (circleCollider is not null) circleCollider.Enabled = false;
+        var game = GameManager.Instance;
+        bool boss = game?.IsBossState ?? false;
+        Engine.Events.Write("break", ("boss", boss));
+        if (boss)
+        {
+            game!.PlayBossExplodeParticle(Transform.Position2D);
+            yield break;
+        }
+        for (int i = 0; i < brokenPieces.Length; i++)
+        {
+            var piece = brokenPieces[i];
+            if (piece is null || !piece.IsAlive) continue;
+            piece.GameObject.SetActive(true);
+            piece.Transform.SetParent(null, keepWorldPose: true);
+            Vector2 centre = Transform.Position2D;
+            Vector2 d = Outward(centre, piece.Transform.Position2D) * PieceImpulse;
+            piece.AddImpulseAtPoint(new Vector2(d.X, MathF.Abs(d.Y)), centre);
+            piece.AddAngularImpulse(PieceSpin);
+            Engine.Destroy(piece.GameObject, PieceLife);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    /// <summary>The unit vector from <paramref name="centre"/> to <paramref name="point"/>; zero when they coincide.</summary>
+    internal static Vector2 Outward(Vector2 centre, Vector2 point)
+    {
+        Vector2 d = point - centre;
+        float length = d.Length();
+        return length > 1e-5f ? d / length : Vector2.Zero;
     }
 }

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Physics;
+
+/// <summary>How the things on a won board leave it: off the board, falling, pushed from the board's centre.</summary>
+internal static class BoardFling
+{
+    /// <summary>
+    /// Detaches <paramref name="rider"/> from its parent (keeping where it is), lets it fall, and pushes it away
+    /// from <paramref name="board"/>'s centre with <paramref name="impulse"/> at that centre and a spin of
+    /// <paramref name="spin"/>.
+    /// </summary>
+    public static void Outward(Component rider, Transform? board, RigidBody2D? body, float impulse, float spin)
+    {
+        rider.Transform.SetParent(null, keepWorldPose: true);
+        Vector2 centre = board?.Position2D ?? rider.Transform.Position2D;
+        Launch(body, TargetController.Outward(centre, rider.Transform.Position2D) * impulse, centre, spin);
+    }
+
+    /// <summary>Makes <paramref name="body"/> dynamic and gives it <paramref name="impulse"/> at <paramref name="point"/> and <paramref name="spin"/>.</summary>
+    public static void Launch(RigidBody2D? body, Vector2 impulse, Vector2 point, float spin)
+    {
+        if (body is null) return;
+        body.BodyType = BodyType.Dynamic;
+        body.AddImpulseAtPoint(impulse, point);
+        body.AddAngularImpulse(spin);
+    }
+}

@@ -1,0 +1,48 @@
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Physics;
+
+/// <summary>
+/// An obstacle on the board's rim. A thrown knife must not strike it; when the stage is won it spins away from
+/// the board's centre, slower but with more spin than a fixed knife.
+/// </summary>
+public sealed class ObstacleController : Behaviour
+{
+    private const float FlingImpulse = 6f;
+    private const float FlingSpin = 10f;
+    private const float FlingLife = 2f;
+
+    public Transform? target;
+    public EdgeCollider2D? edgeCollider;
+    public RigidBody2D? rigid;
+
+    private Action<GameState>? stateHandler;
+
+    protected override void OnEnable()
+    {
+        stateHandler ??= OnGameStateChanged;
+        GameManager.GameStateChanged += stateHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
+    }
+
+    protected override void OnStart() => FetchParts();
+
+    private void FetchParts()
+    {
+        target ??= Engine.FindObjectOfType<TargetController>()?.Transform;
+        edgeCollider ??= GetComponent<EdgeCollider2D>();
+        rigid ??= GetComponent<RigidBody2D>();
+    }
+
+    private void OnGameStateChanged(GameState state)
+    {
+        if (state != GameState.FinishState) return;
+        FetchParts();
+        if (edgeCollider is not null) edgeCollider.Enabled = false;
+        BoardFling.Outward(this, target, rigid, FlingImpulse, FlingSpin);
+        Engine.Destroy(GameObject, FlingLife);
+    }
+}

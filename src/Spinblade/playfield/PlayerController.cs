@@ -1,0 +1,82 @@
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Input;
+
+/// <summary>
+/// Follows the player's standing in the run, and gives the keyboard a shortcut into the revive screen: O while
+/// playing. One per load of the gameplay scene: a newcomer replaces the older one.
+/// </summary>
+public sealed class PlayerController : Behaviour
+{
+    private static readonly Action<PlayerState> NoOp = _ => { };
+
+    public static PlayerController? Instance { get; private set; }
+
+    /// <summary>Raised with the new value whenever <see cref="PlayerState"/> actually changes.</summary>
+    public static event Action<PlayerState> PlayerStateChanged = NoOp;
+
+    public PlayerState playerState = PlayerState.Die;
+
+    /// <summary>A renderer the scene may hand over; nothing reads it.</summary>
+    public object? meshRender;
+
+    private Action<GameState>? stateHandler;
+
+    public PlayerState PlayerState
+    {
+        get => playerState;
+        private set
+        {
+            if (playerState == value) return;
+            playerState = value;
+            PlayerStateChanged(value);
+        }
+    }
+
+    internal static void ResetClassState()
+    {
+        Instance = null;
+        PlayerStateChanged = NoOp;
+    }
+
+    protected override void OnCreate()
+    {
+        if (Instance is not null && Instance != this && Instance.IsAlive) Engine.Destroy(Instance.GameObject);
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        stateHandler ??= OnGameStateChanged;
+        GameManager.GameStateChanged += stateHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
+    }
+
+    protected override void OnUpdate()
+    {
+        var game = GameManager.Instance;
+        if (game is null || game.GameState != GameState.Playing || !Engine.Input.WasKeyPressed(Key.O)) return;
+        PlayerState = PlayerState.Die;
+        game.Revive();
+    }
+
+    public void PlayerPrepare() => PlayerState = PlayerState.Prepare;
+
+    public void PlayerLiving() => PlayerState = PlayerState.Living;
+
+    public void PlayerDie() => PlayerState = PlayerState.Die;
+
+    private void OnGameStateChanged(GameState state)
+    {
+        if (state == GameState.Prepare) PlayerState = PlayerState.Prepare;
+        else if (state == GameState.Playing) PlayerState = PlayerState.Living;
+    }
+}

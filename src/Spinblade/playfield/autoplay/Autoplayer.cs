@@ -1,0 +1,131 @@
+using System.Collections;
+using System.Numerics;
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Physics;
+
+/// <summary>
+/// Plays the game by itself, for play-testing and long soak runs. It taps as a player would, right after the
+/// physics step so the game sees the tap in the same frame, and presses Play on the title menu, Skip on the
+/// revive screen and Restart on the game-over screen. Where one of those screens is missing it does what its
+/// button would do.
+/// </summary>
+public sealed class Autoplayer : Behaviour
+{
+    /// <summary>Where a tap lands on the 1080 x 1920 reference canvas: the middle.</summary>
+    private static readonly Vector2 TapPoint = new(540f, 960f);
+
+    private static readonly string[] PlayButtons = ["playBtn", "PlayBtn", "Play"];
+    private static readonly string[] SkipButtons = ["skipBtn", "SkipBtn", "Skip"];
+    private static readonly string[] RestartButtons = ["restartBtn", "RestartBtn", "Restart"];
+
+    public AutoplayStyle style;
+
+    /// <summary>Seconds a menu is left on screen before the autoplayer answers it, so the stage is placed and the screen seen.</summary>
+    public float menuDelay = 1f;
+
+    /// <summary>Seconds a clear player waits for a free line before throwing anyway, so a board with no gap cannot stall a soak run.</summary>
+    public float patience = 10f;
+
+    private GameState lastState = (GameState)(-1);
+    private double stateSince;
+    private bool answered;
+    private bool tapsWereOpen;
+    private double tapsOpenSince;
+
+    /// <summary>Adds an autoplayer playing <paramref name="style"/> ("clear" or "reckless") to the scene being built.</summary>
+    public static Autoplayer AddTo(Engine engine, string style)
+    {
+        var player = engine.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+        player.style = Parse(style);
+        return player;
+    }
+
+    /// <summary>The style named <paramref name="name"/>; anything but "reckless" plays clear.</summary>
+    public static AutoplayStyle Parse(string? name) =>
+        string.Equals(name, "reckless", StringComparison.OrdinalIgnoreCase) ? AutoplayStyle.Reckless : AutoplayStyle.Clear;
+
+    protected override void OnStart() => StartRoutine(Watching());
+
+    private IEnumerator Watching()
+    {
+        while (true)
+        {
+            yield return Wait.PhysicsStep;
+            Act();
+        }
+    }
+
+    private void Act()
+    {
+        var game = GameManager.Instance;
+        if (game is null || !game.IsAlive) return;
+        double now = Engine.Time.Time;
+        var state = game.GameState;
+        if (state != lastState)
+        {
+            lastState = state;
+            stateSince = now;
+            answered = false;
+            tapsWereOpen = false;
+        }
+        bool menuDue = !answered && now - stateSince >= menuDelay;
+        switch (state)
+        {
+            case GameState.Prepare when menuDue && !GameManager.IsRestart:
+                answered = true;
+                if (!Click(PlayButtons)) game.PlayingGame();
+                break;
+            case GameState.Playing:
+                Throw(game, now);
+                break;
+            case GameState.Revive when menuDue:
+                answered = true;
+                if (!Click(SkipButtons)) game.GameOver();
+                break;
+            case GameState.GameOver when menuDue:
+                answered = true;
+                if (!Click(RestartButtons)) game.LoadScene(Engine.Scenes.ActiveSceneName, 0f);
+                break;
+        }
+    }
+
+    private void Throw(GameManager game, double now)
+    {
+        var knife = game.CurrentKnife;
+        if (game.TapsBlocked || knife is null)
+        {
+            tapsWereOpen = false;
+            return;
+        }
+        if (!tapsWereOpen)
+        {
+            tapsWereOpen = true;
+            tapsOpenSince = now;
+        }
+        bool go = style == AutoplayStyle.Reckless || IsClear(game, knife);
+        if (!go && now - tapsOpenSince >= patience)
+        {
+            go = true;
+            Engine.Events.Write("autoplay", ("action", "threw without a clear line"), ("waited", now - tapsOpenSince));
+        }
+        if (!go) return;
+        Engine.Input.PressPointer(TapPoint);
+        Engine.Input.ReleasePointer(TapPoint);
+        tapsWereOpen = false;
+    }
+
+    private static bool IsClear(GameManager game, DynamicKnifeController knife)
+    {
+        var board = game.targetControl?.circleCollider;
+        var box = knife.boxCollider ?? knife.GetComponent<BoxCollider2D>();
+        if (board is null || box is null) return true;
+        return ThrowSight.MeetsBoardAlone(game.Engine, knife.Transform.Position2D, box.Size.X, board);
+    }
+
+    private bool Click(string[] names)
+    {
+        for (int i = 0; i < names.Length; i++)
+            if (Engine.Ui.Click(names[i])) return true;
+        return false;
+    }
+}
