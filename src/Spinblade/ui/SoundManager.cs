@@ -50,7 +50,7 @@ public sealed class SoundManager : Behaviour
     public Sound unlock = new();
     public Sound tick = new();
 
-    private IAudioVoice? musicVoice;
+    private AudioOutput? audioSource;
     private PlayingState musicState = PlayingState.Stopped;
 
     internal static void ResetClassState() => Instance = null;
@@ -60,7 +60,8 @@ public sealed class SoundManager : Behaviour
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the sound manager needs the preference store");
 
-    private IAudioVoice MusicVoice => musicVoice ??= Engine.Audio.CreateVoice();
+    /// <summary>The one output that carries the music and every sound, made on first use.</summary>
+    public AudioOutput AudioSource => audioSource ??= new AudioOutput(Engine.Audio);
 
     protected override void OnCreate()
     {
@@ -90,7 +91,7 @@ public sealed class SoundManager : Behaviour
         float length = 0f;
         if (sound.clip is not null)
         {
-            Engine.Audio.PlayOneShot(sound.clip, volume);
+            AudioSource.PlayOneShot(sound.clip, volume);
             length = sound.clip.Length;
         }
         yield return Wait.Seconds(InFlightShare * length);
@@ -101,13 +102,15 @@ public sealed class SoundManager : Behaviour
     public void PlayMusic(Sound music, bool loop)
     {
         if (IsMusicOff() || music.clip is null) return;
-        MusicVoice.Play(music.clip, loop);
+        AudioSource.Clip = music.clip;
+        AudioSource.Loop = loop;
+        AudioSource.Play();
         musicState = PlayingState.Playing;
     }
 
     public void StopMusic()
     {
-        MusicVoice.Stop();
+        AudioSource.Stop();
         musicState = PlayingState.Stopped;
     }
 
