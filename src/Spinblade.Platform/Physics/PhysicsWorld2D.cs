@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using Spinblade.Platform.Core;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -14,6 +15,11 @@ namespace Spinblade.Platform.Physics;
 /// overlaps are found and the overlap-begin hooks run after the step, so hooks may change anything.
 /// World units (the view is 10 tall), y up, seconds, degrees counter-clockwise.
 /// </summary>
+/// <remarks>
+/// Only dynamic bodies of active objects are switched on in the simulation library: nothing collides, so
+/// the others would only cost broad-phase upkeep every time the board turns. Overlaps and rays are found
+/// here over every collider, with the library's shapes.
+/// </remarks>
 public sealed class PhysicsWorld2D
 {
     public const float FixedStep = 1f / 60f;
@@ -34,22 +40,11 @@ public sealed class PhysicsWorld2D
     private readonly List<RigidBody2D> dirtyBodies = new(16);
     private readonly List<Collider2D> dirtyColliders = new(32);
     private readonly OverlapTracker overlaps = new();
-    private readonly RayCastReportFixtureDelegate rayCallback;
     private int nextColliderId;
     private int dynamicCount;
     private int maxDynamicDepth;
 
-    // The ray being cast: filled by RayCast, read by its callback.
-    private AVector2 rayOrigin;
-    private float rayFraction;
-    private Fixture? rayFixture;
-    private AVector2 rayPoint;
-
-    internal PhysicsWorld2D(Engine engine)
-    {
-        this.engine = engine;
-        rayCallback = OnRayHit;
-    }
+    internal PhysicsWorld2D(Engine engine) => this.engine = engine;
 
     /// <summary>World units per second squared; y points up. Each body takes it times its gravity scale.</summary>
     public Vector2 Gravity { get; set; } = new(0, -9.80665f);
@@ -80,32 +75,58 @@ public sealed class PhysicsWorld2D
         SyncPoses();
         EnsureBuilt();
 
-        rayOrigin = origin.ToAether();
-        rayFraction = float.MaxValue;
-        rayFixture = null;
         var end = origin + direction / length * maxDistance;
-        world.RayCast(rayCallback, rayOrigin, end.ToAether());
-        if (rayFixture?.Tag is not Collider2D collider) return false;
-
-        var distance = rayFraction * maxDistance;
-        rayFixture = null;
-        hit = new RayHit2D(collider, collider.Transform, rayPoint.ToNumerics(), distance);
+        var input = new RayCastInput { Point1 = origin.ToAether(), Point2 = end.ToAether(), MaxFraction = 1f };
+        var start = input.Point1;
+        Collider2D? nearest = null;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IgnoreRays || !c.TakesPart) continue;
+            c.UpdateWorldGeometry();
+            if (!SegmentMeetsBounds(origin, end, input.MaxFraction, c.BoundsMin, c.BoundsMax)) continue;
+            var fixture = c.Fixture!;
+            // The knife casts from inside its own box: a shape holding the origin is not in the way.
+            if (fixture.TestPoint(ref start)) continue;
+            var children = fixture.Shape.ChildCount;
+            for (var child = 0; child < children; child++)
+            {
+                if (!fixture.RayCast(out var output, ref input, child) || output.Fraction > input.MaxFraction) continue;
+                input.MaxFraction = output.Fraction;
+                nearest = c;
+            }
+        }
+        if (nearest is null) return false;
+        var fraction = input.MaxFraction;
+        hit = new RayHit2D(nearest, nearest.Transform, origin + (end - origin) * fraction, fraction * maxDistance);
         return true;
     }
 
-    // The simulation reports hits in the order of its tree, not by distance: keep the nearest, and clip
-    // the ray to it so farther shapes are not tested.
-    private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    /// <summary>Whether the part of the segment up to <paramref name="maxFraction"/> passes through the box (slab test).</summary>
+    private static bool SegmentMeetsBounds(Vector2 from, Vector2 to, float maxFraction, Vector2 min, Vector2 max)
     {
-        if (fixture.Tag is not Collider2D { TakesPart: true, IgnoreRays: false }) return -1f;
-        if (fixture.TestPoint(ref rayOrigin)) return -1f;
-        if (fraction < rayFraction)
+        var d = to - from;
+        var enter = 0f;
+        var leave = maxFraction;
+        for (var axis = 0; axis < 2; axis++)
         {
-            rayFraction = fraction;
-            rayFixture = fixture;
-            rayPoint = point;
+            var o = axis == 0 ? from.X : from.Y;
+            var v = axis == 0 ? d.X : d.Y;
+            var lo = axis == 0 ? min.X : min.Y;
+            var hi = axis == 0 ? max.X : max.Y;
+            if (MathF.Abs(v) < 1e-12f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            var t1 = (lo - o) / v;
+            var t2 = (hi - o) / v;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > enter) enter = t1;
+            if (t2 < leave) leave = t2;
+            if (enter > leave) return false;
         }
-        return fraction;
+        return true;
     }
 
     /// <summary>Advances the simulation by one fixed step; returns after overlap events were dispatched.</summary>
@@ -199,7 +220,8 @@ public sealed class PhysicsWorld2D
             var body = rb.Body;
             if (body is null) continue;
             var active = rb.GameObject.ActiveInHierarchy;
-            if (body.Enabled != active) body.Enabled = active;
+            var simulated = active && rb.BodyType == BodyType.Dynamic;
+            if (body.Enabled != simulated) body.Enabled = simulated;
             if (!active) continue;
             var t = rb.Transform;
             FollowTransform(body, t, ref rb.SyncedPosition, ref rb.SyncedAngle);
@@ -215,11 +237,8 @@ public sealed class PhysicsWorld2D
             var c = colliders[i];
             var t = c.Transform;
             if (!c.InDirtyList && t.LossyScale != c.BuiltScale) MarkDirty(c);
-            var own = c.OwnBody;
-            if (own is null) continue;
-            var active = c.Enabled && c.GameObject.ActiveInHierarchy;
-            if (own.Enabled != active) own.Enabled = active;
-            if (active) FollowTransform(own, t, ref c.SyncedPosition, ref c.SyncedAngle);
+            if (c.OwnBody is { } own && c.Enabled && c.GameObject.ActiveInHierarchy)
+                FollowTransform(own, t, ref c.SyncedPosition, ref c.SyncedAngle);
         }
     }
 
@@ -336,7 +355,7 @@ public sealed class PhysicsWorld2D
         body.Tag = rb;
         body.SleepingAllowed = false;
         body.IgnoreCCD = true;
-        body.Enabled = rb.GameObject.ActiveInHierarchy;
+        body.Enabled = rb.BodyType == BodyType.Dynamic && rb.GameObject.ActiveInHierarchy;
         rb.Body = body;
         rb.NeedsMass = true;
         MarkDirty(rb);
@@ -381,14 +400,14 @@ public sealed class PhysicsWorld2D
                 c.SyncedAngle = t.RotationZ;
                 c.OwnBody = world.CreateBody(c.SyncedPosition.ToAether(), c.SyncedAngle * Angles.DegToRad, ABodyType.Static);
                 c.OwnBody.Tag = c;
-                c.OwnBody.Enabled = c.Enabled && c.GameObject.ActiveInHierarchy;
+                c.OwnBody.Enabled = false;
             }
             target = c.OwnBody;
         }
 
         var fixture = target.CreateFixture(c.CreateAetherShape());
         fixture.Tag = c;
-        // Only overlaps matter: the simulation makes no contacts for these fixtures at all.
+        // Only overlaps matter: the library makes no contacts for these fixtures at all.
         fixture.IsSensor = true;
         fixture.CollisionCategories = Category.None;
         fixture.CollidesWith = Category.None;
@@ -418,6 +437,7 @@ public sealed class PhysicsWorld2D
         if (rb.Body is not { } body) return;
         FollowTransform(body, rb.Transform, ref rb.SyncedPosition, ref rb.SyncedAngle);
         body.BodyType = ToAether(rb.BodyType);
+        body.Enabled = rb.BodyType == BodyType.Dynamic && rb.GameObject.ActiveInHierarchy;
         if (rb.BodyType == BodyType.Dynamic)
         {
             ApplyMass(rb);
