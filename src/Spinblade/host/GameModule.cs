@@ -6,7 +6,8 @@ namespace Spinblade.Host;
 /// <summary>
 /// Plugs the game itself into the host: the designer data is read and checked before anything starts (its
 /// problems stop the game with exit code 2), then the game's scenes are registered once the engine has its
-/// preferences and event log, and the run starts in the gameplay scene.
+/// preferences and event log, and the run starts in the gameplay scene. <c>--autoplay</c> lets the
+/// autoplayer play it.
 /// </summary>
 internal sealed class GameModule : IGameModule
 {
@@ -26,5 +27,16 @@ internal sealed class GameModule : IGameModule
             return problems;
         });
         setup.AddStartup((engine, _) => GameScenes.Register(engine, content!));
+
+        // With --autoplay every load of the gameplay scene gets an autoplayer, which goes with the scene.
+        setup.AddAutoplayOption();
+        setup.AddStartup((engine, options) =>
+        {
+            if (options.Autoplay is not { } style) return;
+            engine.Scenes.SceneLoaded += name =>
+            {
+                if (name == GameplayScene.Name) Autoplayer.AddTo(engine, style);
+            };
+        });
     }
 }

@@ -24,6 +24,20 @@ public class GameCompositionTests
     }
 
     [Fact]
+    public void Autoplay_plays_the_gameplay_scene_by_itself()
+    {
+        using var run = new HostRun();
+        var log = run.File("events.jsonl");
+        GameScenes.ResetClassState();
+
+        var code = GameHost.RunCommandLine(["--headless", "--autoplay", "clear", "--frames", "200", "--data-dir", run.DataDir, "--event-log", log], GameSetup.CreateDefault(), run.Out, run.Err);
+
+        Assert.True(code == 0, run.Err.ToString());
+        Assert.Contains(File.ReadAllLines(log), l => JsonDocument.Parse(l).RootElement.GetProperty("ev").GetString() == "throw");
+        GameScenes.ResetClassState();
+    }
+
+    [Fact]
     public void Problems_in_the_designer_data_stop_the_game_before_it_starts()
     {
         using var run = new HostRun();
