@@ -72,7 +72,7 @@ public abstract class Collider2D : Component
     /// <summary>Call after a change of the shape's settings so the world rebuilds it before its next use.</summary>
     internal void ShapeChanged()
     {
-        if (Registered) Engine.Physics.MarkDirty(this);
+        if (Registered) Engine.Physics.Registry.MarkDirty(this);
     }
 
     internal void SetPoints(ShapeKind kind, int count)
@@ -123,9 +123,9 @@ public abstract class Collider2D : Component
         BoundsMax = max + new Vector2(ShapeRadius);
     }
 
-    protected internal override void OnGoLive() => Engine.Physics.Register(this);
+    protected internal override void OnGoLive() => Engine.Physics.Registry.Register(this);
 
-    protected internal override void OnGoDead() => Engine.Physics.Unregister(this);
+    protected internal override void OnGoDead() => Engine.Physics.Registry.Unregister(this);
 
     protected internal override void OnCloned()
     {

@@ -3,7 +3,6 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using Spinblade.Platform.Core;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
-using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -35,16 +34,23 @@ public sealed class PhysicsWorld2D
 
     private readonly Engine engine;
     private readonly World world = new(AVector2.Zero);
-    private readonly List<RigidBody2D> bodies = new(64);
-    private readonly List<Collider2D> colliders = new(128);
-    private readonly List<RigidBody2D> dirtyBodies = new(16);
-    private readonly List<Collider2D> dirtyColliders = new(32);
+    private readonly BodyRegistry registry;
+    private readonly List<RigidBody2D> bodies;
+    private readonly List<Collider2D> colliders;
     private readonly OverlapTracker overlaps = new();
-    private int nextColliderId;
     private int dynamicCount;
     private int maxDynamicDepth;
 
-    internal PhysicsWorld2D(Engine engine) => this.engine = engine;
+    internal PhysicsWorld2D(Engine engine)
+    {
+        this.engine = engine;
+        registry = new BodyRegistry(world);
+        bodies = registry.Bodies;
+        colliders = registry.Colliders;
+    }
+
+    /// <summary>Where bodies and colliders join, leave and get built.</summary>
+    internal BodyRegistry Registry => registry;
 
     /// <summary>World units per second squared; y points up. Each body takes it times its gravity scale.</summary>
     public Vector2 Gravity { get; set; } = new(0, -9.80665f);
@@ -71,9 +77,9 @@ public sealed class PhysicsWorld2D
         if (!(maxDistance > 0f) || !(length > 1e-12f) || !float.IsFinite(length)) return false;
         maxDistance = MathF.Min(maxDistance, MaxRayDistance);
 
-        EnsureBuilt();
+        registry.EnsureBuilt();
         SyncPoses();
-        EnsureBuilt();
+        registry.EnsureBuilt();
 
         var end = origin + direction / length * maxDistance;
         var input = new RayCastInput { Point1 = origin.ToAether(), Point2 = end.ToAether(), MaxFraction = 1f };
@@ -132,16 +138,16 @@ public sealed class PhysicsWorld2D
     /// <summary>Advances the simulation by one fixed step; returns after overlap events were dispatched.</summary>
     internal void Step(float dt)
     {
-        EnsureBuilt();
+        registry.EnsureBuilt();
         SyncPoses();
-        EnsureBuilt();
+        registry.EnsureBuilt();
         if (dynamicCount > 0 && dt > 0f)
         {
             Simulate(dt);
             WriteBackDynamicPoses();
             // Bodies under a dynamic parent moved with it.
             SyncPoses();
-            EnsureBuilt();
+            registry.EnsureBuilt();
         }
         overlaps.Detect(colliders);
         overlaps.Dispatch();
@@ -236,13 +242,13 @@ public sealed class PhysicsWorld2D
         {
             var c = colliders[i];
             var t = c.Transform;
-            if (!c.InDirtyList && t.LossyScale != c.BuiltScale) MarkDirty(c);
+            if (!c.InDirtyList && t.LossyScale != c.BuiltScale) registry.MarkDirty(c);
             if (c.OwnBody is { } own && c.Enabled && c.GameObject.ActiveInHierarchy)
                 FollowTransform(own, t, ref c.SyncedPosition, ref c.SyncedAngle);
         }
     }
 
-    private static void FollowTransform(ABody body, Core.Transform t, ref Vector2 syncedPosition, ref float syncedAngle)
+    internal static void FollowTransform(ABody body, Core.Transform t, ref Vector2 syncedPosition, ref float syncedAngle)
     {
         var position = t.Position2D;
         var angle = t.RotationZ;
@@ -252,228 +258,4 @@ public sealed class PhysicsWorld2D
         var p = position.ToAether();
         body.SetTransformIgnoreContacts(ref p, angle * Angles.DegToRad);
     }
-
-    // ---- Bodies and colliders joining and leaving -------------------------------------------------
-
-    internal void Register(RigidBody2D rb)
-    {
-        if (rb.Registered || rb.GameObject.IsTemplate) return;
-        rb.Registered = true;
-        bodies.Add(rb);
-        MarkDirty(rb);
-    }
-
-    internal void Unregister(RigidBody2D rb)
-    {
-        if (!rb.Registered) return;
-        rb.Registered = false;
-        bodies.Remove(rb);
-        if (rb.Body is { } body)
-        {
-            world.Remove(body);
-            rb.Body = null;
-        }
-        // Colliders left behind (only when the body goes without its object) become static ones.
-        MarkCollidersDirty(rb.GameObject);
-    }
-
-    internal void Register(Collider2D c)
-    {
-        if (c.Registered || c.GameObject.IsTemplate) return;
-        c.Registered = true;
-        c.Id = ++nextColliderId;
-        colliders.Add(c);
-        MarkDirty(c);
-    }
-
-    internal void Unregister(Collider2D c)
-    {
-        if (!c.Registered) return;
-        c.Registered = false;
-        colliders.Remove(c);
-        DetachFixture(c);
-        if (c.OwnBody is { } own)
-        {
-            world.Remove(own);
-            c.OwnBody = null;
-        }
-        c.Kind = ShapeKind.None;
-    }
-
-    internal void MarkDirty(Collider2D c)
-    {
-        if (c.InDirtyList) return;
-        c.InDirtyList = true;
-        dirtyColliders.Add(c);
-    }
-
-    private void MarkDirty(RigidBody2D rb)
-    {
-        if (rb.InDirtyList) return;
-        rb.InDirtyList = true;
-        dirtyBodies.Add(rb);
-    }
-
-    private void MarkCollidersDirty(GameObject o)
-    {
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Collider2D { Registered: true } c) MarkDirty(c);
-    }
-
-    /// <summary>Builds the bodies and fixtures that are due (new parts, changed shapes, changed scales) and applies pending masses.</summary>
-    internal void EnsureBuilt()
-    {
-        if (dirtyBodies.Count == 0 && dirtyColliders.Count == 0) return;
-        for (var i = 0; i < dirtyBodies.Count; i++)
-        {
-            var rb = dirtyBodies[i];
-            if (rb.Registered && rb.Body is null) CreateBody(rb);
-        }
-        for (var i = 0; i < dirtyColliders.Count; i++)
-        {
-            var c = dirtyColliders[i];
-            if (c.Registered) Rebuild(c);
-            c.InDirtyList = false;
-        }
-        for (var i = 0; i < dirtyBodies.Count; i++)
-        {
-            var rb = dirtyBodies[i];
-            rb.InDirtyList = false;
-            if (rb.Registered && rb.NeedsMass) ApplyMass(rb);
-        }
-        dirtyBodies.Clear();
-        dirtyColliders.Clear();
-    }
-
-    private void CreateBody(RigidBody2D rb)
-    {
-        var t = rb.Transform;
-        rb.SyncedPosition = t.Position2D;
-        rb.SyncedAngle = t.RotationZ;
-        var body = world.CreateBody(rb.SyncedPosition.ToAether(), rb.SyncedAngle * Angles.DegToRad, ToAether(rb.BodyType));
-        body.Tag = rb;
-        body.SleepingAllowed = false;
-        body.IgnoreCCD = true;
-        body.Enabled = rb.BodyType == BodyType.Dynamic && rb.GameObject.ActiveInHierarchy;
-        rb.Body = body;
-        rb.NeedsMass = true;
-        MarkDirty(rb);
-        if (rb.BodyType == BodyType.Dynamic)
-        {
-            body.LinearVelocity = rb.StoredVelocity.ToAether();
-            body.AngularVelocity = rb.StoredAngularVelocity * Angles.DegToRad;
-        }
-        MarkCollidersDirty(rb.GameObject);
-    }
-
-    private void Rebuild(Collider2D c)
-    {
-        var rb = c.GameObject.GetComponent<RigidBody2D>();
-        if (rb is { Registered: false }) rb = null;
-
-        DetachFixture(c);
-        if (rb is not null && c.OwnBody is { } own)
-        {
-            world.Remove(own);
-            c.OwnBody = null;
-        }
-
-        var t = c.Transform;
-        c.BuiltScale = t.LossyScale;
-        c.BuildGeometry(c.BuiltScale);
-        if (c.Kind == ShapeKind.None) return;
-
-        ABody target;
-        if (rb is not null)
-        {
-            if (rb.Body is null) CreateBody(rb);
-            target = rb.Body!;
-            rb.NeedsMass = true;
-            MarkDirty(rb);
-        }
-        else
-        {
-            if (c.OwnBody is null)
-            {
-                c.SyncedPosition = t.Position2D;
-                c.SyncedAngle = t.RotationZ;
-                c.OwnBody = world.CreateBody(c.SyncedPosition.ToAether(), c.SyncedAngle * Angles.DegToRad, ABodyType.Static);
-                c.OwnBody.Tag = c;
-                c.OwnBody.Enabled = false;
-            }
-            target = c.OwnBody;
-        }
-
-        var fixture = target.CreateFixture(c.CreateAetherShape());
-        fixture.Tag = c;
-        // Only overlaps matter: the library makes no contacts for these fixtures at all.
-        fixture.IsSensor = true;
-        fixture.CollisionCategories = Category.None;
-        fixture.CollidesWith = Category.None;
-        c.Fixture = fixture;
-    }
-
-    private void DetachFixture(Collider2D c)
-    {
-        if (c.Fixture is not { } fixture) return;
-        c.Fixture = null;
-        var body = fixture.Body;
-        if (body is null || body.World != world) return;
-        body.Remove(fixture);
-        if (body.Tag is RigidBody2D { Registered: true } rb)
-        {
-            rb.NeedsMass = true;
-            MarkDirty(rb);
-        }
-    }
-
-    // ---- Type and mass ----------------------------------------------------------------------------
-
-    /// <summary>Applies a new body type at once, carrying the velocity over and placing the body at its transform.</summary>
-    internal void ApplyBodyType(RigidBody2D rb)
-    {
-        EnsureBuilt();
-        if (rb.Body is not { } body) return;
-        FollowTransform(body, rb.Transform, ref rb.SyncedPosition, ref rb.SyncedAngle);
-        body.BodyType = ToAether(rb.BodyType);
-        body.Enabled = rb.BodyType == BodyType.Dynamic && rb.GameObject.ActiveInHierarchy;
-        if (rb.BodyType == BodyType.Dynamic)
-        {
-            ApplyMass(rb);
-            body.LinearVelocity = rb.StoredVelocity.ToAether();
-            body.AngularVelocity = rb.StoredAngularVelocity * Angles.DegToRad;
-        }
-        else
-        {
-            // A kinematic body follows its transform: the simulation must not move it as well.
-            body.LinearVelocity = AVector2.Zero;
-            body.AngularVelocity = 0f;
-        }
-    }
-
-    /// <summary>
-    /// Sets the body's mass as given, its centre and inertia from its colliders' shapes, keeping its motion.
-    /// Done after the fixtures, since adding or removing one makes the simulation recompute the mass.
-    /// </summary>
-    internal void ApplyMass(RigidBody2D rb)
-    {
-        rb.NeedsMass = false;
-        if (rb.Body is not { } body || body.BodyType != ABodyType.Dynamic) return;
-        var velocity = body.LinearVelocity;
-        var spin = body.AngularVelocity;
-        rb.ResolveMassShapeAboutOrigin(out var centre, out var gyration);
-        body.Mass = rb.Mass;
-        body.LocalCenter = centre.ToAether();
-        body.Inertia = rb.Mass * gyration;
-        body.LinearVelocity = velocity;
-        body.AngularVelocity = spin;
-    }
-
-    private static ABodyType ToAether(BodyType type) => type switch
-    {
-        BodyType.Dynamic => ABodyType.Dynamic,
-        BodyType.Kinematic => ABodyType.Kinematic,
-        _ => ABodyType.Static,
-    };
 }

@@ -38,7 +38,7 @@ public sealed class RigidBody2D : Component
             CaptureVelocity();
             bodyType = value;
             if (value == BodyType.Static) { storedVelocity = Vector2.Zero; storedAngularVelocity = 0f; }
-            if (Registered) Engine.Physics.ApplyBodyType(this);
+            if (Registered) Engine.Physics.Registry.ApplyBodyType(this);
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class RigidBody2D : Component
             if (!(value > 0f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "a body's mass must be positive");
             mass = value;
-            if (Registered && Body is not null) Engine.Physics.ApplyMass(this);
+            if (Registered && Body is not null) Engine.Physics.Registry.ApplyMass(this);
         }
     }
 
@@ -119,7 +119,7 @@ public sealed class RigidBody2D : Component
     private bool EnsureSimulated()
     {
         if (!Registered) return false;
-        if (Body is null || NeedsMass) Engine.Physics.EnsureBuilt();
+        if (Body is null || NeedsMass) Engine.Physics.Registry.EnsureBuilt();
         return Body is not null;
     }
 
@@ -157,9 +157,9 @@ public sealed class RigidBody2D : Component
         return new Vector2(cos * v.X - sin * v.Y, sin * v.X + cos * v.Y);
     }
 
-    protected internal override void OnGoLive() => Engine.Physics.Register(this);
+    protected internal override void OnGoLive() => Engine.Physics.Registry.Register(this);
 
-    protected internal override void OnGoDead() => Engine.Physics.Unregister(this);
+    protected internal override void OnGoDead() => Engine.Physics.Registry.Unregister(this);
 
     protected internal override void OnCloned()
     {
