@@ -13,6 +13,8 @@ public sealed class Transform
     private Vector2 localPosition;
     private Vector3 localEuler;
     private Vector2 localScale = Vector2.One;
+    private Matrix3x2 localMatrix = Matrix3x2.Identity;
+    private bool localMatrixStale;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -24,26 +26,26 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => new(localPosition, 0f);
-        set => localPosition = new Vector2(value.X, value.Y);
+        set => SetLocalPosition(new Vector2(value.X, value.Y));
     }
 
     public Vector2 LocalPosition2D
     {
         get => localPosition;
-        set => localPosition = value;
+        set => SetLocalPosition(value);
     }
 
     /// <summary>Local Euler angles in degrees; each read back in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {
         get => new(Angles.Normalize(localEuler.X), Angles.Normalize(localEuler.Y), Angles.Normalize(localEuler.Z));
-        set => localEuler = value;
+        set => SetLocalEuler(value);
     }
 
     public Vector2 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set { localScale = value; localMatrixStale = true; }
     }
 
     /// <summary>World position (z is always 0).</summary>
@@ -58,9 +60,9 @@ public sealed class Transform
         get => Parent is null ? localPosition : Vector2.Transform(localPosition, Parent.LocalToWorld);
         set
         {
-            if (Parent is null) { localPosition = value; return; }
+            if (Parent is null) { SetLocalPosition(value); return; }
             Matrix3x2.Invert(Parent.LocalToWorld, out var inverse);
-            localPosition = Vector2.Transform(value, inverse);
+            SetLocalPosition(Vector2.Transform(value, inverse));
         }
     }
 
@@ -75,12 +77,20 @@ public sealed class Transform
         set
         {
             var parent = Parent?.WorldEulerRaw ?? Vector3.Zero;
-            localEuler = value - parent;
+            SetLocalEuler(value - parent);
         }
     }
 
     /// <summary>The world turn about the axis out of the screen, degrees in [0, 360).</summary>
-    public float RotationZ => EulerAngles.Z;
+    public float RotationZ
+    {
+        get
+        {
+            var z = localEuler.Z;
+            for (var p = Parent; p is not null; p = p.Parent) z += p.localEuler.Z;
+            return Angles.Normalize(z);
+        }
+    }
 
     /// <summary>Product of the scales up the chain (mirrors included as negative factors).</summary>
     public Vector2 LossyScale
@@ -102,10 +112,30 @@ public sealed class Transform
         }
     }
 
-    private Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale * MirrorFactors(localEuler))
-        * Matrix3x2.CreateRotation(localEuler.Z * Angles.DegToRad)
-        * Matrix3x2.CreateTranslation(localPosition);
+    // Rebuilt only after the local pose changed: the trigonometry is the costly part of drawing a sprite.
+    private Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (localMatrixStale)
+            {
+                localMatrix = Matrix3x2.CreateScale(localScale * MirrorFactors(localEuler))
+                              * Matrix3x2.CreateRotation(localEuler.Z * Angles.DegToRad);
+                localMatrixStale = false;
+            }
+            var m = localMatrix;
+            m.Translation = localPosition;
+            return m;
+        }
+    }
+
+    private void SetLocalPosition(Vector2 value) => localPosition = value;
+
+    private void SetLocalEuler(Vector3 value)
+    {
+        localEuler = value;
+        localMatrixStale = true;
+    }
 
     private Vector3 WorldEulerRaw => Parent is null ? localEuler : localEuler + Parent.WorldEulerRaw;
 
@@ -133,10 +163,10 @@ public sealed class Transform
         if (keepWorldPose)
         {
             Position2D = worldPosition;
-            localEuler = worldEuler - (parent?.WorldEulerRaw ?? Vector3.Zero);
+            SetLocalEuler(worldEuler - (parent?.WorldEulerRaw ?? Vector3.Zero));
             var parentScale = parent?.LossyScale ?? Vector2.One;
             var mirror = MirrorFactors(localEuler);
-            localScale = new Vector2(
+            LocalScale = new Vector2(
                 worldScale.X / (parentScale.X * mirror.X),
                 worldScale.Y / (parentScale.Y * mirror.Y));
         }
@@ -157,6 +187,7 @@ public sealed class Transform
         localPosition = other.localPosition;
         localEuler = other.localEuler;
         localScale = other.localScale;
+        localMatrixStale = true;
     }
 
     internal void AttachClonedChild(Transform child)

@@ -6,50 +6,34 @@ namespace Spinblade.Platform.Graphics;
 /// </summary>
 public sealed class RenderWorld
 {
+    // Kept in the order they were added, which breaks ties in sorting order.
     private readonly List<IWorldDrawable> drawables = new();
     private IWorldDrawable[] sorted = new IWorldDrawable[64];
-    private int[] addedOrder = new int[64];
-    private readonly Dictionary<IWorldDrawable, int> sequence = new(ReferenceEqualityComparer.Instance);
-    private int nextSequence;
 
     public int Count => drawables.Count;
 
-    public void Add(IWorldDrawable d)
-    {
-        drawables.Add(d);
-        sequence[d] = nextSequence++;
-    }
+    public void Add(IWorldDrawable d) => drawables.Add(d);
 
-    public void Remove(IWorldDrawable d)
-    {
-        drawables.Remove(d);
-        sequence.Remove(d);
-    }
+    public void Remove(IWorldDrawable d) => drawables.Remove(d);
 
     /// <summary>Draws every visible drawable; returns how many were drawn.</summary>
     public int Draw(IGraphicsDevice device, Camera camera)
     {
+        if (sorted.Length < drawables.Count) sorted = new IWorldDrawable[drawables.Count * 2];
         var n = 0;
-        if (sorted.Length < drawables.Count)
+        for (var k = 0; k < drawables.Count; k++)
         {
-            sorted = new IWorldDrawable[drawables.Count * 2];
-            addedOrder = new int[drawables.Count * 2];
-        }
-        foreach (var d in drawables)
-        {
+            var d = drawables[k];
             if (!d.IsVisible) continue;
-            // Insertion sort: the list is short and nearly sorted from frame to frame.
-            var order = sequence[d];
+            // Insertion sort, stable: the list is short and nearly sorted from frame to frame.
+            var order = d.SortingOrder;
             var i = n++;
-            while (i > 0 && (sorted[i - 1].SortingOrder > d.SortingOrder
-                             || (sorted[i - 1].SortingOrder == d.SortingOrder && addedOrder[i - 1] > order)))
+            while (i > 0 && sorted[i - 1].SortingOrder > order)
             {
                 sorted[i] = sorted[i - 1];
-                addedOrder[i] = addedOrder[i - 1];
                 i--;
             }
             sorted[i] = d;
-            addedOrder[i] = order;
         }
         for (var i = 0; i < n; i++) sorted[i].Draw(device, camera);
         Array.Clear(sorted, 0, n);
