@@ -175,6 +175,29 @@ public sealed class RigidBodyTests
         Assert.Same(parent.Transform, body.Transform.Parent);
     }
 
+    [Fact]
+    public void A_flung_child_of_a_flung_board_keeps_its_own_course()
+    {
+        var rig = new PhysicsRig();
+        rig.Physics.Gravity = Vector2.Zero;
+        // The knife joins the world before the board it ends up in, so it is written back first unless
+        // the write-back goes parents first.
+        var knife = rig.Box("knife", new Vector2(0, 0.4f), new Vector2(0.3f, 1.2f), body: BodyType.Dynamic);
+        var board = rig.Circle("board", new Vector2(0, 2), 1.6f, body: BodyType.Dynamic);
+        knife.Transform.SetParent(board.Transform);
+        board.GetComponent<RigidBody2D>()!.Velocity = new Vector2(0, 5);
+        board.GetComponent<RigidBody2D>()!.AngularVelocity = 60f;
+        knife.GetComponent<RigidBody2D>()!.Velocity = new Vector2(3, 0);
+
+        var n = StepsOf(rig, () => rig.Frames(30));
+
+        var t = n * PhysicsWorld2D.FixedStep;
+        AssertNear(new Vector2(0, 2 + 5 * t), board.Transform.Position2D);
+        AssertNear(new Vector2(3 * t, 0.4f), knife.Transform.Position2D);
+        Assert.Equal(0f, knife.Transform.EulerAngles.Z, 2);
+        Assert.Equal(Angles.Normalize(60f * t), board.Transform.EulerAngles.Z, 2);
+    }
+
     [Theory]
     [InlineData(40f, 0f)]
     [InlineData(100f, 0f)]
