@@ -186,11 +186,11 @@ public sealed class HouseAdNetwork : IAdNetwork
         EnsureRoot();
         var slot = FindSlot(placementId);
         if (slot is null || slot.Placement.Kind != HouseAdKind.Banner || slot.State != PlacementSlot.Phase.Ready) return;
+        var wasShown = banner is { IsShown: true };
         if (banner is null || !banner.IsAlive) banner = BannerStrip.Build(engine, root!.Transform, Settings.BannerHeight);
-        if (banner.IsShown && loadedBanner == slot && banner.Root.ActiveSelf) return;
         loadedBanner = slot;
         banner.SetShown(true);
-        Log(slot.KindName, "show", slot.Placement.Id);
+        if (!wasShown) Log(slot.KindName, "show", slot.Placement.Id);
     }
 
     /// <summary>Takes the banner off screen; with <paramref name="destroy"/> it is thrown away and must be loaded again.</summary>

@@ -1,0 +1,23 @@
+namespace Spinblade.Platform.Tests.Ads;
+
+/// <summary>Keeps every event written, with its fields, for tests that read the log.</summary>
+internal sealed class EventRecorder : IEventSink
+{
+    public List<(string Ev, Dictionary<string, object?> Fields)> Events { get; } = new();
+
+    public bool IsEnabled => true;
+
+    public void Write(string ev, params (string Key, object? Value)[] fields)
+    {
+        var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var (key, value) in fields) map[key] = value;
+        Events.Add((ev, map));
+    }
+
+    /// <summary>The ad events as "kind action placement [result]" lines.</summary>
+    public List<string> AdLines() => Events
+        .Where(e => e.Ev == "ad")
+        .Select(e => string.Join(' ', new[] { e.Fields["kind"], e.Fields["action"], e.Fields["placement"], e.Fields.GetValueOrDefault("result") }
+            .Where(v => v is not null)))
+        .ToList();
+}
