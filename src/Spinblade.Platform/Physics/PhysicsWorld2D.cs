@@ -12,7 +12,8 @@ namespace Spinblade.Platform.Physics;
 /// The 2D simulation. Steps at a fixed rate from the frame loop: bodies that the simulation does not move
 /// take their poses from their transforms, dynamic bodies are moved and write their poses back, then
 /// overlaps are found and the overlap-begin hooks run after the step, so hooks may change anything.
-/// World units (the view is 10 tall), y up, seconds, degrees counter-clockwise.
+/// World units, y up, seconds, degrees counter-clockwise. The scale of play: the view spans y −5…5 and
+/// x ±2.8125; the board is about 1.6 in radius at (0, 2); a knife's box is about 0.3 × 1.2.
 /// </summary>
 /// <remarks>
 /// Only dynamic bodies of active objects are switched on in the simulation library: nothing collides, so
@@ -21,6 +22,7 @@ namespace Spinblade.Platform.Physics;
 /// </remarks>
 public sealed class PhysicsWorld2D
 {
+    /// <summary>Seconds of game time one step covers (60 steps a second).</summary>
     public const float FixedStep = 1f / 60f;
 
     // The simulation caps a step's travel at 2 units and its turn at a quarter turn; a fast body is
