@@ -91,4 +91,32 @@ public sealed class ProgressionTests
         }
         Assert.Equal(new[] { 10, 20 }, bosses);
     }
+
+    [Fact]
+    public void The_normal_test_mode_replays_its_stage_on_every_load_and_saves_nothing()
+    {
+        using var f = new GameFixture(gameplay: """{ "testingNormalState": 4, "knifeUpSpeed": 0.001 }""");
+        f.PressPlay();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal((4, false, "first"), Now(f));
+            f.FinishAndLoadNext();
+        }
+        Assert.False(f.Prefs.HasKey(GameManager.StateSavedPoint_PPK));
+        Assert.Equal(4, f.Prefs.GetInt(StateManager.HIGHESTSTATE));
+    }
+
+    [Fact]
+    public void The_boss_test_mode_replays_its_boss_keeps_the_counter_and_never_advances_the_next_boss()
+    {
+        using var f = new GameFixture(gameplay: """{ "testingBossState": 8, "knifeUpSpeed": 0.001 }""");
+        f.PressPlay();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal((0, true, null), Now(f));
+            Assert.Equal(6, f.Game.KnifeCount);
+            f.FinishAndLoadNext();
+        }
+        Assert.Equal(4, f.Prefs.GetInt(GameManager.BossState_PPK));
+    }
 }
