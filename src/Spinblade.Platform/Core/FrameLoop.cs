@@ -54,11 +54,13 @@ public sealed class FrameLoop
         engine.Ui.ProcessInput(engine.Input);
 
         // 2. Physics at a fixed step; routines waiting on a step resume right after it.
+        // Slack well above float rounding, so a frame of exactly one step always runs that step.
+        const double step = Physics.PhysicsWorld2D.FixedStep;
         physicsAccumulator += clock.DeltaTime;
         var steps = 0;
-        while (physicsAccumulator + 1e-9 >= Physics.PhysicsWorld2D.FixedStep && steps < 4)
+        while (physicsAccumulator + 1e-6 >= step && steps < 4)
         {
-            physicsAccumulator -= Physics.PhysicsWorld2D.FixedStep;
+            physicsAccumulator = Math.Max(0, physicsAccumulator - step);
             engine.Physics.Step(Physics.PhysicsWorld2D.FixedStep);
             engine.PhysicsStepCount++;
             engine.Routines.RunPhysicsRoutines(engine.PhysicsStepCount);

@@ -123,3 +123,26 @@ public sealed class RoutineTests
         Assert.DoesNotContain(owner.Journal, j => j.StartsWith("r:step"));
     }
 }
+
+public sealed class FrameLoopTests
+{
+    [Fact]
+    public void Every_frame_of_a_fixed_sixtieth_takes_exactly_one_physics_step()
+    {
+        var run = new Spinblade.Platform.Backends.HeadlessRunner();
+        for (var frame = 1; frame <= 600; frame++)
+        {
+            run.Step();
+            Assert.Equal(frame, run.Engine.PhysicsStepCount);
+        }
+    }
+
+    [Fact]
+    public void A_paused_game_takes_no_physics_step()
+    {
+        var run = new Spinblade.Platform.Backends.HeadlessRunner();
+        run.Engine.Time.TimeScale = 0f;
+        run.Step(10);
+        Assert.Equal(0, run.Engine.PhysicsStepCount);
+    }
+}
