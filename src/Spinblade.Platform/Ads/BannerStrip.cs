@@ -35,9 +35,10 @@ internal sealed class BannerStrip
 
         var text = AdControls.Fill(engine, "adBannerText", Strip.Transform);
         text.AnchorMin = new Vector2(0f, 0f);
-        text.SizeDelta = new Vector2(-150f, -20f);
+        // From just right of the tag to a margin short of the right edge.
+        text.SizeDelta = new Vector2(-180f, -20f);
         text.AnchoredPosition = new Vector2(60f, 0f);
-        AdControls.Text(text, "Spinblade \u2014 more knives in the shop", 54f, ColorF.White);
+        AdControls.Text(text, "Spinblade \u2014 more knives in the shop", 48f, ColorF.White);
     }
 
     public GameObject Root { get; }
