@@ -6,11 +6,15 @@ using Spinblade.Platform.Storage;
 namespace VestoroGames;
 
 /// <summary>
-/// Plays the game's sounds and its background music, kept alive across scene loads so music runs on between
-/// stages and a sound started just before a reload plays to its end.
+/// Plays the game's sounds and its background music, and keeps the player's two audio choices. Kept alive
+/// across scene loads, so the music runs on while the gameplay scene reloads between stages. One output
+/// carries everything: the music is its clip and every effect a one-shot over it, so muting silences both.
 /// </summary>
-public sealed class SoundManager : Behaviour
+public sealed partial class SoundManager : Behaviour
 {
+    public const string MUTE_PREF_KEY = "MutePreference";
+    public const int MUTED = 1;
+    public const int UN_MUTED = 0;
     public const string MUSIC_PREF_KEY = "MusicPreference";
     public const int MUSIC_OFF = 0;
     public const int MUSIC_ON = 1;
@@ -21,22 +25,17 @@ public sealed class SoundManager : Behaviour
     /// <summary>A play counts as in flight for this share of its clip's length.</summary>
     private const float InFlightShare = 0.7f;
 
-    /// <summary>One named sound of the game and the number of its plays now in flight.</summary>
-    public sealed class Sound
-    {
-        public AudioClip? clip;
-        public int simultaneousPlayCount;
-    }
+    public delegate void OnMuteStatusChanged(bool isMuted);
 
-    /// <summary>State of the background music.</summary>
-    public enum PlayingState
-    {
-        Playing = 0,
-        Paused = 1,
-        Stopped = 2,
-    }
+    public delegate void OnMusicStatusChanged(bool isOn);
 
     public static SoundManager? Instance { get; private set; }
+
+    /// <summary>Raised by <see cref="ToggleMute"/> with the new mute state.</summary>
+    public static event OnMuteStatusChanged? MuteStatusChanged;
+
+    /// <summary>Raised by <see cref="ToggleMusic"/> with the new music state.</summary>
+    public static event OnMusicStatusChanged? MusicStatusChanged;
 
     public Sound background = new();
     public Sound button = new();
@@ -50,10 +49,21 @@ public sealed class SoundManager : Behaviour
     public Sound unlock = new();
     public Sound tick = new();
 
+    /// <summary>
+    /// Base loudness of the output, 0..1, for the music and every effect alike. Half leaves headroom, so a
+    /// burst of effects over the music never clips.
+    /// </summary>
+    public float outputVolume = 0.5f;
+
     private AudioOutput? audioSource;
     private PlayingState musicState = PlayingState.Stopped;
 
-    internal static void ResetClassState() => Instance = null;
+    internal static void ResetClassState()
+    {
+        Instance = null;
+        MuteStatusChanged = null;
+        MusicStatusChanged = null;
+    }
 
     /// <summary>State of the background music.</summary>
     public PlayingState MusicState => musicState;
@@ -61,7 +71,18 @@ public sealed class SoundManager : Behaviour
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the sound manager needs the preference store");
 
     /// <summary>The one output that carries the music and every sound, made on first use.</summary>
-    public AudioOutput AudioSource => audioSource ??= new AudioOutput(Engine.Audio);
+    public AudioOutput AudioSource
+    {
+        get
+        {
+            if (audioSource is null)
+            {
+                audioSource = new AudioOutput(Engine.Audio);
+                audioSource.Volume = outputVolume;
+            }
+            return audioSource;
+        }
+    }
 
     protected override void OnCreate()
     {
@@ -74,17 +95,24 @@ public sealed class SoundManager : Behaviour
         Engine.KeepAcrossLoads(GameObject);
     }
 
+    protected override void OnStart() => SetMute(IsMuted());
+
     /// <summary>Starts <see cref="CRPlaySound"/> on this manager and returns at once.</summary>
     public void PlaySound(Sound sound, bool autoScaleVolume, float maxVolumeScale) =>
         StartRoutine(CRPlaySound(sound, autoScaleVolume, maxVolumeScale));
 
     /// <summary>
     /// Plays <paramref name="sound"/> once. With scaling on, each overlapping play of the same sound is quieter
-    /// in proportion to the plays in flight; an eighth overlapping play is dropped.
+    /// in proportion to the plays in flight (1, 1/2 … 1/7); an eighth overlapping play is dropped. A play
+    /// counts as in flight for 70 % of its clip, in game time.
     /// </summary>
     public IEnumerator CRPlaySound(Sound sound, bool autoScaleVolume, float maxVolumeScale)
     {
-        if (sound.simultaneousPlayCount >= MaxSimultaneousPlays) yield break;
+        if (sound.simultaneousPlayCount >= MaxSimultaneousPlays)
+        {
+            if (Engine.Events.IsEnabled) Engine.Events.Write("sound", ("name", NameOf(sound)), ("dropped", true));
+            yield break;
+        }
         sound.simultaneousPlayCount++;
         float volume = maxVolumeScale;
         if (autoScaleVolume && sound.simultaneousPlayCount > 0) volume = maxVolumeScale / sound.simultaneousPlayCount;
@@ -94,6 +122,7 @@ public sealed class SoundManager : Behaviour
             AudioSource.PlayOneShot(sound.clip, volume);
             length = sound.clip.Length;
         }
+        if (Engine.Events.IsEnabled) Engine.Events.Write("sound", ("name", NameOf(sound)), ("volume", MathF.Round(volume, 4)));
         yield return Wait.Seconds(InFlightShare * length);
         sound.simultaneousPlayCount--;
     }
@@ -106,14 +135,84 @@ public sealed class SoundManager : Behaviour
         AudioSource.Loop = loop;
         AudioSource.Play();
         musicState = PlayingState.Playing;
+        WriteMusic("play");
     }
 
+    /// <summary>Holds playing music where it is; does nothing unless it plays.</summary>
+    public void PauseMusic()
+    {
+        if (musicState != PlayingState.Playing) return;
+        AudioSource.Pause();
+        musicState = PlayingState.Paused;
+        WriteMusic("pause");
+    }
+
+    /// <summary>Continues paused music from where it was held; does nothing unless paused.</summary>
+    public void ResumeMusic()
+    {
+        if (musicState != PlayingState.Paused) return;
+        AudioSource.UnPause();
+        musicState = PlayingState.Playing;
+        WriteMusic("resume");
+    }
+
+    /// <summary>Stops the music, whatever it was doing.</summary>
     public void StopMusic()
     {
         AudioSource.Stop();
         musicState = PlayingState.Stopped;
+        WriteMusic("stop");
     }
+
+    /// <summary>True when the player muted the game; read from the store at every call.</summary>
+    public bool IsMuted() => Prefs.GetInt(MUTE_PREF_KEY, UN_MUTED) == MUTED;
 
     /// <summary>True when the player switched the music off; read from the store at every call.</summary>
     public bool IsMusicOff() => Prefs.GetInt(MUSIC_PREF_KEY, MUSIC_ON) == MUSIC_OFF;
+
+    /// <summary>Flips the mute choice: stored, announced, and applied to the output (music and effects alike).</summary>
+    public void ToggleMute()
+    {
+        bool muted = IsMuted();
+        if (muted)
+        {
+            Prefs.SetInt(MUTE_PREF_KEY, UN_MUTED);
+            MuteStatusChanged?.Invoke(false);
+        }
+        else
+        {
+            Prefs.SetInt(MUTE_PREF_KEY, MUTED);
+            MuteStatusChanged?.Invoke(true);
+        }
+        SetMute(!muted);
+    }
+
+    /// <summary>
+    /// Flips the music choice. Switching off pauses playing music; switching on resumes paused music at the
+    /// same point. Music that was never started (off at the run's start) waits for the next run.
+    /// </summary>
+    public void ToggleMusic()
+    {
+        if (IsMusicOff())
+        {
+            Prefs.SetInt(MUSIC_PREF_KEY, MUSIC_ON);
+            if (musicState == PlayingState.Paused) ResumeMusic();
+            MusicStatusChanged?.Invoke(true);
+        }
+        else
+        {
+            Prefs.SetInt(MUSIC_PREF_KEY, MUSIC_OFF);
+            if (musicState == PlayingState.Playing) PauseMusic();
+            MusicStatusChanged?.Invoke(false);
+        }
+    }
+
+    private void SetMute(bool isMuted) => AudioSource.Mute = isMuted;
+
+    private static string NameOf(Sound sound) => sound.clip?.Name ?? "";
+
+    private void WriteMusic(string action)
+    {
+        if (Engine.Events.IsEnabled) Engine.Events.Write("music", ("action", action));
+    }
 }
