@@ -25,4 +25,7 @@ public sealed class AdManager : Behaviour
 
     /// <summary>Whether a rewarded video can be shown now. Always false until an ad network exists.</summary>
     public bool IsRewardedVideoAdReady() => false;
+
+    /// <summary>Asks the ready network to show a rewarded video. Does nothing while no ad network exists.</summary>
+    public void ShowRewardedVideoAd() { }
 }
