@@ -114,7 +114,8 @@ public sealed partial class GameManager
         currentDynamicKnifeControl = listDynamicKnifeControl[knifeCount - 1];
         currentDynamicKnifeControl.GameObject.SetActive(true);
         currentDynamicKnifeControl.MoveToPosition(knifePosition, knifeDelayTime);
-        StartRoutine(EnableTouch(knifeDelayTime + TouchReopenAfterArrival, knifeArrived: true));
+        knifeNotReady = true;
+        StartRoutine(EnableTouch(knifeDelayTime + TouchReopenAfterArrival, ++knifeArrivals));
     }
 
     /// <summary>True when the knife that just landed was the last one of the stage.</summary>

@@ -64,10 +64,12 @@ public sealed partial class GameManager : Behaviour
     private int knifeCount;
     private DynamicKnifeController? currentDynamicKnifeControl;
 
-    // Two blocks on taps: the one-second block of a fresh load, and the block of a throw, which only the
-    // next knife's arrival lifts. Kept apart so the first cannot hand a tap to a knife still in flight.
+    // Two blocks on taps: the one-second block of a fresh load, and the wait for a knife in the throw
+    // position, from a throw (or from bringing a knife in) until the knife brought in last has arrived. Kept
+    // apart so the one-second block cannot hand a tap to a knife that is still flying or sliding in.
     private bool disableTouch;
-    private bool knifeInFlight;
+    private bool knifeNotReady;
+    private int knifeArrivals;
 
     public GameState GameState
     {
@@ -92,7 +94,7 @@ public sealed partial class GameManager : Behaviour
 
     internal int KnifeCount => knifeCount;
     internal Vector2 KnifePosition => knifePosition;
-    internal bool TapsBlocked => disableTouch || knifeInFlight;
+    internal bool TapsBlocked => disableTouch || knifeNotReady;
     internal DynamicKnifeController? CurrentKnife => currentDynamicKnifeControl;
 
     internal static void ResetClassState()
@@ -138,7 +140,7 @@ public sealed partial class GameManager : Behaviour
             Prefs.SetInt(BossState_PPK, listBossStateConfig[0].FinishedState);
         HandleState();
         disableTouch = true;
-        StartRoutine(EnableTouch(StartUpTouchBlock, knifeArrived: false));
+        StartRoutine(EnableTouch(StartUpTouchBlock, arrival: 0));
     }
 
     private void GiveKnifeTemplateSelectedPicture()
@@ -150,12 +152,12 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnUpdate()
     {
-        if (gameState != GameState.Playing || !Engine.Input.PointerPressed || disableTouch || knifeInFlight) return;
+        if (gameState != GameState.Playing || !Engine.Input.PointerPressed || disableTouch || knifeNotReady) return;
         if (currentDynamicKnifeControl is null) return;
         var sound = SoundManager.Instance!;
         sound.StartRoutine(sound.CRPlaySound(sound.throwKnife, true, 1f));
         disableTouch = true;
-        knifeInFlight = true;
+        knifeNotReady = true;
         knifeCount--;
         Engine.Events.Write("throw", ("left", knifeCount));
         currentDynamicKnifeControl.MoveUp(knifeUpSpeed);
@@ -222,11 +224,15 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The screenshot of the failed throw, or null when there is none or it cannot be read.</summary>
     public Picture? LoadedScrenshot() => ScreenshotPicture.Load(ShareManager.Instance?.ScreenshotPath ?? "");
 
-    private IEnumerator EnableTouch(float delay, bool knifeArrived)
+    /// <summary>
+    /// Reopens taps after <paramref name="delay"/> seconds. With an <paramref name="arrival"/> number it is the
+    /// wait for that knife, and it lifts the knife block only if no other knife was brought in since.
+    /// </summary>
+    private IEnumerator EnableTouch(float delay, int arrival)
     {
         yield return Wait.Seconds(delay);
         disableTouch = false;
-        if (knifeArrived) knifeInFlight = false;
+        if (arrival != 0 && arrival == knifeArrivals) knifeNotReady = false;
     }
 
     private IEnumerator LoadingScene(string sceneName, float delay)

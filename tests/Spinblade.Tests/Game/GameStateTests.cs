@@ -272,4 +272,36 @@ public sealed class GameStateTests
         f.Tap();
         Assert.Equal(1, f.Game.KnifeCount);
     }
+
+    [Fact]
+    public void A_tap_while_the_knife_still_slides_in_throws_nothing()
+    {
+        using var f = new GameFixture();
+        f.StepSeconds(1.2f);
+        f.Game.PlayingGame();
+        f.Tap();
+        Assert.Equal(3, f.Game.KnifeCount);
+
+        f.Step(4);
+        f.Tap();
+        Assert.Equal(2, f.Game.KnifeCount);
+    }
+
+    [Fact]
+    public void Only_the_knife_brought_in_last_reopens_taps_when_it_arrives()
+    {
+        using var f = new GameFixture();
+        f.StepSeconds(1.2f);
+        f.Game.PlayingGame();
+        f.Step(2);
+        f.Game.MoveKnifeToKnifePosition();
+
+        // The first knife's wait is over, the second's is not.
+        f.Step(2);
+        f.Tap();
+        Assert.Equal(3, f.Game.KnifeCount);
+        f.Step(2);
+        f.Tap();
+        Assert.Equal(2, f.Game.KnifeCount);
+    }
 }
