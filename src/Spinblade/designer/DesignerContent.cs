@@ -9,16 +9,20 @@ namespace Spinblade.Designer;
 /// </summary>
 public sealed class DesignerContent
 {
-    private DesignerContent(StagePlans stages, GameplaySettings gameplay, WalletSettings wallet)
+    private DesignerContent(StagePlans stages, GameplaySettings gameplay, WalletSettings wallet, IReadOnlyList<KnifePlan> knives)
     {
         Stages = stages;
         Gameplay = gameplay;
         Wallet = wallet;
+        Knives = knives;
     }
 
     public StagePlans Stages { get; }
     public GameplaySettings Gameplay { get; }
     public WalletSettings Wallet { get; }
+
+    /// <summary>The knife collection in knife-number order; the art catalog when the folder has no knives.json.</summary>
+    public IReadOnlyList<KnifePlan> Knives { get; }
 
     /// <summary>
     /// Reads the three files in <paramref name="folder"/> and checks them. <paramref name="bossBoards"/> is how
@@ -33,9 +37,20 @@ public sealed class DesignerContent
         var stages = stagesDoc is null ? null : StagesReader.Read(stagesDoc.RootElement, problems);
         var gameplay = gameplayDoc is null ? null : GameplayReader.Read(gameplayDoc.RootElement, problems);
         var wallet = walletDoc is null ? null : WalletReader.Read(walletDoc.RootElement, problems);
+        var knives = KnivesOf(folder, problems);
         if (stages is not null) ContentValidator.Check(stages, gameplay ?? new GameplaySettings(), wallet ?? new WalletSettings(), bossBoards, problems);
-        if (problems.Count > 0 || stages is null || gameplay is null || wallet is null) return new ContentLoadResult(null, problems.All);
-        return new ContentLoadResult(new DesignerContent(stages, gameplay, wallet), problems.All);
+        if (problems.Count > 0 || stages is null || gameplay is null || wallet is null || knives is null) return new ContentLoadResult(null, problems.All);
+        return new ContentLoadResult(new DesignerContent(stages, gameplay, wallet, knives), problems.All);
+    }
+
+    private static List<KnifePlan>? KnivesOf(string folder, ContentProblems problems)
+    {
+        if (!File.Exists(Path.Combine(folder, KnivesReader.FileName))) return KnivesReader.Catalog();
+        using var doc = ContentFile.Parse(folder, KnivesReader.FileName, problems);
+        if (doc is null) return null;
+        var knives = KnivesReader.Read(doc.RootElement, problems);
+        KnivesReader.Check(knives, problems);
+        return knives;
     }
 
     /// <summary>Writes one <c>content-error</c> event (file, path, message) for each problem.</summary>

@@ -25,7 +25,7 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Registers the scene "Gameplay" on <paramref name="engine"/>. Call once, after the engine has its
+    /// Registers the scenes "Gameplay" and "Character" on <paramref name="engine"/> and creates the knife collection. Call once, after the engine has its
     /// preference store and event log, before the first scene is loaded.
     /// </summary>
     public static void Register(Engine engine, DesignerContent content)
@@ -34,6 +34,8 @@ public static class GameScenes
         prefs.Written += (key, value) => engine.Events.Write("prefs", ("key", key), ("value", value));
         var gameplay = new GameplayScene(content);
         engine.Scenes.Register(GameplayScene.Name, gameplay.Build);
+        CharacterScene.CreateCollection(engine, content);
+        engine.Scenes.Register(CharacterScene.Name, new CharacterScene(content).Build);
     }
 
     /// <summary>Clears every class-wide value of the game, as at the start of a process (for tests).</summary>
@@ -47,5 +49,6 @@ public static class GameScenes
         VestoroGames.ShareManager.ResetClassState();
         UIManager.ResetClassState();
         CharacterManager.ResetClassState();
+        VestoroGames.DailyRewardManager.ResetClassState();
     }
 }

@@ -13,7 +13,7 @@ public sealed class CharacterManager : Behaviour
 
     public static CharacterManager? Instance { get; private set; }
 
-    /// <summary>The knife entries, by knife number.</summary>
+    /// <summary>The knife entry templates, by knife number.</summary>
     public CharacterInfo[] characters = [];
 
     internal static void ResetClassState() => Instance = null;
@@ -21,8 +21,9 @@ public sealed class CharacterManager : Behaviour
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the knife collection needs the preference store");
 
     /// <summary>
-    /// The chosen knife. A stored number that the collection no longer covers reads as the first knife.
-    /// Setting it stores and flushes at once.
+    /// The chosen knife's number. A stored number the collection does not cover (a shorter list after an
+    /// update, a hand-edited save) reads as the first knife, so the game throws knife 0 and the screen
+    /// highlights it. Setting it stores and flushes at once.
     /// </summary>
     public int SelectedIndex
     {
@@ -35,6 +36,7 @@ public sealed class CharacterManager : Behaviour
         {
             Prefs.SetInt(Selected_Character_Key, value);
             Prefs.Flush();
+            Engine.Events.Write("select", ("index", value));
         }
     }
 
@@ -49,7 +51,7 @@ public sealed class CharacterManager : Behaviour
         Engine.KeepAcrossLoads(GameObject);
     }
 
-    /// <summary>The picture of the chosen knife: the image on the first child of its entry.</summary>
+    /// <summary>The picture of the chosen knife: the image on the first child of its entry, or null with no knives.</summary>
     public Sprite? SelectedKnifeSprite()
     {
         if (characters.Length == 0) return null;

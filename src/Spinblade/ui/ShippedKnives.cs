@@ -1,38 +1,80 @@
+using System.Numerics;
+using Spinblade.Designer;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Ui;
+using Spinblade.Scenes;
 
 /// <summary>
-/// The knife collection the game ships with: one entry per knife picture, the first free, the rest priced
-/// from cheap to dear. Each entry is a template whose first child's image shows the knife.
+/// Turns the designer's knife list into the collection's entry templates. Each entry is a grid cell: a
+/// button on a cell picture carrying the knife's <see cref="CharacterInfo"/>, with the knife's picture as
+/// its first child (the picture the thrown knife uses too) and a lock badge as its second.
 /// </summary>
 public static class ShippedKnives
 {
-    private static readonly int[] Prices = [0, 100, 150, 200, 250, 300, 400, 500, 600, 750, 900, 1000, 1250, 1500];
+    /// <summary>The cell colour of an entry out of focus; the screen's highlight replaces it.</summary>
+    public static readonly ColorF CellColor = new(0.34f, 0.4f, 0.56f);
 
-    /// <summary>Builds the entries from <paramref name="pictures"/> and their <paramref name="names"/>, in order.</summary>
+    /// <summary>One entry template per knife of <paramref name="knives"/>, in knife-number order.</summary>
+    public static CharacterInfo[] Build(Engine engine, IReadOnlyList<KnifePlan> knives)
+    {
+        var entries = new CharacterInfo[knives.Count];
+        for (int i = 0; i < knives.Count; i++) entries[i] = Entry(engine, knives[i], PictureOf(knives[i]));
+        return entries;
+    }
+
+    /// <summary>
+    /// Entries for the drawn knives <paramref name="pictures"/> called <paramref name="names"/>, priced as the
+    /// art catalog ships them. The game's start-up builds the collection from the designer's list before any
+    /// scene, so a scene that builds these only makes a newcomer that gives way to it.
+    /// </summary>
     public static CharacterInfo[] Build(Engine engine, IReadOnlyList<Sprite> pictures, IReadOnlyList<string> names)
     {
-        var entries = new CharacterInfo[pictures.Count];
-        for (int i = 0; i < pictures.Count; i++)
+        var catalog = KnivesReader.Catalog();
+        var entries = new CharacterInfo[Math.Min(pictures.Count, names.Count)];
+        for (int i = 0; i < entries.Length; i++)
         {
-            var root = engine.CreateTemplate("Knife entry " + names[i]);
-            root.AddComponent<UiRect>();
-            root.AddComponent<UiImage>();
-            var info = root.AddComponent<CharacterInfo>();
-            info.characterName = names[i];
-            info.characterPrice = PriceOf(i);
-            info.isFree = i == 0;
-            var picture = engine.CreateTemplateChild(root, "Knife picture");
-            picture.AddComponent<UiRect>();
-            var image = picture.AddComponent<UiImage>();
-            image.Sprite = pictures[i];
-            image.PreserveAspect = true;
-            entries[i] = info;
+            var plan = new KnifePlan { characterName = names[i], characterPrice = i < catalog.Count ? catalog[i].characterPrice : 0, isFree = i == 0, look = names[i] };
+            entries[i] = Entry(engine, plan, pictures[i]);
         }
         return entries;
     }
 
-    /// <summary>Price in coins of knife <paramref name="index"/>; knives past the price list keep climbing.</summary>
-    public static int PriceOf(int index) => index < Prices.Length ? Prices[index] : Prices[^1] + 250 * (index - Prices.Length + 1);
+    /// <summary>The drawn knife a plan's look names (the first catalog knife if it names none, which checked content never does).</summary>
+    public static Sprite PictureOf(KnifePlan knife)
+    {
+        int look = KnivesReader.LookIndex(knife.look);
+        return GameplayArt.Knives[Math.Max(0, look)];
+    }
+
+    private static CharacterInfo Entry(Engine engine, KnifePlan knife, Sprite picture)
+    {
+        var root = engine.CreateTemplate("Knife entry " + knife.characterName);
+        root.AddComponent<UiRect>().SizeDelta = new Vector2(CollectionArt.CellWidth, CollectionArt.CellHeight);
+        var cell = root.AddComponent<UiImage>();
+        cell.Picture = CollectionArt.Cell;
+        cell.Color = CellColor;
+        root.AddComponent<Button>();
+        var info = root.AddComponent<CharacterInfo>();
+        info.characterName = knife.characterName;
+        info.characterPrice = knife.characterPrice;
+        info.isFree = knife.isFree;
+
+        var knifeChild = engine.CreateTemplateChild(root, "Knife picture");
+        var pictureRect = knifeChild.AddComponent<UiRect>();
+        pictureRect.AnchorMin = Vector2.Zero;
+        pictureRect.AnchorMax = Vector2.One;
+        pictureRect.SizeDelta = new Vector2(-40f, -44f);
+        pictureRect.AnchoredPosition = new Vector2(0f, -4f);
+        var image = knifeChild.AddComponent<UiImage>();
+        image.Sprite = picture;
+        image.PreserveAspect = true;
+
+        var badge = engine.CreateTemplateChild(root, "Lock");
+        badge.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(-14f, -18f), new Vector2(58f, 58f));
+        var lockImage = badge.AddComponent<UiImage>();
+        lockImage.Picture = CollectionArt.LockIcon;
+        lockImage.Color = new ColorF(1f, 0.86f, 0.45f);
+        return info;
+    }
 }
