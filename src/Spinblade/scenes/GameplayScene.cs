@@ -26,11 +26,6 @@ public sealed class GameplayScene
     /// <summary>The thrown knife's box, in world units.</summary>
     public static readonly Vector2 KnifeBox = new(0.3f, 1.2f);
 
-    private const int BackgroundOrder = -100;
-    private const int RiderOrder = -1;
-    private const int BoardOrder = 0;
-    private const int PieceOrder = 1;
-
     private readonly DesignerContent content;
     private readonly List<BossStateConfig> bosses = new();
 
@@ -58,21 +53,22 @@ public sealed class GameplayScene
     public void Build(Engine engine)
     {
         BuildServices(engine);
-        BuildBackground(engine);
-        var target = BuildBoard(engine);
+        PlayfieldTemplates.Background(engine);
+        var target = PlayfieldTemplates.Board(engine, BoardCentre, BoardRadius);
         var ui = BuildScreen(engine);
         var game = engine.CreateObject("GameManager").AddComponent<GameManager>();
         ApplySettings(game);
         game.targetControl = target;
         game.knifeCountUI = ui.knifeCountUI;
-        game.dynamicKnifePrefab = ThrownKnife(engine);
-        game.staticKnifePrefab = FixedKnife(engine);
-        game.obstaclePrefab = Obstacle(engine);
-        game.coinPrefab = Coin(engine);
+        game.dynamicKnifePrefab = PlayfieldTemplates.ThrownKnife(engine, KnifeBox);
+        game.staticKnifePrefab = PlayfieldTemplates.FixedKnife(engine, KnifeBox);
+        game.obstaclePrefab = PlayfieldTemplates.Obstacle(engine);
+        game.coinPrefab = PlayfieldTemplates.Coin(engine);
         game.knifeImgPrefab = KnifeIcon(engine);
-        game.hitTargetParticlePrefab = Effect(engine, "Hit effect", GameplayArt.Chip, count: 9, life: 0.4f, speed: 3f, spread: 120f, size: 0.14f, new ColorF(0.95f, 0.8f, 0.55f));
-        game.coinExplodeParticlePrefab = Effect(engine, "Coin burst", GameplayArt.Spark, count: 12, life: 0.5f, speed: 2.5f, spread: 360f, size: 0.16f, new ColorF(1f, 0.85f, 0.3f));
-        game.bossExplodeParticlePrefab = Effect(engine, "Boss explosion", GameplayArt.Ember, count: 28, life: 1f, speed: 5f, spread: 360f, size: 0.3f, new ColorF(1f, 0.6f, 0.25f));
+        game.hitTargetParticlePrefab = PlayfieldTemplates.HitEffect(engine);
+        game.coinExplodeParticlePrefab = PlayfieldTemplates.CoinBurst(engine);
+        game.bossExplodeParticlePrefab = PlayfieldTemplates.BossExplosion(engine);
+        PlayfieldTemplates.Player(engine);
     }
 
     // Created on every load: a newcomer finding a live service destroys itself, so these only take effect once.
@@ -101,39 +97,6 @@ public sealed class GameplayScene
         game.listNormalStateConfig = new List<NormalStateConfig>(content.Stages.Normal);
         game.listBossStateConfig = new List<BossStateConfig>(bosses);
         game.listSavedState = new List<int>(content.Stages.SavedPoints);
-    }
-
-    private static void BuildBackground(Engine engine)
-    {
-        var renderer = engine.CreateObject("Background").AddComponent<SpriteRenderer>();
-        renderer.Sprite = GameplayArt.Background;
-        renderer.SortingOrder = BackgroundOrder;
-    }
-
-    private static TargetController BuildBoard(Engine engine)
-    {
-        var board = engine.CreateObject("Target");
-        board.Transform.Position = new Vector3(BoardCentre, 0f);
-        var renderer = board.AddComponent<SpriteRenderer>();
-        renderer.Sprite = GameplayArt.Board;
-        renderer.SortingOrder = BoardOrder;
-        board.AddComponent<CircleCollider2D>().Radius = BoardRadius;
-        var target = board.AddComponent<TargetController>();
-        var pieces = new List<RigidBody2D>();
-        foreach (var (sprite, offset) in GameplayArt.BoardPieces)
-        {
-            var piece = engine.CreateObject("Board piece", board.Transform);
-            piece.Transform.LocalPosition = new Vector3(offset, 0f);
-            var pr = piece.AddComponent<SpriteRenderer>();
-            pr.Sprite = sprite;
-            pr.SortingOrder = PieceOrder;
-            var body = piece.AddComponent<RigidBody2D>();
-            body.BodyType = BodyType.Dynamic;
-            pieces.Add(body);
-            piece.SetActive(false);
-        }
-        target.brokenPieces = pieces.ToArray();
-        return target;
     }
 
     private static UIManager BuildScreen(Engine engine)
@@ -172,73 +135,6 @@ public sealed class GameplayScene
         return ui;
     }
 
-    private static GameObject ThrownKnife(Engine engine)
-    {
-        var knife = engine.CreateTemplate("Knife");
-        knife.Tag = "Finish";
-        var renderer = knife.AddComponent<SpriteRenderer>();
-        renderer.Sprite = GameplayArt.Knives[0];
-        renderer.SortingOrder = RiderOrder;
-        knife.AddComponent<BoxCollider2D>().Size = KnifeBox;
-        knife.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
-        knife.AddComponent<DynamicKnifeController>();
-        return knife;
-    }
-
-    private static GameObject FixedKnife(Engine engine)
-    {
-        var knife = engine.CreateTemplate("FixedKnife");
-        knife.Tag = "Finish";
-        var renderer = knife.AddComponent<SpriteRenderer>();
-        renderer.Sprite = GameplayArt.FixedKnife;
-        renderer.SortingOrder = RiderOrder;
-        knife.AddComponent<BoxCollider2D>().Size = KnifeBox;
-        knife.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
-        return knife;
-    }
-
-    private static GameObject Obstacle(Engine engine)
-    {
-        var obstacle = engine.CreateTemplate("Obstacle");
-        obstacle.Tag = "Finish";
-        var renderer = obstacle.AddComponent<SpriteRenderer>();
-        renderer.Sprite = GameplayArt.Obstacle;
-        renderer.SortingOrder = RiderOrder;
-        // A closed outline, so a ray meets it from whatever side the board has turned it to.
-        const float r = 0.28f;
-        obstacle.AddComponent<EdgeCollider2D>().Points = [new(0f, r), new(r, 0f), new(0f, -r), new(-r, 0f), new(0f, r)];
-        obstacle.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
-        return obstacle;
-    }
-
-    private static GameObject Coin(Engine engine)
-    {
-        var coin = engine.CreateTemplate("Coin");
-        var renderer = coin.AddComponent<SpriteRenderer>();
-        renderer.Sprite = GameplayArt.Coin;
-        renderer.SortingOrder = RiderOrder;
-        var box = coin.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(0.4f, 0.4f);
-        box.IgnoreRays = true;
-        coin.AddComponent<RigidBody2D>().BodyType = BodyType.Static;
-        var controller = coin.AddComponent<CoinController>();
-        var pieces = new List<RigidBody2D>();
-        foreach (var (sprite, offset) in GameplayArt.CoinPieces)
-        {
-            var piece = engine.CreateTemplateChild(coin, "Coin piece");
-            piece.Transform.LocalPosition = new Vector3(offset, 0f);
-            var pr = piece.AddComponent<SpriteRenderer>();
-            pr.Sprite = sprite;
-            pr.SortingOrder = PieceOrder;
-            var body = piece.AddComponent<RigidBody2D>();
-            body.BodyType = BodyType.Dynamic;
-            pieces.Add(body);
-            piece.SetActive(false);
-        }
-        controller.coinPieces = pieces.ToArray();
-        return coin;
-    }
-
     private static GameObject KnifeIcon(Engine engine)
     {
         var icon = engine.CreateTemplate("KnifeIcon");
@@ -247,18 +143,5 @@ public sealed class GameplayScene
         image.Sprite = GameplayArt.Icon(GameplayArt.Knives[0]);
         image.PreserveAspect = true;
         return icon;
-    }
-
-    private static GameObject Effect(Engine engine, string name, Sprite sprite, int count, float life, float speed, float spread, float size, ColorF color)
-    {
-        var effect = engine.CreateTemplate(name).AddComponent<ParticleEffect>();
-        effect.particle = sprite;
-        effect.particleCount = count;
-        effect.startLifetime = life;
-        effect.startSpeed = speed;
-        effect.spreadAngle = spread;
-        effect.startSize = size;
-        effect.color = color;
-        return effect.GameObject;
     }
 }
