@@ -82,6 +82,7 @@ public sealed class GameplayScene
         knives.characters = ShippedKnives.Build(engine, GameplayArt.Knives, Spinblade.Art.KnifeArt.CatalogNames);
         engine.CreateObject("AdManager").AddComponent<AdManager>();
         engine.CreateObject("ShareManager").AddComponent<ShareManager>();
+        engine.CreateObject("DailyRewardManager").AddComponent<DailyRewardManager>();
     }
 
     private void ApplySettings(GameManager game)
@@ -99,41 +100,8 @@ public sealed class GameplayScene
         game.listSavedState = new List<int>(content.Stages.SavedPoints);
     }
 
-    private static UIManager BuildScreen(Engine engine)
-    {
-        var canvas = engine.CreateObject("Screen");
-        canvas.AddComponent<UiCanvas>();
-        var ui = canvas.AddComponent<UIManager>();
-
-        var icons = engine.CreateObject("KnifeCount", canvas.Transform);
-        var rect = icons.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
-        rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(48f, -90f);
-        rect.SizeDelta = new Vector2(60f, 1100f);
-        var grid = icons.AddComponent<GridLayout>();
-        grid.Columns = 1;
-        grid.CellSize = new Vector2(36f, 72f);
-        grid.Spacing = new Vector2(0f, 8f);
-        grid.ChildAlignment = UiAlignment.BottomCenter;
-        ui.knifeCountUI = icons.Transform;
-
-        var boss = engine.CreateObject("BossName", canvas.Transform);
-        var bossRect = boss.AddComponent<UiRect>();
-        bossRect.AnchorMin = bossRect.AnchorMax = new Vector2(0.5f, 0f);
-        bossRect.Pivot = new Vector2(0.5f, 0f);
-        bossRect.AnchoredPosition = new Vector2(0f, 150f);
-        bossRect.SizeDelta = new Vector2(900f, 110f);
-        var label = boss.AddComponent<Label>();
-        label.FontSize = 72f;
-        label.Outline = true;
-        ui.bossNameTxt = label;
-
-        var gameOver = engine.CreateObject("GameOverUI", canvas.Transform);
-        gameOver.AddComponent<UiRect>();
-        ui.gameOverUI = gameOver;
-        return ui;
-    }
+    // Every screen of the scene, the knife-icon row among them, wired to its manager.
+    private static UIManager BuildScreen(Engine engine) => GameplayUi.Build(engine);
 
     private static GameObject KnifeIcon(Engine engine)
     {
