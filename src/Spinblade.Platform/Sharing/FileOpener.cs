@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using Spinblade.Platform.SystemServices;
 
 namespace Spinblade.Platform.Sharing;
@@ -16,7 +14,7 @@ public class FileOpener
 
     /// <summary>Opens files with the running system's handler (xdg-open, open, or the Windows shell).</summary>
     public FileOpener()
-        : this(StartDetached, HostSystems.Current)
+        : this(SystemHandler.StartDetached, HostSystems.Current)
     {
     }
 
@@ -44,12 +42,7 @@ public class FileOpener
     public bool Open(string path)
     {
         if (!TryAccept(path, out string? full)) return false;
-        return _host switch
-        {
-            HostSystem.Windows => _start(full, Array.Empty<string>()),
-            HostSystem.MacOS => _start("open", new[] { full }),
-            _ => _start("xdg-open", new[] { full }),
-        };
+        return SystemHandler.Open(_host, _start, full);
     }
 
     /// <summary>Checks a path and gives back the full path that is handed to the system.</summary>
@@ -83,29 +76,5 @@ public class FileOpener
         }
         full = candidate;
         return true;
-    }
-
-    private static bool StartDetached(string fileName, IReadOnlyList<string> args)
-    {
-        var info = new ProcessStartInfo(fileName)
-        {
-            // Windows opens a document with its associated program only through the shell's file associations;
-            // elsewhere the helper program is started directly with an argument list.
-            UseShellExecute = OperatingSystem.IsWindows(),
-        };
-        foreach (string arg in args) info.ArgumentList.Add(arg);
-        try
-        {
-            using Process? process = Process.Start(info);
-            return process is not null;
-        }
-        catch (Win32Exception)
-        {
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
     }
 }

@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 
 namespace Spinblade.Platform.SystemServices;
 
@@ -15,7 +13,7 @@ public class UrlOpener
 
     /// <summary>Opens addresses with the running system's handler (xdg-open, open, or the Windows shell).</summary>
     public UrlOpener()
-        : this(StartDetached, HostSystems.Current)
+        : this(SystemHandler.StartDetached, HostSystems.Current)
     {
     }
 
@@ -42,12 +40,7 @@ public class UrlOpener
     public bool Open(string address)
     {
         if (!TryAccept(address, out string? accepted)) return false;
-        return _host switch
-        {
-            HostSystem.Windows => _start(accepted, Array.Empty<string>()),
-            HostSystem.MacOS => _start("open", new[] { accepted }),
-            _ => _start("xdg-open", new[] { accepted }),
-        };
+        return SystemHandler.Open(_host, _start, accepted);
     }
 
     /// <summary>Checks an address and gives back the escaped form that is handed to the system.</summary>
@@ -66,30 +59,5 @@ public class UrlOpener
         if (string.IsNullOrEmpty(uri.Host)) return false;
         accepted = uri.AbsoluteUri;
         return true;
-    }
-
-    private static bool StartDetached(string fileName, IReadOnlyList<string> args)
-    {
-        var info = new ProcessStartInfo(fileName)
-        {
-            // Windows hands a URL to the registered browser only through the shell; elsewhere the helper
-            // program is started directly with an argument list.
-            UseShellExecute = OperatingSystem.IsWindows(),
-        };
-        foreach (string arg in args) info.ArgumentList.Add(arg);
-        try
-        {
-            // The runtime reaps the child when it exits; we never wait for it.
-            using Process? process = Process.Start(info);
-            return process is not null;
-        }
-        catch (Win32Exception)
-        {
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
     }
 }
