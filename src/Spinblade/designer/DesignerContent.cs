@@ -24,6 +24,12 @@ public sealed class DesignerContent
     /// <summary>The knife collection in knife-number order; the art catalog when the folder has no knives.json.</summary>
     public IReadOnlyList<KnifePlan> Knives { get; }
 
+    /// <summary>The ads' rules and placements (ads.json); every default, no ads at all, when the folder has none.</summary>
+    public AdsSettings Ads { get; private init; } = new();
+
+    /// <summary>The share texts and addresses (sharing.json); every default when the folder has none.</summary>
+    public SharingSettings Sharing { get; private init; } = new();
+
     /// <summary>
     /// Reads the three files in <paramref name="folder"/> and checks them. <paramref name="bossBoards"/> is how
     /// many boss board pictures exist. Blocks on the disk; call once at start-up.
@@ -38,9 +44,12 @@ public sealed class DesignerContent
         var gameplay = gameplayDoc is null ? null : GameplayReader.Read(gameplayDoc.RootElement, problems);
         var wallet = walletDoc is null ? null : WalletReader.Read(walletDoc.RootElement, problems);
         var knives = KnivesOf(folder, problems);
+        var ads = AdsReader.Load(folder, problems);
+        var sharing = SharingReader.Load(folder, problems);
         if (stages is not null) ContentValidator.Check(stages, gameplay ?? new GameplaySettings(), wallet ?? new WalletSettings(), bossBoards, problems);
-        if (problems.Count > 0 || stages is null || gameplay is null || wallet is null || knives is null) return new ContentLoadResult(null, problems.All);
-        return new ContentLoadResult(new DesignerContent(stages, gameplay, wallet, knives), problems.All);
+        if (problems.Count > 0 || stages is null || gameplay is null || wallet is null || knives is null || ads is null || sharing is null)
+            return new ContentLoadResult(null, problems.All);
+        return new ContentLoadResult(new DesignerContent(stages, gameplay, wallet, knives) { Ads = ads, Sharing = sharing }, problems.All);
     }
 
     private static List<KnifePlan>? KnivesOf(string folder, ContentProblems problems)

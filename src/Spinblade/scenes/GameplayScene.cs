@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinblade.Designer;
+using Spinblade.Platform.Ads;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
@@ -27,6 +28,7 @@ public sealed class GameplayScene
     public static readonly Vector2 KnifeBox = new(0.3f, 1.2f);
 
     private readonly DesignerContent content;
+    private HouseAdNetwork? houseAds;
     private readonly List<BossStateConfig> bosses = new();
 
     public GameplayScene(DesignerContent content)
@@ -80,8 +82,14 @@ public sealed class GameplayScene
         GameSounds.Fill(engine.CreateObject("SoundManager").AddComponent<SoundManager>());
         var knives = engine.CreateObject("CharacterManager").AddComponent<CharacterManager>();
         knives.characters = ShippedKnives.Build(engine, GameplayArt.Knives, Spinblade.Art.KnifeArt.CatalogNames);
-        engine.CreateObject("AdManager").AddComponent<AdManager>();
-        engine.CreateObject("ShareManager").AddComponent<ShareManager>();
+        // The ad adapters ride on the ad manager's object and are kept with it; a later load's copies go with theirs.
+        var ads = engine.CreateObject("AdManager");
+        var network = ads.AddComponent<AdNetworkController>();
+        content.Ads.ApplyTo(network);
+        network.adNetwork = houseAds ??= new HouseAdNetwork(engine, content.Ads.HouseAds) { Artwork = GameplayArt.Knives[^1].Picture };
+        ads.AddComponent<AdmobController>();
+        content.Ads.ApplyTo(ads.AddComponent<AdManager>());
+        content.Sharing.ApplyTo(engine.CreateObject("ShareManager").AddComponent<ShareManager>());
         engine.CreateObject("DailyRewardManager").AddComponent<DailyRewardManager>();
     }
 
