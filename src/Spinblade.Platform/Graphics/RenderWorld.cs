@@ -1,14 +1,15 @@
 namespace Spinblade.Platform.Graphics;
 
 /// <summary>
-/// The world layer's drawables. Each frame they are drawn by sorting order (ties keep the order they were
-/// added in), using a sort that reuses its buffer so steady frames allocate nothing.
+/// The world layer's drawables. Each frame they are drawn by sorting order, ties in the order they were
+/// added, through reused buffers so steady frames allocate nothing.
 /// </summary>
 public sealed class RenderWorld
 {
     // Kept in the order they were added, which breaks ties in sorting order.
     private readonly List<IWorldDrawable> drawables = new();
     private IWorldDrawable[] sorted = new IWorldDrawable[64];
+    private long[] keys = new long[64];
 
     public int Count => drawables.Count;
 
@@ -19,22 +20,21 @@ public sealed class RenderWorld
     /// <summary>Draws every visible drawable; returns how many were drawn.</summary>
     public int Draw(IGraphicsDevice device, Camera camera)
     {
-        if (sorted.Length < drawables.Count) sorted = new IWorldDrawable[drawables.Count * 2];
+        if (sorted.Length < drawables.Count)
+        {
+            sorted = new IWorldDrawable[drawables.Count * 2];
+            keys = new long[drawables.Count * 2];
+        }
         var n = 0;
         for (var k = 0; k < drawables.Count; k++)
         {
             var d = drawables[k];
             if (!d.IsVisible) continue;
-            // Insertion sort, stable: the list is short and nearly sorted from frame to frame.
-            var order = d.SortingOrder;
-            var i = n++;
-            while (i > 0 && sorted[i - 1].SortingOrder > order)
-            {
-                sorted[i] = sorted[i - 1];
-                i--;
-            }
-            sorted[i] = d;
+            // Sorting order in the high half, list position in the low half: unique keys make the sort stable.
+            keys[n] = ((long)d.SortingOrder << 32) | (uint)k;
+            sorted[n++] = d;
         }
+        Array.Sort(keys, sorted, 0, n);
         for (var i = 0; i < n; i++) sorted[i].Draw(device, camera);
         Array.Clear(sorted, 0, n);
         return n;

@@ -21,14 +21,19 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         var sprite = Sprite!;
         var play = device.PlayArea;
         var ppu = camera.PixelsPerUnit(play);
-        var scale = Transform.LossyScale;
-        var worldSize = sprite.WorldSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        // Everything comes from the one world matrix: its rows carry the turn and the scale, and a negative
+        // determinant means the object is mirrored (drawn as a turn plus a vertical flip).
+        var m = Transform.LocalToWorld;
+        var scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        var turn = MathF.Atan2(m.M12, m.M11) * Angles.RadToDeg;
+        var mirrored = m.M11 * m.M22 - m.M12 * m.M21 < 0f;
+        var worldSize = sprite.WorldSize;
         // The pivot sits on the position; the picture's centre is offset from it in local space.
-        var pivotOffset = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * sprite.WorldSize;
-        var center = Transform.TransformPoint(pivotOffset);
-        var source = new RectF(0, 0,
-            scale.X < 0 ? -sprite.Picture.Width : sprite.Picture.Width,
-            scale.Y < 0 ? -sprite.Picture.Height : sprite.Picture.Height);
-        device.DrawPicture(sprite.Picture, source, camera.WorldToScreen(center, play), worldSize * ppu, -Transform.RotationZ, Color);
+        var pivotOffset = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * worldSize;
+        var center = Vector2.Transform(pivotOffset, m);
+        var source = new RectF(0, 0, sprite.Picture.Width, mirrored ? -sprite.Picture.Height : sprite.Picture.Height);
+        device.DrawPicture(sprite.Picture, source, camera.WorldToScreen(center, play),
+            new Vector2(worldSize.X * scaleX, worldSize.Y * scaleY) * ppu, -turn, Color);
     }
 }
