@@ -25,7 +25,7 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Registers the scenes "Gameplay" and "Character" on <paramref name="engine"/> and creates the knife collection. Call once, after the engine has its
+    /// Registers the scenes "Gameplay" and "Character" on <paramref name="engine"/> and creates the knife collection and the daily reward. Call once, after the engine has its
     /// preference store and event log, before the first scene is loaded.
     /// </summary>
     public static void Register(Engine engine, DesignerContent content)
@@ -34,7 +34,9 @@ public static class GameScenes
         prefs.Written += (key, value) => engine.Events.Write("prefs", ("key", key), ("value", value));
         var gameplay = new GameplayScene(content);
         engine.Scenes.Register(GameplayScene.Name, gameplay.Build);
+        // Both scenes use these long-lived services, so they exist before either is built.
         CharacterScene.CreateCollection(engine, content);
+        engine.CreateObject("DailyRewardManager").AddComponent<VestoroGames.DailyRewardManager>();
         engine.Scenes.Register(CharacterScene.Name, new CharacterScene(content).Build);
     }
 
