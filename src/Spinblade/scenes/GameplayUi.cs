@@ -91,10 +91,10 @@ public static class GameplayUi
         rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0f, 1f);
         rect.AnchoredPosition = new Vector2(48f, -90f);
-        rect.SizeDelta = new Vector2(60f, 1100f);
+        rect.SizeDelta = new Vector2(64f, 1400f);
         var grid = icons.AddComponent<GridLayout>();
         grid.Columns = 1;
-        grid.CellSize = new Vector2(36f, 72f);
+        grid.CellSize = new Vector2(48f, 100f);
         grid.Spacing = new Vector2(0f, 8f);
         grid.ChildAlignment = UiAlignment.BottomCenter;
         ui.knifeCountUI = icons.Transform;
