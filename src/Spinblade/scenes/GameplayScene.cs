@@ -90,7 +90,6 @@ public sealed class GameplayScene
         ads.AddComponent<AdmobController>();
         content.Ads.ApplyTo(ads.AddComponent<AdManager>());
         content.Sharing.ApplyTo(engine.CreateObject("ShareManager").AddComponent<ShareManager>());
-        engine.CreateObject("DailyRewardManager").AddComponent<DailyRewardManager>();
     }
 
     private void ApplySettings(GameManager game)
