@@ -6,8 +6,8 @@ using Spinblade.Platform.Physics;
 /// <summary>
 /// Plays the game by itself, for play-testing and long soak runs. It taps as a player would, right after the
 /// physics step so the game sees the tap in the same frame, and presses Play on the title menu, Skip on the
-/// revive screen and Restart on the game-over screen. Where one of those screens is missing it does what its
-/// button would do.
+/// revive screen, Restart on the game-over screen and Close on a full-screen ad. Where one of those screens is
+/// missing it does what its button would do. Menus are answered on real time, since an ad stops game time.
 /// </summary>
 public sealed class Autoplayer : Behaviour
 {
@@ -17,6 +17,7 @@ public sealed class Autoplayer : Behaviour
     private static readonly string[] PlayButtons = ["playBtn", "PlayBtn", "Play"];
     private static readonly string[] SkipButtons = ["skipBtn", "SkipBtn", "Skip"];
     private static readonly string[] RestartButtons = ["restartBtn", "RestartBtn", "Restart"];
+    private static readonly string[] AdCloseButtons = [Spinblade.Platform.Ads.HouseAdNetwork.CloseButtonName];
 
     public AutoplayStyle style;
 
@@ -44,45 +45,51 @@ public sealed class Autoplayer : Behaviour
     public static AutoplayStyle Parse(string? name) =>
         string.Equals(name, "reckless", StringComparison.OrdinalIgnoreCase) ? AutoplayStyle.Reckless : AutoplayStyle.Clear;
 
-    protected override void OnStart() => StartRoutine(Watching());
+    protected override void OnStart() => StartRoutine(Throwing());
 
-    private IEnumerator Watching()
+    // Taps go in right after a physics step: the game reads them later in the same frame.
+    private IEnumerator Throwing()
     {
         while (true)
         {
             yield return Wait.PhysicsStep;
-            Act();
+            if (GameManager.Instance is { GameState: GameState.Playing } game && game.IsAlive) Throw(game, Engine.Time.Time);
+            else tapsWereOpen = false;
         }
     }
 
-    private void Act()
+    // The menus, every frame, also while an ad holds game time still.
+    protected override void OnUpdate()
     {
         var game = GameManager.Instance;
         if (game is null || !game.IsAlive) return;
-        double now = Engine.Time.Time;
+        double now = Engine.Time.RealTime;
         var state = game.GameState;
         if (state != lastState)
         {
             lastState = state;
             stateSince = now;
             answered = false;
-            tapsWereOpen = false;
         }
-        bool menuDue = !answered && now - stateSince >= menuDelay;
+        if (state == GameState.Playing) return;
+        if (Engine.Time.TimeScale == 0f)
+        {
+            // A full-screen ad (its close button opens after a minimum watch time) or a pause.
+            Click(AdCloseButtons);
+            return;
+        }
+        if (answered || now - stateSince < menuDelay) return;
         switch (state)
         {
-            case GameState.Prepare when menuDue && !GameManager.IsRestart:
+            case GameState.Prepare when !GameManager.IsRestart:
                 answered = true;
                 if (!Click(PlayButtons)) game.PlayingGame();
                 break;
-            case GameState.Playing:
-                Throw(game, now);
-                break;
-            case GameState.Revive when menuDue:
+            case GameState.Revive:
                 answered = true;
                 if (!Click(SkipButtons)) game.GameOver();
                 break;
-            case GameState.GameOver when menuDue:
+            case GameState.GameOver:
                 answered = true;
                 if (!Click(RestartButtons)) game.LoadScene(Engine.Scenes.ActiveSceneName, 0f);
                 break;
