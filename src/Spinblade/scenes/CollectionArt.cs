@@ -24,11 +24,12 @@ internal static class CollectionArt
     private static Sprite? glow;
     private static Sprite? spark;
     private static Sprite? flash;
+    private static Sprite? ring;
 
     internal static void ResetClassState()
     {
         cell = panel = unlockButton = selectButton = backButton = lockIcon = backIcon = coin = null;
-        glow = spark = flash = null;
+        glow = spark = flash = ring = null;
     }
 
     /// <summary>A knife cell in near-white, so the entry's own colour (and its highlight) shows true.</summary>
@@ -55,6 +56,8 @@ internal static class CollectionArt
     public static Sprite Spark => spark ??= new Sprite(EffectArt.Spark(), ArtScale.PixelsPerUnit, name: "unlock spark");
 
     public static Sprite Flash => flash ??= new Sprite(EffectArt.Flash(), ArtScale.PixelsPerUnit, name: "unlock flash");
+
+    public static Sprite Ring => ring ??= new Sprite(EffectArt.Shockwave(), ArtScale.PixelsPerUnit, name: "unlock ring");
 
     private static Picture Tray(int width, int height)
     {

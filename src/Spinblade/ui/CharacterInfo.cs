@@ -56,6 +56,8 @@ public sealed class CharacterInfo : Behaviour
         buttonImg = GetComponent<UiImage>();
         if (buttonImg is not null) originalColor = buttonImg.Color;
         UpdateKnifeImg();
+        var rect = GetComponent<UiRect>();
+        if (rect is not null) rect.Alpha = 1f;
         if (charHandler is not null && buttonImg is not null && characterSequenceNumber == CharacterManager.Instance?.SelectedIndex)
             buttonImg.Color = charHandler.selectedKnifeColor;
     }

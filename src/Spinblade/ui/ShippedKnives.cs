@@ -50,7 +50,10 @@ public static class ShippedKnives
     private static CharacterInfo Entry(Engine engine, KnifePlan knife, Sprite picture)
     {
         var root = engine.CreateTemplate("Knife entry " + knife.characterName);
-        root.AddComponent<UiRect>().SizeDelta = new Vector2(CollectionArt.CellWidth, CollectionArt.CellHeight);
+        var rootRect = root.AddComponent<UiRect>();
+        rootRect.SizeDelta = new Vector2(CollectionArt.CellWidth, CollectionArt.CellHeight);
+        // Hidden until the laid-out entry has read its unlock and highlight, so no cell shows a wrong frame.
+        rootRect.Alpha = 0f;
         var cell = root.AddComponent<UiImage>();
         cell.Picture = CollectionArt.Cell;
         cell.Color = CellColor;
