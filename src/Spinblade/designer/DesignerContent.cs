@@ -57,8 +57,10 @@ public sealed class DesignerContent
         if (!File.Exists(Path.Combine(folder, KnivesReader.FileName))) return KnivesReader.Catalog();
         using var doc = ContentFile.Parse(folder, KnivesReader.FileName, problems);
         if (doc is null) return null;
+        int before = problems.Count;
         var knives = KnivesReader.Read(doc.RootElement, problems);
-        KnivesReader.Check(knives, problems);
+        // Rules are checked on a list that read cleanly, so a misread field is not reported twice.
+        if (problems.Count == before) KnivesReader.Check(knives, problems);
         return knives;
     }
 
