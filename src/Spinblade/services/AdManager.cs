@@ -55,6 +55,9 @@ public sealed class AdManager : Behaviour
     /// <summary>A rewarded video has reported its end and the next frame has not handled it yet.</summary>
     internal bool IsCalledback => isCalledback;
 
+    /// <summary>The last reported rewarded video was watched to its end.</summary>
+    internal bool IsRewarded => isRewarded;
+
     internal static void ResetClassState()
     {
         Instance = null;
