@@ -61,7 +61,8 @@ public sealed class ShareManager : Behaviour
         set => clipboard = value;
     }
 
-    /// <summary>How the native share saves and opens the picture; tests give one that stays in a temporary folder.</summary>
+    /// <summary>How the native share saves and opens the picture; tests give one that stays in a temporary folder, null gives back the manager's own.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     internal DesktopShare Desktop
     {
         get => desktop ??= CreateDesktopShare();
