@@ -133,7 +133,7 @@ internal static class AdsReader
             var name = id ?? fallback;
             var placement = s.HouseAds.Find(name);
             if (placement is null) problems.Add(File, "adNetwork." + field, $"names the placement \"{name}\", which houseAds does not list");
-            else if (placement.Kind != kind) problems.Add(File, "adNetwork." + field, $"names the placement \"{name}\", which is a {placement.Kind} placement, not a {kind} one");
+            else if (placement.Kind != kind) problems.Add(File, "adNetwork." + field, $"names the placement \"{name}\", whose kind is {placement.Kind}, not {kind}");
         }
 
         var adapter = new AdNetworkController();
