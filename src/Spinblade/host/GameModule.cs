@@ -16,6 +16,7 @@ internal sealed class GameModule : IGameModule
     public void Configure(GameSetup setup)
     {
         setup.DeclareScene(GameplayScene.Name);
+        setup.DeclareScene(CharacterScene.Name);
         setup.FirstScene = GameplayScene.Name;
         setup.AddPreflight((options, events) =>
         {

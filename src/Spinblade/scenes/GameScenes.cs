@@ -52,5 +52,6 @@ public static class GameScenes
         UIManager.ResetClassState();
         CharacterManager.ResetClassState();
         VestoroGames.DailyRewardManager.ResetClassState();
+        PlayerController.ResetClassState();
     }
 }
