@@ -15,13 +15,15 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
 
     private readonly PictureTextures textures = new();
     private readonly WindowFont font;
+    private readonly ScreenshotWriter screenshots;
     private readonly RectF[] clips = new RectF[16];
     private int clipDepth;
     private bool drawing;
 
-    internal WindowGraphics(WindowFont font)
+    internal WindowGraphics(WindowFont font, Action<string> warn)
     {
         this.font = font;
+        screenshots = new ScreenshotWriter(warn);
         RefreshSize();
     }
 
@@ -212,27 +214,22 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        try
-        {
-            var scale = ScreenWidth > 0 ? width / (float)ScreenWidth : 1f;
-            var area = PlayArea;
-            var crop = new Rectangle(
-                MathF.Round(area.X * scale), MathF.Round(area.Y * scale),
-                MathF.Round(area.Width * scale), MathF.Round(area.Height * scale));
-            Raylib.ImageCrop(ref image, crop);
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
-            if (!Raylib.ExportImage(image, full))
-                throw new IOException($"could not write the screenshot {full}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var scale = ScreenWidth > 0 ? width / (float)ScreenWidth : 1f;
+        var area = PlayArea;
+        var crop = new Rectangle(
+            MathF.Round(area.X * scale), MathF.Round(area.Y * scale),
+            MathF.Round(area.Width * scale), MathF.Round(area.Height * scale));
+        Raylib.ImageCrop(ref image, crop);
+        // Encoding a PNG takes tens of milliseconds: the writer does it after this frame, off the frame thread.
+        screenshots.Enqueue(image, Path.GetFullPath(path));
     }
+
+    /// <summary>Blocks until every screenshot asked for so far has been written.</summary>
+    public void WaitForScreenshots() => screenshots.WaitForPending();
 
     public void Dispose()
     {
+        screenshots.WaitForPending();
         textures.Dispose();
         font.Dispose();
     }
