@@ -13,7 +13,9 @@ public sealed class StateManager : Behaviour
 
     private static readonly Action<int> NoOp = _ => { };
 
-    public static StateManager? Instance { get; private set; }
+    private static StateManager? instance;
+
+    public static StateManager? Instance => instance;
 
     /// <summary>Raised with the new stage number by every <see cref="AddState"/>.</summary>
     public static event Action<int> StateUpdated = NoOp;
@@ -31,23 +33,14 @@ public sealed class StateManager : Behaviour
 
     internal static void ResetClassState()
     {
-        Instance = null;
+        instance = null;
         StateUpdated = NoOp;
         HighestStateUpdated = NoOp;
     }
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the stage counter needs the preference store");
 
-    protected override void OnCreate()
-    {
-        if (Instance is not null && Instance.IsAlive)
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        Engine.KeepAcrossLoads(GameObject);
-    }
+    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref instance);
 
     protected override void OnStart() => ResetState();
 

@@ -37,16 +37,7 @@ public sealed class CoinManager : Behaviour
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the wallet needs the preference store");
 
-    protected override void OnCreate()
-    {
-        if (Instance is not null && Instance.IsAlive)
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        Engine.KeepAcrossLoads(GameObject);
-    }
+    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref Instance);
 
     protected override void OnStart() => ResetCoins();
 

@@ -18,7 +18,9 @@ public sealed class DailyRewardManager : Behaviour
     private const long TicksCeiling = 0x4000000000000000L;
     private const long OneDayOfTicks = 864000000000L;
 
-    public static DailyRewardManager? Instance { get; private set; }
+    private static DailyRewardManager? instance;
+
+    public static DailyRewardManager? Instance => instance;
 
     // Daily Reward Config
     public int rewardHours = 6;
@@ -27,7 +29,7 @@ public sealed class DailyRewardManager : Behaviour
     public int minRewardValue = 50;
     public int maxRewardValue = 100;
 
-    internal static void ResetClassState() => Instance = null;
+    internal static void ResetClassState() => instance = null;
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the daily reward needs the preference store");
 
@@ -38,16 +40,7 @@ public sealed class DailyRewardManager : Behaviour
 
     private DateTimeOffset NextRewardTime => GetNextRewardTime();
 
-    protected override void OnCreate()
-    {
-        if (Instance is not null && Instance.IsAlive)
-        {
-            Engine.DestroyAtEndOfFrame(GameObject);
-            return;
-        }
-        Instance = this;
-        Engine.KeepAcrossLoads(GameObject);
-    }
+    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref instance, destroyAtEndOfFrame: true);
 
     public bool CanRewardNow() => TimeUntilNextReward <= TimeSpan.Zero;
 

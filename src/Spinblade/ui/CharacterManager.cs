@@ -11,12 +11,14 @@ public sealed class CharacterManager : Behaviour
 {
     public static readonly string Selected_Character_Key = "VESTORO_CURRENT_CHARACTER";
 
-    public static CharacterManager? Instance { get; private set; }
+    private static CharacterManager? instance;
+
+    public static CharacterManager? Instance => instance;
 
     /// <summary>The knife entry templates, by knife number.</summary>
     public CharacterInfo[] characters = [];
 
-    internal static void ResetClassState() => Instance = null;
+    internal static void ResetClassState() => instance = null;
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the knife collection needs the preference store");
 
@@ -40,16 +42,7 @@ public sealed class CharacterManager : Behaviour
         }
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance is not null && Instance.IsAlive)
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        Engine.KeepAcrossLoads(GameObject);
-    }
+    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref instance);
 
     /// <summary>The picture of the chosen knife: the image on the first child of its entry, or null with no knives.</summary>
     public Sprite? SelectedKnifeSprite()

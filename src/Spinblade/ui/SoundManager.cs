@@ -29,7 +29,9 @@ public sealed partial class SoundManager : Behaviour
 
     public delegate void OnMusicStatusChanged(bool isOn);
 
-    public static SoundManager? Instance { get; private set; }
+    private static SoundManager? instance;
+
+    public static SoundManager? Instance => instance;
 
     /// <summary>Raised by <see cref="ToggleMute"/> with the new mute state.</summary>
     public static event OnMuteStatusChanged? MuteStatusChanged;
@@ -60,7 +62,7 @@ public sealed partial class SoundManager : Behaviour
 
     internal static void ResetClassState()
     {
-        Instance = null;
+        instance = null;
         MuteStatusChanged = null;
         MusicStatusChanged = null;
     }
@@ -84,16 +86,7 @@ public sealed partial class SoundManager : Behaviour
         }
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance is not null && Instance.IsAlive)
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        Engine.KeepAcrossLoads(GameObject);
-    }
+    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref instance);
 
     protected override void OnStart() => SetMute(IsMuted());
 
