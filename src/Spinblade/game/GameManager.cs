@@ -24,7 +24,9 @@ public sealed partial class GameManager : Behaviour
 
     private static readonly Action<GameState> NoOp = _ => { };
 
-    public static GameManager? Instance { get; private set; }
+    private static GameManager? instance;
+
+    public static GameManager? Instance => instance;
 
     /// <summary>Raised with the new state at every actual change, after it is stored.</summary>
     public static event Action<GameState> GameStateChanged = NoOp;
@@ -99,7 +101,7 @@ public sealed partial class GameManager : Behaviour
 
     internal static void ResetClassState()
     {
-        Instance = null;
+        instance = null;
         GameStateChanged = NoOp;
         IsRestart = false;
         isPlayMusic = false;
@@ -108,16 +110,9 @@ public sealed partial class GameManager : Behaviour
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the game needs the preference store");
 
-    protected override void OnCreate()
-    {
-        if (Instance is not null && Instance != this && Instance.IsAlive) Engine.Destroy(Instance.GameObject);
-        Instance = this;
-    }
+    protected override void OnCreate() => Singletons.ClaimSceneBound(this, ref instance);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref instance);
 
     protected override void OnStart()
     {

@@ -9,7 +9,9 @@ public sealed class PlayerController : Behaviour
 {
     private static readonly Action<PlayerState> NoOp = _ => { };
 
-    public static PlayerController? Instance { get; private set; }
+    private static PlayerController? instance;
+
+    public static PlayerController? Instance => instance;
 
     /// <summary>Raised with the new value whenever <see cref="PlayerState"/> actually changes.</summary>
     public static event Action<PlayerState> PlayerStateChanged = NoOp;
@@ -34,20 +36,13 @@ public sealed class PlayerController : Behaviour
 
     internal static void ResetClassState()
     {
-        Instance = null;
+        instance = null;
         PlayerStateChanged = NoOp;
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance is not null && Instance != this && Instance.IsAlive) Engine.Destroy(Instance.GameObject);
-        Instance = this;
-    }
+    protected override void OnCreate() => Singletons.ClaimSceneBound(this, ref instance);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref instance);
 
     protected override void OnEnable()
     {

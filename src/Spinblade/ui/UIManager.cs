@@ -28,7 +28,9 @@ public sealed class UIManager : Behaviour
     private const string CharacterScene = "Character";
     private const float CharacterSceneDelay = 0.5f;
 
-    public static UIManager? Instance { get; private set; }
+    private static UIManager? instance;
+
+    public static UIManager? Instance => instance;
 
     // References to the scene's screen elements, all set by the scene.
     public GameObject gameplayUI = null!;
@@ -85,13 +87,9 @@ public sealed class UIManager : Behaviour
     /// <summary>The settings panel is in and the service buttons are out.</summary>
     public bool IsSettingsShown => settingsShown;
 
-    internal static void ResetClassState() => Instance = null;
+    internal static void ResetClassState() => instance = null;
 
-    protected override void OnCreate()
-    {
-        if (Instance is not null && Instance != this && Instance.IsAlive) Engine.Destroy(Instance.GameObject);
-        Instance = this;
-    }
+    protected override void OnCreate() => Singletons.ClaimSceneBound(this, ref instance);
 
     protected override void OnEnable()
     {
@@ -105,10 +103,7 @@ public sealed class UIManager : Behaviour
         Engine.Ui.ButtonClicked -= onButtonClicked;
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref instance);
 
     protected override void OnStart()
     {
