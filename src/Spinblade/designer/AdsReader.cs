@@ -136,10 +136,9 @@ internal static class AdsReader
             else if (placement.Kind != kind) problems.Add(File, "adNetwork." + field, $"names the placement \"{name}\", whose kind is {placement.Kind}, not {kind}");
         }
 
-        var adapter = new AdNetworkController();
-        Check(s.bannerAdPlacementID, adapter.bannerAdPlacementID, HouseAdKind.Banner, nameof(AdsSettings.bannerAdPlacementID));
-        Check(s.videoAdPlacementID, adapter.videoAdPlacementID, HouseAdKind.Interstitial, nameof(AdsSettings.videoAdPlacementID));
-        Check(s.rewardedVideoAdPlacementID, adapter.rewardedVideoAdPlacementID, HouseAdKind.Rewarded, nameof(AdsSettings.rewardedVideoAdPlacementID));
+        Check(s.bannerAdPlacementID, AdNetworkController.DefaultBannerPlacementID, HouseAdKind.Banner, nameof(AdsSettings.bannerAdPlacementID));
+        Check(s.videoAdPlacementID, AdNetworkController.DefaultVideoPlacementID, HouseAdKind.Interstitial, nameof(AdsSettings.videoAdPlacementID));
+        Check(s.rewardedVideoAdPlacementID, AdNetworkController.DefaultRewardedVideoPlacementID, HouseAdKind.Rewarded, nameof(AdsSettings.rewardedVideoAdPlacementID));
     }
 
     private static float? Delay(JsonObjectReader o, string name)

@@ -17,11 +17,15 @@ public sealed class AdNetworkController : Behaviour
     /// <summary>The first live adapter of this kind; a later one lives on unreachable.</summary>
     public static AdNetworkController? Instance { get; private set; }
 
+    public const string DefaultBannerPlacementID = "banner";
+    public const string DefaultVideoPlacementID = "video";
+    public const string DefaultRewardedVideoPlacementID = "rewardedVideo";
+
     // Designer settings.
     public string adNetworkGameID = "4105273";
-    public string bannerAdPlacementID = "banner";
-    public string videoAdPlacementID = "video";
-    public string rewardedVideoAdPlacementID = "rewardedVideo";
+    public string bannerAdPlacementID = DefaultBannerPlacementID;
+    public string videoAdPlacementID = DefaultVideoPlacementID;
+    public string rewardedVideoAdPlacementID = DefaultRewardedVideoPlacementID;
     public bool enableTestMode;
 
     /// <summary>The platform's ad network, given by the scene (the house-ad network on the desktop).</summary>

@@ -160,14 +160,14 @@ public sealed class ShareManager : Behaviour
 
     /// <summary>
     /// The desktop's share sheet: the picture saved to the pictures folder and opened, the text and the
-    /// address on the clipboard, a toast saying what happened. The sheet's title has no desktop form.
+    /// address on the clipboard, a toast saying what happened. The sheet's title has no desktop form and
+    /// is only logged.
     /// </summary>
     private void Share(string text, string imagePath, string url, string subject)
     {
-        _ = subject;
         var message = Desktop.Share(imagePath, text, url);
         Toast.Show(Engine, message);
-        Engine.Events.Write("share", ("kind", "native"), ("saved", Desktop.LastSavedPath), ("message", message));
+        Engine.Events.Write("share", ("kind", "native"), ("subject", subject), ("saved", Desktop.LastSavedPath), ("message", message));
     }
 
     private DesktopShare CreateDesktopShare()
