@@ -23,6 +23,9 @@ internal sealed class FakeAdNetwork : IAdNetwork
 
     public bool IsBannerLoaded { get; set; }
 
+    /// <summary>Called with the placement at every readiness question, before it is answered.</summary>
+    public Action<string>? Asked { get; set; }
+
     public int Count(string call) => Calls.Count(c => c == call);
 
     public void Initialize(string gameId, bool testMode) => Calls.Add($"init {gameId} {testMode}");
@@ -30,6 +33,7 @@ internal sealed class FakeAdNetwork : IAdNetwork
     public bool IsReady(string placementId)
     {
         Calls.Add("ready? " + placementId);
+        Asked?.Invoke(placementId);
         return Ready.Contains(placementId);
     }
 

@@ -23,7 +23,11 @@ public sealed class InterstitialRuleTests
         if (ready) game.Network.Ready.Add("video");
         var countdowns = new List<int>();
         var askedAt = new List<int>();
-        // The countdown as the network is asked: already reset, so a failed attempt still uses up the turn.
+        var countdownWhenAsked = new List<int>();
+        game.Network.Asked = placement =>
+        {
+            if (placement == "video" && game.Ads.ShowAdCounts.Count > 0) countdownWhenAsked.Add(game.Ads.ShowAdCounts[0]);
+        };
         game.Fixture.PressPlay();
         Assert.Equal([3], game.Ads.ShowAdCounts);
         for (var overs = 1; overs <= 6; overs++)
@@ -36,6 +40,9 @@ public sealed class InterstitialRuleTests
             game.ReloadAndPlay();
         }
         Assert.Equal([3, 6], askedAt);
+        // Already full again when the network is asked, so a failed attempt still uses up the turn.
+        Assert.All(countdownWhenAsked, c => Assert.Equal(3, c));
+        Assert.NotEmpty(countdownWhenAsked);
         Assert.Equal([2, 1, 3, 2, 1, 3], countdowns);
         Assert.Equal(ready ? 2 : 0, game.Network.Count("show video"));
         var turns = game.Events.Named("ad").Where(e => Equals(e["action"], "turn")).Select(e => e["result"]).ToList();
