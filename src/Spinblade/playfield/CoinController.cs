@@ -9,7 +9,7 @@ using VestoroGames;
 /// A coin: on the board's rim, collected when the thrown knife passes through it; or shot up from the bottom
 /// of the screen in a reward shower, bursting at the top of its flight.
 /// </summary>
-public sealed class CoinController : Behaviour
+public sealed class CoinController : GameStateListener
 {
     private const float CollectBurst = 10f;
     private const float CollectSpin = 5f;
@@ -27,19 +27,6 @@ public sealed class CoinController : Behaviour
     public SpriteRenderer? spRender;
     public BoxCollider2D? boxCollider;
     public Transform? target;
-
-    private Action<GameState>? stateHandler;
-
-    protected override void OnEnable()
-    {
-        stateHandler ??= OnGameStateChanged;
-        GameManager.GameStateChanged += stateHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
-    }
 
     protected override void OnStart()
     {
@@ -111,7 +98,7 @@ public sealed class CoinController : Behaviour
         }
     }
 
-    private void OnGameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         // A reward coin has no board to leave; it is already flying.
         if (state != GameState.FinishState || target is null) return;

@@ -9,7 +9,7 @@ using VestoroGames;
 /// the throw decides once, with three rays, what it will meet. On the board it sticks and turns with it; on
 /// anything tagged "Finish" it is knocked away and, once off screen, the run asks for a revive or ends.
 /// </summary>
-public sealed class DynamicKnifeController : Behaviour
+public sealed class DynamicKnifeController : GameStateListener
 {
     public const string FinishTag = "Finish";
 
@@ -32,19 +32,6 @@ public sealed class DynamicKnifeController : Behaviour
     public float normalKnifeTorque = 7f;
     public float forceUp;
     public float torque;
-
-    private Action<GameState>? stateHandler;
-
-    protected override void OnEnable()
-    {
-        stateHandler ??= OnGameStateChanged;
-        GameManager.GameStateChanged += stateHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
-    }
 
     protected override void OnStart() => FetchParts();
 
@@ -201,7 +188,7 @@ public sealed class DynamicKnifeController : Behaviour
         GameObject.SetActive(false);
     }
 
-    private void OnGameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         if (state != GameState.FinishState) return;
         FetchParts();

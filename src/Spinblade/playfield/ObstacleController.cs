@@ -5,7 +5,7 @@ using Spinblade.Platform.Physics;
 /// An obstacle on the board's rim. A thrown knife must not strike it; when the stage is won it spins away from
 /// the board's centre, slower but with more spin than a fixed knife.
 /// </summary>
-public sealed class ObstacleController : Behaviour
+public sealed class ObstacleController : GameStateListener
 {
     private const float FlingImpulse = 6f;
     private const float FlingSpin = 10f;
@@ -14,19 +14,6 @@ public sealed class ObstacleController : Behaviour
     public Transform? target;
     public EdgeCollider2D? edgeCollider;
     public RigidBody2D? rigid;
-
-    private Action<GameState>? stateHandler;
-
-    protected override void OnEnable()
-    {
-        stateHandler ??= OnGameStateChanged;
-        GameManager.GameStateChanged += stateHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
-    }
 
     protected override void OnStart() => FetchParts();
 
@@ -37,7 +24,7 @@ public sealed class ObstacleController : Behaviour
         rigid ??= GetComponent<RigidBody2D>();
     }
 
-    private void OnGameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         if (state != GameState.FinishState) return;
         FetchParts();

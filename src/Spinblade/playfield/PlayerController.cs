@@ -5,7 +5,7 @@ using Spinblade.Platform.Input;
 /// Follows the player's standing in the run, and gives the keyboard a shortcut into the revive screen: O while
 /// playing. One per load of the gameplay scene: a newcomer replaces the older one.
 /// </summary>
-public sealed class PlayerController : Behaviour
+public sealed class PlayerController : GameStateListener
 {
     private static readonly Action<PlayerState> NoOp = _ => { };
 
@@ -20,8 +20,6 @@ public sealed class PlayerController : Behaviour
 
     /// <summary>A renderer the scene may hand over; nothing reads it.</summary>
     public object? meshRender;
-
-    private Action<GameState>? stateHandler;
 
     public PlayerState PlayerState
     {
@@ -44,17 +42,6 @@ public sealed class PlayerController : Behaviour
 
     protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref instance);
 
-    protected override void OnEnable()
-    {
-        stateHandler ??= OnGameStateChanged;
-        GameManager.GameStateChanged += stateHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
-    }
-
     protected override void OnUpdate()
     {
         var game = GameManager.Instance;
@@ -69,7 +56,7 @@ public sealed class PlayerController : Behaviour
 
     public void PlayerDie() => PlayerState = PlayerState.Die;
 
-    private void OnGameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         if (state == GameState.Prepare) PlayerState = PlayerState.Prepare;
         else if (state == GameState.Playing) PlayerState = PlayerState.Living;

@@ -5,7 +5,7 @@ using Spinblade.Platform.Physics;
 /// A knife fixed in the board from the start of a stage. A thrown knife must not strike it; when the stage is
 /// won it flies straight away from the board's centre.
 /// </summary>
-public sealed class StaticKnifeController : Behaviour
+public sealed class StaticKnifeController : GameStateListener
 {
     private const float FlingImpulse = 8f;
     private const float FlingSpin = 7f;
@@ -14,19 +14,6 @@ public sealed class StaticKnifeController : Behaviour
     public Transform? target;
     public RigidBody2D? rigid;
     public BoxCollider2D? boxCollider;
-
-    private Action<GameState>? stateHandler;
-
-    protected override void OnEnable()
-    {
-        stateHandler ??= OnGameStateChanged;
-        GameManager.GameStateChanged += stateHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
-    }
 
     protected override void OnStart() => FetchParts();
 
@@ -37,7 +24,7 @@ public sealed class StaticKnifeController : Behaviour
         boxCollider ??= GetComponent<BoxCollider2D>();
     }
 
-    private void OnGameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         if (state != GameState.FinishState) return;
         FetchParts();

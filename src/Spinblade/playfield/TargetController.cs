@@ -9,7 +9,7 @@ using Spinblade.Platform.Physics;
 /// little when a knife sticks, and breaks apart (or explodes, on a boss stage) when the stage is won.
 /// Everything placed on it or stuck in it is its child, so it turns with it.
 /// </summary>
-public sealed class TargetController : Behaviour
+public sealed class TargetController : GameStateListener
 {
     private const float BounceHeight = 0.1f;
     private const float BounceTime = 0.05f;
@@ -25,23 +25,11 @@ public sealed class TargetController : Behaviour
 
     // Reused by SetRenderers so hiding and showing the board allocates nothing after the first call.
     private readonly List<SpriteRenderer> renderers = new();
-    private Action<GameState>? stateHandler;
 
     protected override void OnCreate()
     {
         spRender = GetComponent<SpriteRenderer>();
         circleCollider = GetComponent<CircleCollider2D>();
-    }
-
-    protected override void OnEnable()
-    {
-        stateHandler ??= OnGameStateChanged;
-        GameManager.GameStateChanged += stateHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
     }
 
     /// <summary>Shows <paramref name="sp"/> on the board instead of its own picture (a boss board).</summary>
@@ -66,7 +54,7 @@ public sealed class TargetController : Behaviour
     /// <summary>The board jumps up a little and back when a knife sticks in it.</summary>
     public void BounceTarget() => StartRoutine(Bouncing());
 
-    private void OnGameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         switch (state)
         {

@@ -1,0 +1,25 @@
+using Spinblade.Platform.Core;
+
+/// <summary>
+/// A part that reacts to the run's state: it hears <see cref="GameManager.GameStateChanged"/> while its object
+/// is active, and stops hearing it when the object goes inactive or is destroyed.
+/// </summary>
+public abstract class GameStateListener : Behaviour
+{
+    // Made once, so going active again subscribes without allocating.
+    private Action<GameState>? stateHandler;
+
+    protected sealed override void OnEnable()
+    {
+        stateHandler ??= OnGameStateChanged;
+        GameManager.GameStateChanged += stateHandler;
+    }
+
+    protected sealed override void OnDisable()
+    {
+        if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
+    }
+
+    /// <summary>Runs on every actual change of the run's state while the object is active.</summary>
+    protected abstract void OnGameStateChanged(GameState state);
+}
