@@ -17,6 +17,20 @@ internal static class BoardFling
         Launch(body, TargetController.Outward(centre, rider.Transform.Position2D) * impulse, centre, spin);
     }
 
+    /// <summary>
+    /// The stage is won: <paramref name="rider"/>'s <paramref name="collider"/> stops meeting knives, the rider
+    /// is flung <see cref="Outward"/> and its object is destroyed <paramref name="life"/> seconds of game time later.
+    /// </summary>
+    public static void OffWonBoard(Component rider, Transform? board, RigidBody2D? body, Collider2D? collider, float impulse, float spin, float life)
+    {
+        if (collider is not null) collider.Enabled = false;
+        Outward(rider, board, body, impulse, spin);
+        rider.Engine.Destroy(rider.GameObject, life);
+    }
+
+    /// <summary>The board of the play field, found once by the parts that ride on it and were not given it.</summary>
+    public static Transform? FindBoard(Engine engine) => engine.FindObjectOfType<TargetController>()?.Transform;
+
     /// <summary>Makes <paramref name="body"/> dynamic and gives it <paramref name="impulse"/> at <paramref name="point"/> and <paramref name="spin"/>.</summary>
     public static void Launch(RigidBody2D? body, Vector2 impulse, Vector2 point, float spin)
     {

@@ -196,12 +196,7 @@ public sealed class DynamicKnifeController : GameStateListener
         if (boxCollider is not null) boxCollider.Enabled = false;
         Vector2 centre = targetControl?.Transform.Position2D ?? Vector2.Zero;
         Vector2 direction = forceUp != lastKnifeForceUp ? TargetController.Outward(centre, Transform.Position2D) : Vector2.UnitY;
-        if (rigid is not null)
-        {
-            rigid.BodyType = BodyType.Dynamic;
-            rigid.AddImpulseAtPoint(direction * forceUp, centre);
-            rigid.AddAngularImpulse(torque);
-        }
+        BoardFling.Launch(rigid, direction * forceUp, centre, torque);
         Engine.Destroy(GameObject, FlingLife);
     }
 

@@ -19,7 +19,7 @@ public sealed class ObstacleController : GameStateListener
 
     private void FetchParts()
     {
-        target ??= Engine.FindObjectOfType<TargetController>()?.Transform;
+        target ??= BoardFling.FindBoard(Engine);
         edgeCollider ??= GetComponent<EdgeCollider2D>();
         rigid ??= GetComponent<RigidBody2D>();
     }
@@ -28,8 +28,6 @@ public sealed class ObstacleController : GameStateListener
     {
         if (state != GameState.FinishState) return;
         FetchParts();
-        if (edgeCollider is not null) edgeCollider.Enabled = false;
-        BoardFling.Outward(this, target, rigid, FlingImpulse, FlingSpin);
-        Engine.Destroy(GameObject, FlingLife);
+        BoardFling.OffWonBoard(this, target, rigid, edgeCollider, FlingImpulse, FlingSpin, FlingLife);
     }
 }

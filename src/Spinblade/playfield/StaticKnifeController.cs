@@ -19,7 +19,7 @@ public sealed class StaticKnifeController : GameStateListener
 
     private void FetchParts()
     {
-        target ??= Engine.FindObjectOfType<TargetController>()?.Transform;
+        target ??= BoardFling.FindBoard(Engine);
         rigid ??= GetComponent<RigidBody2D>();
         boxCollider ??= GetComponent<BoxCollider2D>();
     }
@@ -28,8 +28,6 @@ public sealed class StaticKnifeController : GameStateListener
     {
         if (state != GameState.FinishState) return;
         FetchParts();
-        if (boxCollider is not null) boxCollider.Enabled = false;
-        BoardFling.Outward(this, target, rigid, FlingImpulse, FlingSpin);
-        Engine.Destroy(GameObject, FlingLife);
+        BoardFling.OffWonBoard(this, target, rigid, boxCollider, FlingImpulse, FlingSpin, FlingLife);
     }
 }
