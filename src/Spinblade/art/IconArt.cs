@@ -80,11 +80,11 @@ public static class IconArt
             case UiIcon.Coin:
                 canvas.FillCircle(C, C, 50f, Ink);
                 canvas.FillRing(C, C, 38f, 43f, Ink, PixelBlend.Erase);
-                canvas.FillPath(Star(C, C, 4, 26f, 10f, -MathF.PI / 2f), Ink, PixelFillRule.NonZero, PixelBlend.Erase);
+                canvas.FillPath(StarPath.Around(C, C, 4, 26f, 10f, -MathF.PI / 2f), Ink, PixelFillRule.NonZero, PixelBlend.Erase);
                 break;
             case UiIcon.Star:
             {
-                var star = Star(C, C + 4f, 5, 50f, 22f, -MathF.PI / 2f);
+                var star = StarPath.Around(C, C + 4f, 5, 50f, 22f, -MathF.PI / 2f);
                 RoundedPolygon(canvas, [.. star.Contours[0]], 8f);
                 break;
             }
@@ -129,18 +129,6 @@ public static class IconArt
     {
         canvas.FillPolygon(points, Ink);
         canvas.DrawPolyline(points, rounding * 2f, Ink, true);
-    }
-
-    private static PixelPath Star(float x, float y, int points, float outer, float inner, float phase)
-    {
-        var path = new PixelPath();
-        for (int i = 0; i < points * 2; i++)
-        {
-            float a = phase + MathF.PI * i / points;
-            float r = i % 2 == 0 ? outer : inner;
-            path.LineTo(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r);
-        }
-        return path.Close();
     }
 
     private static void Speaker(PixelCanvas canvas, float shift)

@@ -68,17 +68,7 @@ internal static class WoodBoard
         canvas.FillRing(C, C, InnerRingInner - 1.5f, InnerRingInner, PixelPaint.Solid(ArtPalette.Bark.WithAlpha(0.7f)));
     }
 
-    internal static PixelPath Star(int points, float outer, float inner, float phase)
-    {
-        var path = new PixelPath();
-        for (int i = 0; i < points * 2; i++)
-        {
-            float a = phase + MathF.PI * i / points;
-            float r = i % 2 == 0 ? outer : inner;
-            path.LineTo(C + MathF.Cos(a) * r, C + MathF.Sin(a) * r);
-        }
-        return path.Close();
-    }
+    private static PixelPath Star(int points, float outer, float inner, float phase) => StarPath.Around(C, C, points, outer, inner, phase);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelColor WoodAt(float x, float y)
