@@ -67,7 +67,12 @@ public sealed class GameHost
         try
         {
             if (!TryOpenEventLog(clock, out log)) return ExitUsage;
-            if (!Preflight(log)) return ExitUsage;
+            var problems = Preflight(log);
+            if (problems.Count > 0)
+            {
+                if (!options.Headless) ShowProblems(problems, clock);
+                return ExitUsage;
+            }
             if (!TryOpenPreferences(out prefs, out var failureCode)) return failureCode;
             try
             {
@@ -192,14 +197,50 @@ public sealed class GameHost
         }
     }
 
-    private bool Preflight(EventLog? log)
+    private List<string> Preflight(EventLog? log)
     {
         var events = (IEventSink?)log ?? NullEventSink.Instance;
         var problems = new List<string>();
         foreach (var check in setup.Preflights) problems.AddRange(check(options, events));
         foreach (var problem in problems) stderr.WriteLine("spinblade: " + problem.ReplaceLineEndings(" "));
         log?.Flush();
-        return problems.Count == 0;
+        return problems;
+    }
+
+    /// <summary>
+    /// A windowed start with broken designer data shows the problems in the window (they went to stderr too)
+    /// until it is closed, Esc or Enter is pressed, or <c>--frames</c> or the script ends it.
+    /// </summary>
+    private void ShowProblems(List<string> problems, GameClock clock)
+    {
+        IPlatformBackend? backend = null;
+        try
+        {
+            string folder;
+            try { folder = DataFolder.Resolve(options.DataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { folder = Path.GetTempPath(); }
+            backend = BackendFactory.Create(options, folder, Warn);
+            var engine = new Engine(backend, clock);
+            var loop = new FrameLoop(engine);
+            ScriptRunner? script = null;
+            if (options.Script is not null)
+            {
+                script = new ScriptRunner(engine, options.Script, engine.Ui.Click);
+                script.Attach(loop);
+            }
+            engine.Scenes.Register(ProblemScreen.SceneName, e => ProblemScreen.Build(e, problems));
+            engine.Scenes.LoadNow(ProblemScreen.SceneName);
+            Loop(engine, loop, backend, script, stats: null);
+        }
+        catch (InvalidOperationException e)
+        {
+            // No display: the problems are on stderr already.
+            Warn(e.Message.ReplaceLineEndings(" "));
+        }
+        finally
+        {
+            backend?.Dispose();
+        }
     }
 
     private bool TryOpenPreferences(out PreferenceStore prefs, out int failureCode)

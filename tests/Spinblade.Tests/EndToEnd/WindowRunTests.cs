@@ -97,4 +97,28 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("DISPLAY", run.StandardError);
         Assert.Contains("--headless", run.StandardError);
     }
+
+    [WindowFact]
+    public void Broken_designer_data_is_shown_in_the_window_and_the_game_exits_with_code_2()
+    {
+        var shipped = Path.Combine(Path.GetDirectoryName(GameProcess.FindGameAssembly())!, "content");
+        var content = Path.Combine(work, "content");
+        Directory.CreateDirectory(content);
+        foreach (var file in Directory.GetFiles(shipped, "*.json")) File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        var stages = Path.Combine(content, "stages.json");
+        File.WriteAllText(stages, File.ReadAllText(stages).Replace("\"savedPoints\"", "\"savedPionts\""));
+        var shot = Path.Combine(work, "problems.png");
+        var script = Path.Combine(work, "script.txt");
+        File.WriteAllText(script, $"10 screenshot {shot}\n20 quit\n");
+
+        using var display = VirtualDisplay.Open();
+        var run = GameProcess.RunInWindow(display,
+            new[] { "--content", content, "--script", script, "--data-dir", Path.Combine(work, "data") }, work, Timeout);
+        output.WriteLine(run.Describe());
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("content/stages.json: savedPionts: unknown field", run.StandardError);
+        Assert.True(File.Exists(shot), "the problems were not shown in a window\n" + run.Describe());
+        Assert.True(PngImage.Read(shot).CountColours(64) >= 3, "the problem screen is blank");
+    }
 }
