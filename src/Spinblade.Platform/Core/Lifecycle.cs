@@ -42,9 +42,10 @@ public sealed class Lifecycle
         if (--deferDepth > 0) return;
         var roots = deferredRoots.ToArray();
         deferredRoots.Clear();
+        // A root made during the build may since have been put under another new root, which takes it live
+        // with its tree; one under an object that was already live (kept across loads) goes live on its own.
         foreach (var root in roots)
-            if (!root.IsDestroyed && root.Transform.Parent is null) GoLive(root);
-        // Children created under a live parent during the build went live with their root above.
+            if (!root.IsDestroyed && !root.IsLive && root.Transform.Parent is not { GameObject.IsLive: false }) GoLive(root);
     }
 
     /// <summary>Makes a freshly created tree live: registers everything, then runs creation and enable hooks.</summary>

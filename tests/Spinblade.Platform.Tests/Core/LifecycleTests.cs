@@ -118,6 +118,21 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void An_object_a_scene_build_puts_under_a_kept_object_goes_live_with_the_scene()
+    {
+        var run = new HeadlessRunner();
+        var e = run.Engine;
+        var kept = e.CreateObject("service");
+        e.KeepAcrossLoads(kept);
+        HookRecorder? child = null;
+        e.Scenes.Register("a", en => child = en.CreateObject("child", kept.Transform).AddComponent<HookRecorder>());
+        e.Scenes.LoadNow("a");
+        run.Step();
+        Assert.True(child!.GameObject.IsLive);
+        Assert.Equal(["child:create", "child:enable", "child:start", "child:update"], child.Journal);
+    }
+
+    [Fact]
     public void Finding_behaviours_skips_destroyed_and_optionally_inactive_ones()
     {
         var run = new HeadlessRunner();
