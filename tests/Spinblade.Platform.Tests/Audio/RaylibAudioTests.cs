@@ -29,7 +29,11 @@ public sealed class RaylibAudioTests
         audio.PlayOneShot(blip, 1f);
 
         Assert.Same(sounds, long60.BackendHandle);
-        Assert.Equal(ClipSounds.Capacity, sounds.CopyCount);
+        // The null device plays far faster than real time, so under load an early copy may already have
+        // finished and been reused: the pool grows with the overlap but never past its capacity.
+        Assert.InRange(sounds.CopyCount, 2, ClipSounds.Capacity);
+        for (var i = 0; i < 40; i++) audio.PlayOneShot(long60, 0.1f);
+        Assert.InRange(sounds.CopyCount, 2, ClipSounds.Capacity);
         Assert.NotSame(sounds, blip.BackendHandle);
     }
 
