@@ -13,12 +13,14 @@ namespace VestoroGames;
 /// <see cref="OnRewardedVideoClosed"/> only records it; the next frame acts on it.
 /// </para>
 /// </summary>
-public sealed class AdManager : Behaviour
+public sealed class AdManager : GameStateListener
 {
     /// <summary>Reward coins are paid in steps of this many.</summary>
     public const int RewardCoinStep = 5;
 
-    public static AdManager? Instance { get; private set; }
+    private static AdManager? instance;
+
+    public static AdManager? Instance => instance;
 
     // Designer settings: "Show Banner Ad config".
     public BannerAdType bannerAdType = BannerAdType.NONE;
@@ -44,8 +46,6 @@ public sealed class AdManager : Behaviour
     private volatile bool isCalledback;
     private volatile bool isRewarded;
 
-    private Action<GameState>? onGameStateChanged;
-
     /// <summary>The interstitial countdowns, for tests.</summary>
     internal IReadOnlyList<int> ShowAdCounts => listShowAdCount;
 
@@ -60,33 +60,13 @@ public sealed class AdManager : Behaviour
 
     internal static void ResetClassState()
     {
-        Instance = null;
+        instance = null;
         // The adapters sit on this manager's object and go with it.
         AdNetworkController.ResetClassState();
         AdmobController.ResetClassState();
     }
 
-    protected override void OnCreate()
-    {
-        if (Instance is not null && Instance.IsAlive)
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        Engine.KeepAcrossLoads(GameObject);
-    }
-
-    protected override void OnEnable()
-    {
-        onGameStateChanged ??= GameManager_GameStateChanged;
-        GameManager.GameStateChanged += onGameStateChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        if (onGameStateChanged is not null) GameManager.GameStateChanged -= onGameStateChanged;
-    }
+    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref instance);
 
     protected override void OnStart()
     {
@@ -195,7 +175,7 @@ public sealed class AdManager : Behaviour
         isCalledback = true;
     }
 
-    private void GameManager_GameStateChanged(GameState state)
+    protected override void OnGameStateChanged(GameState state)
     {
         for (var i = 0; i < listShowAdCount.Count; i++)
         {

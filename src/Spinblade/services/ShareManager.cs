@@ -22,7 +22,9 @@ public sealed class ShareManager : Behaviour
     private const string EscapedInTweets = "@&;:<>=?\"'/\\!#%+$,{}|^[]`";
     private const string HexDigits = "0123456789abcdef";
 
-    public static ShareManager? Instance { get; private set; }
+    private static ShareManager? instance;
+
+    public static ShareManager? Instance => instance;
 
     // Designer settings: "Native Sharing Config".
     public string screenshotName = "screenshot.png";
@@ -76,20 +78,13 @@ public sealed class ShareManager : Behaviour
         set => links = value;
     }
 
-    internal static void ResetClassState() => Instance = null;
+    internal static void ResetClassState() => instance = null;
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("sharing needs the data folder of the preference store");
 
     protected override void OnCreate()
     {
-        if (Instance is not null && Instance.IsAlive)
-        {
-            Engine.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        Engine.KeepAcrossLoads(GameObject);
-        AppUrl = appUrl;
+        if (Singletons.ClaimLongLived(this, ref instance)) AppUrl = appUrl;
     }
 
     /// <summary>
