@@ -20,6 +20,13 @@ public abstract class GameStateListener : Behaviour
         if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
     }
 
+    // A copy made from a live object must hear the run for itself, not through the original's handler.
+    protected override void OnCloned()
+    {
+        base.OnCloned();
+        stateHandler = null;
+    }
+
     /// <summary>Runs on every actual change of the run's state while the object is active.</summary>
     protected abstract void OnGameStateChanged(GameState state);
 }
