@@ -44,6 +44,12 @@ public interface IGraphicsDevice
 
     void EndFrame();
 
-    /// <summary>Writes the frame just drawn to a PNG file at <paramref name="path"/> (folders created).</summary>
+    /// <summary>
+    /// Writes the frame just drawn to a PNG file at <paramref name="path"/> (folders created). The file may be
+    /// written after the frame; <see cref="WaitForCaptures"/> waits for it.
+    /// </summary>
     void CaptureScreen(string path);
+
+    /// <summary>Blocks until every capture asked for so far is on disk (or has failed). Nothing to wait for by default.</summary>
+    void WaitForCaptures() { }
 }

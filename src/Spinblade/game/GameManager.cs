@@ -220,7 +220,12 @@ public sealed partial class GameManager : Behaviour
     public void LoadScene(string sceneName, float delay) => StartRoutine(LoadingScene(sceneName, delay));
 
     /// <summary>The screenshot of the failed throw, or null when there is none or it cannot be read.</summary>
-    public Picture? LoadedScrenshot() => ScreenshotPicture.Load(ShareManager.Instance?.ScreenshotPath ?? "");
+    public Picture? LoadedScrenshot()
+    {
+        // The capture is written after its frame; make sure this run's picture is the one on disk.
+        Engine.Graphics.WaitForCaptures();
+        return ScreenshotPicture.Load(ShareManager.Instance?.ScreenshotPath ?? "");
+    }
 
     /// <summary>
     /// Reopens taps after <paramref name="delay"/> seconds. With an <paramref name="arrival"/> number it is the

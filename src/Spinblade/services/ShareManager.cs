@@ -98,7 +98,12 @@ public sealed class ShareManager : Behaviour
     }
 
     /// <summary>Shares the last capture with the share text and the store address.</summary>
-    public void NativeShare() => Share(shareText, ScreenshotPath, AppUrl, shareSubject);
+    public void NativeShare()
+    {
+        // The failed throw's capture is written after its frame; share the finished file.
+        Engine.Graphics.WaitForCaptures();
+        Share(shareText, ScreenshotPath, AppUrl, shareSubject);
+    }
 
     /// <summary>Opens the feed dialog with the prepared post.</summary>
     public void FacebookShare()

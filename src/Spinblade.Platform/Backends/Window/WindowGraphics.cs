@@ -225,7 +225,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     }
 
     /// <summary>Blocks until every screenshot asked for so far has been written.</summary>
-    public void WaitForScreenshots() => screenshots.WaitForPending();
+    public void WaitForCaptures() => screenshots.WaitForPending();
 
     public void Dispose()
     {
