@@ -10,4 +10,18 @@ internal sealed class ContentProblems
     public int Count => list.Count;
 
     public void Add(string file, string path, string message) => list.Add(new ContentProblem(file, path, message));
+
+    /// <summary>
+    /// True when a problem was already found at <paramref name="path"/> of <paramref name="file"/> or inside it
+    /// (an element of the list, a field of the object there): the field was left out or misread.
+    /// </summary>
+    public bool Has(string file, string path)
+    {
+        foreach (var p in list)
+        {
+            if (p.File != file || !p.Path.StartsWith(path, StringComparison.Ordinal)) continue;
+            if (p.Path.Length == path.Length || p.Path[path.Length] is '[' or '.') return true;
+        }
+        return false;
+    }
 }

@@ -3,7 +3,8 @@ namespace Spinblade.Designer;
 /// <summary>
 /// The rules the designer data must keep before anything runs: every stage has a knife and a curve, the board
 /// turns, at most 16 objects fit on it, the normal ranges cover every stage from 1 on, there is a first boss,
-/// and test values name a configured stage. Every broken rule is reported.
+/// and test values name a configured stage. Every broken rule is reported. A rule never runs on a field that
+/// was left out or misread: that field's own problem is already reported, and it was read as 0.
 /// </summary>
 internal static class ContentValidator
 {
@@ -14,8 +15,9 @@ internal static class ContentValidator
     {
         string file = ContentFile.Label(StagesReader.FileName);
         for (int i = 0; i < stages.Normal.Count; i++) CheckNormal(stages.Normal[i], $"normal[{i}]", file, problems);
-        CheckCoverage(stages.Normal, file, problems);
-        int lastStage = LastStage(stages.Normal);
+        bool boundsRead = RangeBoundsRead(stages.Normal, file, problems);
+        if (boundsRead) CheckCoverage(stages.Normal, file, problems);
+        int lastStage = boundsRead ? LastStage(stages.Normal) : 0;
         if (stages.Bosses.Count == 0) problems.Add(file, "bosses", "must list at least one boss (the first is the first boss a new player meets)");
         for (int i = 0; i < stages.Bosses.Count; i++) CheckBoss(stages.Bosses[i], $"bosses[{i}]", file, bossBoards, lastStage, problems);
         for (int i = 0; i < stages.SavedPoints.Count; i++)
@@ -28,29 +30,42 @@ internal static class ContentValidator
     private static void CheckNormal(NormalStateConfig c, string at, string file, ContentProblems problems)
     {
         void Problem(string field, string message) => problems.Add(file, $"{at}.{field}", message);
+        bool Read(string field) => !problems.Has(file, $"{at}.{field}");
 
-        if (c.MinState < 1) Problem(nameof(c.MinState), $"must be at least 1 (stages count from 1), not {c.MinState}");
-        if (c.MaxState <= c.MinState) Problem(nameof(c.MaxState), $"must be greater than MinState ({c.MinState})");
-        if (c.MinKnifeNumber < 1) Problem(nameof(c.MinKnifeNumber), $"must be at least 1 (every stage needs a knife), not {c.MinKnifeNumber}");
-        if (c.MaxKnifeNumber <= c.MinKnifeNumber) Problem(nameof(c.MaxKnifeNumber), $"must be greater than MinKnifeNumber ({c.MinKnifeNumber})");
-        if (c.MinTargetRotatingSpeed < 1) Problem(nameof(c.MinTargetRotatingSpeed), $"must be at least 1 (a speed of 0 leaves the board still), not {c.MinTargetRotatingSpeed}");
-        if (c.MaxTargetRotatingSpeed <= c.MinTargetRotatingSpeed) Problem(nameof(c.MaxTargetRotatingSpeed), $"must be greater than MinTargetRotatingSpeed ({c.MinTargetRotatingSpeed})");
-        int coins = CheckKind(c.CoinFrequency, c.minCoinNumber, c.maxCoinNumber, nameof(c.CoinFrequency), nameof(c.minCoinNumber), nameof(c.maxCoinNumber), Problem);
-        int knives = CheckKind(c.StaticKnifeFrequency, c.minStaticKnifeNumber, c.maxStaticKnifeNumber, nameof(c.StaticKnifeFrequency), nameof(c.minStaticKnifeNumber), nameof(c.maxStaticKnifeNumber), Problem);
-        int obstacles = CheckKind(c.ObstacleFrequency, c.minObstacleNumber, c.maxObstacleNumber, nameof(c.ObstacleFrequency), nameof(c.minObstacleNumber), nameof(c.maxObstacleNumber), Problem);
+        bool minState = Read(nameof(c.MinState)), minKnives = Read(nameof(c.MinKnifeNumber)), minSpeed = Read(nameof(c.MinTargetRotatingSpeed));
+        if (minState && c.MinState < 1) Problem(nameof(c.MinState), $"must be at least 1 (stages count from 1), not {c.MinState}");
+        if (minState && Read(nameof(c.MaxState)) && c.MaxState <= c.MinState) Problem(nameof(c.MaxState), $"must be greater than MinState ({c.MinState})");
+        if (minKnives && c.MinKnifeNumber < 1) Problem(nameof(c.MinKnifeNumber), $"must be at least 1 (every stage needs a knife), not {c.MinKnifeNumber}");
+        if (minKnives && Read(nameof(c.MaxKnifeNumber)) && c.MaxKnifeNumber <= c.MinKnifeNumber) Problem(nameof(c.MaxKnifeNumber), $"must be greater than MinKnifeNumber ({c.MinKnifeNumber})");
+        if (minSpeed && c.MinTargetRotatingSpeed < 1) Problem(nameof(c.MinTargetRotatingSpeed), $"must be at least 1 (a speed of 0 leaves the board still), not {c.MinTargetRotatingSpeed}");
+        if (minSpeed && Read(nameof(c.MaxTargetRotatingSpeed)) && c.MaxTargetRotatingSpeed <= c.MinTargetRotatingSpeed) Problem(nameof(c.MaxTargetRotatingSpeed), $"must be greater than MinTargetRotatingSpeed ({c.MinTargetRotatingSpeed})");
+        int coins = CheckKind(c.CoinFrequency, c.minCoinNumber, c.maxCoinNumber, nameof(c.CoinFrequency), nameof(c.minCoinNumber), nameof(c.maxCoinNumber), Problem, Read);
+        int knives = CheckKind(c.StaticKnifeFrequency, c.minStaticKnifeNumber, c.maxStaticKnifeNumber, nameof(c.StaticKnifeFrequency), nameof(c.minStaticKnifeNumber), nameof(c.maxStaticKnifeNumber), Problem, Read);
+        int obstacles = CheckKind(c.ObstacleFrequency, c.minObstacleNumber, c.maxObstacleNumber, nameof(c.ObstacleFrequency), nameof(c.minObstacleNumber), nameof(c.maxObstacleNumber), Problem, Read);
         if (coins + knives + obstacles > BoardSlots)
             problems.Add(file, at, $"can place up to {coins + knives + obstacles} objects ({coins} coins, {knives} fixed knives, {obstacles} obstacles); the board has {BoardSlots} slots");
-        if (c.LerpTypes.Length == 0) Problem(nameof(c.LerpTypes), "must list at least one easing curve");
+        if (Read(nameof(c.LerpTypes)) && c.LerpTypes.Length == 0) Problem(nameof(c.LerpTypes), "must list at least one easing curve");
     }
 
-    /// <summary>Checks one kind of object and returns the most of it a stage can draw.</summary>
-    private static int CheckKind(float frequency, int min, int max, string freqName, string minName, string maxName, Action<string, string> problem)
+    /// <summary>Checks one kind of object and returns the most of it a stage can draw (0 when a field was misread).</summary>
+    private static int CheckKind(float frequency, int min, int max, string freqName, string minName, string maxName, Action<string, string> problem, Func<string, bool> read)
     {
-        if (!(frequency >= 0f && frequency <= 1f)) problem(freqName, $"must be from 0 to 1, not {frequency}");
-        if (min < 0) problem(minName, $"must not be negative, not {min}");
+        bool freqRead = read(freqName), minRead = read(minName), maxRead = read(maxName);
+        if (freqRead && !(frequency >= 0f && frequency <= 1f)) problem(freqName, $"must be from 0 to 1, not {frequency}");
+        if (minRead && min < 0) problem(minName, $"must not be negative, not {min}");
+        if (!freqRead || !minRead || !maxRead) return 0;
         if (frequency > 0f && max <= min) problem(maxName, $"must be greater than {minName} ({min})");
         else if (max < min) problem(maxName, $"must not be less than {minName} ({min})");
         return Math.Max(0, max > min ? max - 1 : min);
+    }
+
+    /// <summary>True when every range's MinState and MaxState was read, so the ranges' reach can be judged.</summary>
+    private static bool RangeBoundsRead(List<NormalStateConfig> ranges, string file, ContentProblems problems)
+    {
+        for (int i = 0; i < ranges.Count; i++)
+            if (problems.Has(file, $"normal[{i}].{nameof(NormalStateConfig.MinState)}") || problems.Has(file, $"normal[{i}].{nameof(NormalStateConfig.MaxState)}"))
+                return false;
+        return true;
     }
 
     private static void CheckCoverage(List<NormalStateConfig> ranges, string file, ContentProblems problems)
@@ -86,21 +101,24 @@ internal static class ContentValidator
     private static void CheckBoss(BossPlan b, string at, string file, int bossBoards, int lastStage, ContentProblems problems)
     {
         void Problem(string field, string message) => problems.Add(file, $"{at}.{field}", message);
+        bool Read(string field) => !problems.Has(file, $"{at}.{field}");
 
-        if (string.IsNullOrWhiteSpace(b.BossName)) Problem(nameof(b.BossName), "must not be empty");
-        if (b.BossBoard < 0 || b.BossBoard >= bossBoards) Problem(nameof(b.BossBoard), $"must be a boss board from 0 to {bossBoards - 1}, not {b.BossBoard}");
-        if (b.FinishedState < 1) Problem(nameof(b.FinishedState), $"must be at least 1, not {b.FinishedState}");
-        else if (lastStage > 0 && b.FinishedState > lastStage) Problem(nameof(b.FinishedState), $"is after the last normal stage ({lastStage}); this boss would never come");
-        if (b.KnifeNumber < 1) Problem(nameof(b.KnifeNumber), $"must be at least 1 (every stage needs a knife), not {b.KnifeNumber}");
-        if (b.MinRotatingSpeed < 1) Problem(nameof(b.MinRotatingSpeed), $"must be at least 1 (a speed of 0 leaves the board still), not {b.MinRotatingSpeed}");
-        if (b.MaxRotatingSpeed <= b.MinRotatingSpeed) Problem(nameof(b.MaxRotatingSpeed), $"must be greater than MinRotatingSpeed ({b.MinRotatingSpeed})");
+        if (Read(nameof(b.BossName)) && string.IsNullOrWhiteSpace(b.BossName)) Problem(nameof(b.BossName), "must not be empty");
+        if (Read(nameof(b.BossBoard)) && (b.BossBoard < 0 || b.BossBoard >= bossBoards)) Problem(nameof(b.BossBoard), $"must be a boss board from 0 to {bossBoards - 1}, not {b.BossBoard}");
+        bool finished = Read(nameof(b.FinishedState));
+        if (finished && b.FinishedState < 1) Problem(nameof(b.FinishedState), $"must be at least 1, not {b.FinishedState}");
+        else if (finished && lastStage > 0 && b.FinishedState > lastStage) Problem(nameof(b.FinishedState), $"is after the last normal stage ({lastStage}); this boss would never come");
+        if (Read(nameof(b.KnifeNumber)) && b.KnifeNumber < 1) Problem(nameof(b.KnifeNumber), $"must be at least 1 (every stage needs a knife), not {b.KnifeNumber}");
+        bool minSpeed = Read(nameof(b.MinRotatingSpeed));
+        if (minSpeed && b.MinRotatingSpeed < 1) Problem(nameof(b.MinRotatingSpeed), $"must be at least 1 (a speed of 0 leaves the board still), not {b.MinRotatingSpeed}");
+        if (minSpeed && Read(nameof(b.MaxRotatingSpeed)) && b.MaxRotatingSpeed <= b.MinRotatingSpeed) Problem(nameof(b.MaxRotatingSpeed), $"must be greater than MinRotatingSpeed ({b.MinRotatingSpeed})");
         if (b.CoinNumber < 0) Problem(nameof(b.CoinNumber), $"must not be negative, not {b.CoinNumber}");
         if (b.StaticKnifeNumber < 0) Problem(nameof(b.StaticKnifeNumber), $"must not be negative, not {b.StaticKnifeNumber}");
         if (b.ObstacleNumber < 0) Problem(nameof(b.ObstacleNumber), $"must not be negative, not {b.ObstacleNumber}");
         int total = Math.Max(0, b.CoinNumber) + Math.Max(0, b.StaticKnifeNumber) + Math.Max(0, b.ObstacleNumber);
         if (total > BoardSlots)
             problems.Add(file, at, $"places {total} objects ({b.CoinNumber} coins, {b.StaticKnifeNumber} fixed knives, {b.ObstacleNumber} obstacles); the board has {BoardSlots} slots");
-        if (b.LerpTypes.Length == 0) Problem(nameof(b.LerpTypes), "must list at least one easing curve");
+        if (Read(nameof(b.LerpTypes)) && b.LerpTypes.Length == 0) Problem(nameof(b.LerpTypes), "must list at least one easing curve");
     }
 
     private static void CheckGameplay(GameplaySettings g, StagePlans stages, ContentProblems problems)

@@ -121,6 +121,24 @@ public sealed class ContentValidationTests : IDisposable
         Assert.True(lines.Exists(l => l.StartsWith(expected, StringComparison.Ordinal)), $"expected\n  {expected}\ngot\n  {string.Join("\n  ", lines)}");
     }
 
+    /// <summary>A field left out or misread is reported once, by itself: no rule compares against the 0 it was read as.</summary>
+    public static TheoryData<string, string> MisreadFields => new()
+    {
+        { Stages(Range(", \"MaxKnifeNumber\": 4", "")), "content/stages.json: normal[0].MaxKnifeNumber: is required" },
+        { Stages(Range("\"MinKnifeNumber\": 3", "\"MinKnifeNumber\": \"three\"")), "content/stages.json: normal[0].MinKnifeNumber: must be a whole number, not the text \"three\"" },
+        { Stages(Range("\"MinState\": 1, ", "")), "content/stages.json: normal[0].MinState: is required" },
+        { Stages(Range(", \"LerpTypes\": [\"Liner\"]", "")), "content/stages.json: normal[0].LerpTypes: is required" },
+        { Stages(bosses: "[" + Boss4.Replace("\"MinRotatingSpeed\": 150, ", "") + "]"), "content/stages.json: bosses[0].MinRotatingSpeed: is required" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MisreadFields))]
+    public void A_missing_or_misread_field_gives_only_its_own_problem(string stages, string expected)
+    {
+        var result = LoadWith("stages.json", stages);
+        Assert.Equal(new[] { expected }, result.Problems.Select(p => p.ToString()));
+    }
+
     [Fact]
     public void Malformed_json_is_placed_by_characters_not_bytes()
     {
