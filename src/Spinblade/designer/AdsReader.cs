@@ -84,6 +84,7 @@ internal static class AdsReader
         s.bannerAdPlacementID = Text(o, nameof(AdsSettings.bannerAdPlacementID));
         s.videoAdPlacementID = Text(o, nameof(AdsSettings.videoAdPlacementID));
         s.rewardedVideoAdPlacementID = Text(o, nameof(AdsSettings.rewardedVideoAdPlacementID));
+        s.enableTestMode = o.Bool(nameof(AdsSettings.enableTestMode));
         o.Finish();
     }
 

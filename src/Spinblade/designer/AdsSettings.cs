@@ -25,6 +25,7 @@ public sealed class AdsSettings
     public string? bannerAdPlacementID;
     public string? videoAdPlacementID;
     public string? rewardedVideoAdPlacementID;
+    public bool? enableTestMode;
 
     /// <summary>The house-ad network's placements: load times, fill rates, ad lengths.</summary>
     public HouseAdSettings HouseAds = new();
@@ -55,12 +56,13 @@ public sealed class AdsSettings
         if (rewardDelay is { } delay) ads.rewardDelay = delay;
     }
 
-    /// <summary>Gives the ad adapter the designer's game id and placement ids.</summary>
+    /// <summary>Gives the ad adapter the designer's game id, placement ids and test flag.</summary>
     public void ApplyTo(AdNetworkController adapter)
     {
         if (adNetworkGameID is { } id) adapter.adNetworkGameID = id;
         if (bannerAdPlacementID is { } banner) adapter.bannerAdPlacementID = banner;
         if (videoAdPlacementID is { } video) adapter.videoAdPlacementID = video;
         if (rewardedVideoAdPlacementID is { } rewarded) adapter.rewardedVideoAdPlacementID = rewarded;
+        if (enableTestMode is { } testMode) adapter.enableTestMode = testMode;
     }
 }

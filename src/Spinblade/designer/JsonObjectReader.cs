@@ -53,6 +53,14 @@ internal sealed class JsonObjectReader
         return null;
     }
 
+    public bool? Bool(string name, bool required = false)
+    {
+        if (!Take(name, required, out var v)) return null;
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+        Problem(name, $"must be true or false, not {Describe(v)}");
+        return null;
+    }
+
     public string? String(string name, bool required = false)
     {
         if (!Take(name, required, out var v)) return null;
