@@ -80,8 +80,13 @@ public sealed class GameplayScene
         var wallet = engine.CreateObject("CoinManager").AddComponent<CoinManager>();
         if (content.Wallet.initialCoins is { } coins) wallet.initialCoins = coins;
         GameSounds.Fill(engine.CreateObject("SoundManager").AddComponent<SoundManager>());
-        var knives = engine.CreateObject("CharacterManager").AddComponent<CharacterManager>();
-        knives.characters = ShippedKnives.Build(engine, GameplayArt.Knives, Spinblade.Art.KnifeArt.CatalogNames);
+        // The collection is made once at start-up from the designer's knife list; a load only stands in for it
+        // when it is missing (a test scene), so the knife entries are not rebuilt on every stage.
+        if (CharacterManager.Instance is not { IsAlive: true })
+        {
+            var knives = engine.CreateObject("CharacterManager").AddComponent<CharacterManager>();
+            knives.characters = ShippedKnives.Build(engine, GameplayArt.Knives, Spinblade.Art.KnifeArt.CatalogNames);
+        }
         // The ad adapters ride on the ad manager's object and are kept with it; a later load's copies go with theirs.
         var ads = engine.CreateObject("AdManager");
         var network = ads.AddComponent<AdNetworkController>();
