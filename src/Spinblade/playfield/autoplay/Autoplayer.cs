@@ -82,18 +82,33 @@ public sealed class Autoplayer : Behaviour
         switch (state)
         {
             case GameState.Prepare when !GameManager.IsRestart:
-                answered = true;
-                if (!Click(PlayButtons)) game.PlayingGame();
+                if (Press(PlayButtons)) game.PlayingGame();
                 break;
             case GameState.Revive:
-                answered = true;
-                if (!Click(SkipButtons)) game.GameOver();
+                if (Press(SkipButtons)) game.GameOver();
                 break;
             case GameState.GameOver:
-                answered = true;
-                if (!Click(RestartButtons)) game.LoadScene(Engine.Scenes.ActiveSceneName, 0f);
+                if (Press(RestartButtons)) game.LoadScene(Engine.Scenes.ActiveSceneName, 0f);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Clicks the first of <paramref name="names"/> that can be clicked and marks the screen answered. A screen
+    /// that has the button but does not show it yet (its delay was held by an ad) is waited for; true means the
+    /// scene has no such button at all, and the caller does what it would do.
+    /// </summary>
+    private bool Press(string[] names)
+    {
+        if (Click(names))
+        {
+            answered = true;
+            return false;
+        }
+        for (int i = 0; i < names.Length; i++)
+            if (Engine.Ui.FindControl(names[i]) is not null) return false;
+        answered = true;
+        return true;
     }
 
     private void Throw(GameManager game, double now)
