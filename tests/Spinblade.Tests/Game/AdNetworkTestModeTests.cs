@@ -14,10 +14,7 @@ public sealed class AdNetworkTestModeTests : IDisposable
 
     public AdNetworkTestModeTests()
     {
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "stages.json"), TestContent.Stages);
-        File.WriteAllText(Path.Combine(folder, "gameplay.json"), TestContent.Gameplay);
-        File.WriteAllText(Path.Combine(folder, "wallet.json"), TestContent.Wallet);
+        TestContent.WriteTo(folder);
     }
 
     public void Dispose()

@@ -103,9 +103,7 @@ public sealed class ContentValidationTests : IDisposable
 
     private ContentLoadResult LoadWith(string file, string? text)
     {
-        File.WriteAllText(Path.Combine(folder, "stages.json"), TestContent.Stages);
-        File.WriteAllText(Path.Combine(folder, "gameplay.json"), TestContent.Gameplay);
-        File.WriteAllText(Path.Combine(folder, "wallet.json"), TestContent.Wallet);
+        TestContent.WriteTo(folder);
         if (text is null) File.Delete(Path.Combine(folder, file));
         else File.WriteAllText(Path.Combine(folder, file), text);
         return DesignerContent.Load(folder, GameScenes.BossBoardCount);

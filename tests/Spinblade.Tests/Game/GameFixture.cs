@@ -23,10 +23,7 @@ internal sealed class GameFixture : IDisposable
         GameScenes.ResetClassState();
         root = Path.Combine(Path.GetTempPath(), "spinblade-game-tests", Guid.NewGuid().ToString("N"));
         ContentFolder = Path.Combine(root, "content");
-        Directory.CreateDirectory(ContentFolder);
-        File.WriteAllText(Path.Combine(ContentFolder, "stages.json"), stages ?? TestContent.Stages);
-        File.WriteAllText(Path.Combine(ContentFolder, "gameplay.json"), gameplay ?? TestContent.Gameplay);
-        File.WriteAllText(Path.Combine(ContentFolder, "wallet.json"), wallet ?? TestContent.Wallet);
+        TestContent.WriteTo(ContentFolder, stages, gameplay, wallet);
 
         Prefs = PreferenceStore.Open(Path.Combine(root, "data"));
         stored?.Invoke(Prefs);

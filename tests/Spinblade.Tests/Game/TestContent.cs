@@ -6,6 +6,15 @@ namespace Spinblade.Tests.Game;
 /// </summary>
 internal static class TestContent
 {
+    /// <summary>Writes the three content files every test folder needs (stages, gameplay, wallet).</summary>
+    public static void WriteTo(string folder, string? stages = null, string? gameplay = null, string? wallet = null)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "stages.json"), stages ?? Stages);
+        File.WriteAllText(Path.Combine(folder, "gameplay.json"), gameplay ?? Gameplay);
+        File.WriteAllText(Path.Combine(folder, "wallet.json"), wallet ?? Wallet);
+    }
+
     public const string Stages = """
     {
       "normal": [
