@@ -4,7 +4,8 @@ namespace Spinblade.Platform;
 
 /// <summary>
 /// Collects what each frame cost, for <c>--stats</c>: CPU seconds of update and drawing and managed bytes
-/// allocated on the frame thread. <see cref="Record"/> runs once a frame and allocates nothing (its arrays
+/// allocated on the frame thread, and the process's clock and CPU when the first frame had been shown, for the
+/// start-up time and the CPU per second after it. <see cref="Record"/> runs once a frame and allocates nothing (its arrays
 /// are made up front and only grow by doubling); <see cref="Summarize"/> runs once at exit.
 /// </summary>
 public sealed class FrameStats
@@ -15,6 +16,7 @@ public sealed class FrameStats
     private readonly int[] collectionsAtStart = new int[3];
     private double[] cpuSeconds;
     private long[] allocatedBytes;
+    private ProcessSnapshot firstFrame;
 
     /// <param name="expectedFrames">Room to make up front, so a run of about this many frames never grows the arrays.</param>
     public FrameStats(int expectedFrames = 4096)
@@ -32,7 +34,10 @@ public sealed class FrameStats
     {
         // Collections are counted from the first frame on, so loading work before it does not show.
         if (FrameCount == 0)
+        {
+            firstFrame = ProcessSnapshot.Take();
             for (var g = 0; g < collectionsAtStart.Length; g++) collectionsAtStart[g] = GC.CollectionCount(g);
+        }
         if (FrameCount == cpuSeconds.Length)
         {
             Array.Resize(ref cpuSeconds, cpuSeconds.Length * 2);
@@ -43,7 +48,10 @@ public sealed class FrameStats
         FrameCount++;
     }
 
-    /// <summary>The figures so far: frame cost percentiles, allocation after the warm-up, collections since the first frame, peak working set.</summary>
+    /// <summary>
+    /// The figures so far: frame cost percentiles, allocation after the warm-up, collections since the first frame,
+    /// start-up to the first frame, the CPU per second since then, and resident and peak memory.
+    /// </summary>
     public FrameStatsReport Summarize()
     {
         var n = FrameCount;
@@ -60,6 +68,7 @@ public sealed class FrameStats
 
         long peak;
         using (var self = Process.GetCurrentProcess()) peak = self.PeakWorkingSet64;
+        var now = ProcessSnapshot.Take();
 
         return new FrameStatsReport(
             Frames: n,
@@ -70,7 +79,9 @@ public sealed class FrameStats
             MedianAllocatedBytes: warm == 0 ? 0 : (long)Median(alloc),
             MaxAllocatedBytes: warm == 0 ? 0 : alloc[^1],
             Collections: collections,
-            PeakWorkingSetBytes: peak);
+            PeakWorkingSetBytes: peak,
+            FirstFrame: n == 0 ? null : firstFrame,
+            AtEnd: now);
     }
 
     private static double Median(double[] sorted)

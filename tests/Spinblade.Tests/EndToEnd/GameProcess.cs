@@ -29,10 +29,11 @@ public static class GameProcess
 
     /// <summary>
     /// Starts the game with <paramref name="arguments"/> in <paramref name="workingDirectory"/> and waits for it.
-    /// <paramref name="environment"/> entries are set (a null value removes the variable).
+    /// <paramref name="environment"/> entries are set (a null value removes the variable). <paramref name="assembly"/>
+    /// runs another program built beside the tests in place of the game.
     /// </summary>
     public static GameRun Run(IReadOnlyList<string> arguments, string workingDirectory, TimeSpan timeout,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? assembly = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -42,7 +43,7 @@ public static class GameProcess
             RedirectStandardError = true,
             WorkingDirectory = workingDirectory,
         };
-        start.ArgumentList.Add(FindGameAssembly());
+        start.ArgumentList.Add(assembly ?? FindGameAssembly());
         foreach (var a in arguments) start.ArgumentList.Add(a);
         if (environment is not null)
         {
@@ -75,12 +76,13 @@ public static class GameProcess
     }
 
     /// <summary>Runs the game on <paramref name="display"/> (our Xvfb or the desktop's).</summary>
-    public static GameRun RunInWindow(VirtualDisplay display, IReadOnlyList<string> arguments, string workingDirectory, TimeSpan timeout) =>
+    public static GameRun RunInWindow(VirtualDisplay display, IReadOnlyList<string> arguments, string workingDirectory, TimeSpan timeout,
+        string? assembly = null) =>
         Run(arguments, workingDirectory, timeout, new Dictionary<string, string?>
         {
             ["DISPLAY"] = display.Name,
             ["WAYLAND_DISPLAY"] = null,
-        });
+        }, assembly);
 
     // The same dotnet that runs the tests, so the runtime matches.
     private static string DotnetHost()

@@ -150,7 +150,12 @@ public class HostRunTests
         Assert.Equal(0, stats.MedianAllocatedBytes);
         Assert.Equal(3, stats.Collections.Count);
         Assert.True(stats.PeakWorkingSetBytes > 1 << 20);
+        Assert.True(stats.AtEnd.ResidentBytes > 1 << 20);
+        var first = Assert.NotNull(stats.FirstFrame);
+        Assert.True(first.SecondsSinceStart > 0 && first.SecondsSinceStart <= stats.AtEnd.SecondsSinceStart);
+        Assert.True(first.CpuSeconds > 0 && stats.CoresAfterFirstFrame >= 0);
         Assert.StartsWith("frames: 240", run.Out.ToString());
+        Assert.Contains("start-up to first frame: ", run.Out.ToString());
     }
 
     [Fact]
