@@ -12,7 +12,12 @@ internal static class BackendFactory
     public static IPlatformBackend Create(GameOptions options, string dataFolder, Action<string> warn)
     {
         if (options.Headless) return new HeadlessBackend();
-        var window = new WindowBackend(new WindowOptions { WindowStateFile = Path.Combine(dataFolder, WindowStateFileName) }, warn);
+        var window = new WindowBackend(new WindowOptions
+        {
+            WindowStateFile = Path.Combine(dataFolder, WindowStateFileName),
+            FontPath = options.Font,
+            ShippedFontPath = GameOptions.ShippedFont,
+        }, warn);
         try
         {
             return new WindowWithSound(window, warn);

@@ -21,6 +21,7 @@ public sealed class GameCommandLine
     private readonly Option<bool> stats = new("--stats") { Description = "Print frame cost and memory figures at exit." };
     private readonly Option<string?> scene;
     private readonly Option<DateTimeOffset?> clock;
+    private readonly Option<string?> font;
 
     public GameCommandLine(GameSetup setup)
     {
@@ -62,9 +63,16 @@ public sealed class GameCommandLine
             CustomParser = ParseClock,
         };
 
+        font = new Option<string?>("--font")
+        {
+            Description = "Draw text with the TrueType or OpenType font FILE instead of the game's own.",
+            HelpName = "FILE",
+            CustomParser = ParseFont,
+        };
+
         Command = new RootCommand("Spinblade: throw knives into a turning board.")
         {
-            headless, frames, dataDir, content, seed, script, eventLog, stats, scene, clock,
+            headless, frames, dataDir, content, seed, script, eventLog, stats, scene, clock, font,
         };
         foreach (var extra in setup.Options) Command.Add(extra.Option);
     }
@@ -103,6 +111,7 @@ public sealed class GameCommandLine
             Stats = result.GetValue(stats),
             Scene = result.GetValue(scene),
             Clock = result.GetValue(clock),
+            Font = result.GetValue(font),
         };
         foreach (var extra in setup.Options)
         {
@@ -154,6 +163,16 @@ public sealed class GameCommandLine
         var text = r.Tokens[0].Value;
         if (setup.FindScene(text) is { } entry) return entry.Name;
         r.AddError($"--scene: no scene is called '{text}' (known: {string.Join(", ", setup.Scenes.Select(s => s.Name))})");
+        return null;
+    }
+
+    private static string? ParseFont(ArgumentResult r)
+    {
+        var text = r.Tokens[0].Value;
+        var extension = Path.GetExtension(text).ToLowerInvariant();
+        if (extension is not (".ttf" or ".otf")) r.AddError($"--font needs a .ttf or .otf file, got '{text}'");
+        else if (!File.Exists(text)) r.AddError($"--font: no file at '{text}'");
+        else return Path.GetFullPath(text);
         return null;
     }
 

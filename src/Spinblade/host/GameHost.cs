@@ -1,5 +1,6 @@
 using Spinblade.Platform;
 using Spinblade.Platform.Backends;
+using Spinblade.Platform.Backends.Window;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Storage;
 
@@ -119,6 +120,7 @@ public sealed class GameHost
                 if (entry.Build is not { } build) continue;
                 engine.Scenes.Register(entry.Name, e => build(e, options));
             }
+            if (backend.Graphics is WindowGraphics window) engine.Events.Write("font", ("file", window.FontDescription));
             engine.Scenes.SceneLoaded += name => engine.Events.Write("scene", ("name", name));
             foreach (var startup in setup.Startups) startup(engine, options);
             engine.Scenes.LoadNow(options.Scene ?? setup.FirstScene);

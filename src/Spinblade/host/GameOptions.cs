@@ -61,8 +61,14 @@ public sealed class GameOptions
     /// <summary>Ticks and the local date-time follow frames (headless or seeded runs), so a run repeats exactly.</summary>
     public bool Deterministic => Headless || Seed.HasValue;
 
+    /// <summary>A TTF or OTF file to draw text with instead of the game's own font; null uses the game's.</summary>
+    public string? Font { get; init; }
+
     /// <summary>The content/ folder shipped next to the executable.</summary>
     public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The bold sans the build copies into fonts/ next to the executable (with its licence beside it).</summary>
+    public static string ShippedFont => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
     /// <summary>Stores the value of an option the game added (<see cref="GameSetup.AddOption{T}"/>), under the option's name.</summary>
     public void SetExtra(string optionName, object? value) => extraValues[optionName] = value;

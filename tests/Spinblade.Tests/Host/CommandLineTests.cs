@@ -62,6 +62,8 @@ public class CommandLineTests
     [InlineData(new[] { "--script", "no-such-script.txt" }, "--script: cannot read 'no-such-script.txt'")]
     [InlineData(new[] { "--content", "no-such-folder" }, "--content: no folder at 'no-such-folder'")]
     [InlineData(new[] { "--event-log", "" }, "--event-log")]
+    [InlineData(new[] { "--font", "no-such-font.ttf" }, "--font: no file at 'no-such-font.ttf'")]
+    [InlineData(new[] { "--font", "notes.txt" }, "--font needs a .ttf or .otf file, got 'notes.txt'")]
     [InlineData(new[] { "--jump" }, "'--jump'")]
     public void Bad_values_stop_before_anything_starts_with_one_line_and_code_2(string[] args, string message)
     {

@@ -2,19 +2,25 @@ using System.Diagnostics;
 
 namespace Spinblade.Platform.Backends.Window;
 
-/// <summary>Finds a bold sans-serif TTF on this machine when the window opens; null means the built-in font.</summary>
+/// <summary>Finds the TTF to draw text with when the window opens; null means the built-in pixel font.</summary>
 public static class FontLocator
 {
     /// <summary>
-    /// The override if it exists, else the system's bold sans-serif: fontconfig's match on Linux, Segoe UI
-    /// Bold on Windows, the system UI font on macOS. Problems are reported through <paramref name="warn"/>.
+    /// The override if it exists, else the font shipped in the game's folder, else the system's bold sans-serif:
+    /// fontconfig's match on Linux, Segoe UI Bold on Windows, the system UI font on macOS. Problems are reported
+    /// through <paramref name="warn"/>.
     /// </summary>
-    public static string? Find(string? overridePath, Action<string> warn)
+    public static string? Find(string? overridePath, string? shippedPath, Action<string> warn)
     {
         if (!string.IsNullOrEmpty(overridePath))
         {
             if (File.Exists(overridePath) && IsLoadable(overridePath)) return overridePath;
-            warn($"window: font file {overridePath} is missing or not a .ttf/.otf; using the system font");
+            warn($"window: font file {overridePath} is missing or not a .ttf/.otf; using the game's own font");
+        }
+        if (!string.IsNullOrEmpty(shippedPath))
+        {
+            if (File.Exists(shippedPath)) return shippedPath;
+            warn($"window: the game's font {shippedPath} is missing; looking for a system font");
         }
         foreach (var candidate in SystemCandidates(warn))
         {

@@ -63,7 +63,7 @@ public sealed class WindowBackend : IPlatformBackend
         // Lets the new size arrive before the first frame, so that frame is already laid out for it.
         Raylib.PollInputEvents();
 
-        graphics = new WindowGraphics(WindowFont.Load(FontLocator.Find(options.FontPath, warn), warn), warn);
+        graphics = new WindowGraphics(WindowFont.Load(FontLocator.Find(options.FontPath, options.ShippedFontPath, warn), warn), warn);
         Audio = OpenAudio();
         lastPresent = Stopwatch.GetTimestamp();
     }

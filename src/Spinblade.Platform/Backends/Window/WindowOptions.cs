@@ -15,8 +15,11 @@ public sealed class WindowOptions
     /// <summary>JSON file where the window's size and place are kept between runs; null remembers nothing.</summary>
     public string? WindowStateFile { get; init; }
 
-    /// <summary>A TTF or OTF file to draw text with instead of the system's bold sans-serif.</summary>
+    /// <summary>A TTF or OTF file to draw text with instead of the game's own font.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>The font shipped in the game's folder, tried before any system font; null ships none.</summary>
+    public string? ShippedFontPath { get; init; }
 
     /// <summary>Waits for the monitor's refresh when showing a frame, on top of the frame-rate pacing.</summary>
     public bool VSync { get; init; } = true;
