@@ -17,6 +17,7 @@ internal static class BackendFactory
             WindowStateFile = Path.Combine(dataFolder, WindowStateFileName),
             FontPath = options.Font,
             ShippedFontPath = GameOptions.ShippedFont,
+            FixedStep = options.FixedStep,
         }, warn);
         try
         {

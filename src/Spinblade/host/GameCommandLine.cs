@@ -12,6 +12,7 @@ public sealed class GameCommandLine
 {
     private readonly GameSetup setup;
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window, sound or GPU, as fast as the CPU allows (deterministic)." };
+    private readonly Option<bool> fixedStep = new("--fixed-step") { Description = "In the window, advance every frame by exactly 1/60 s and draw it without waiting for the display (deterministic; for tests and scripts)." };
     private readonly Option<int?> frames;
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Keep preferences and saves in DIR instead of the system's per-player folder.", HelpName = "DIR" };
     private readonly Option<string?> content;
@@ -74,6 +75,7 @@ public sealed class GameCommandLine
         {
             headless, frames, dataDir, content, seed, script, eventLog, stats, scene, clock, font,
         };
+        Command.Add(fixedStep);
         foreach (var extra in setup.Options) Command.Add(extra.Option);
     }
 
@@ -101,6 +103,7 @@ public sealed class GameCommandLine
         var options = new GameOptions
         {
             Headless = result.GetValue(headless),
+            FixedStep = result.GetValue(fixedStep),
             Frames = result.GetValue(frames),
             DataDir = dataDirValue,
             ContentFolder = result.GetValue(content) ?? GameOptions.DefaultContentFolder,

@@ -59,7 +59,7 @@ public sealed class GameHost
     /// <summary>Runs the game to the end on the calling thread; returns the exit code.</summary>
     public int Run()
     {
-        if (options.Clock is not null && !options.Deterministic) Warn("--clock only applies with --headless or --seed; using the real time");
+        if (options.Clock is not null && !options.Deterministic) Warn("--clock only applies with --headless, --fixed-step or --seed; using the real time");
         var clock = new GameClock(options.Deterministic, options.Clock ?? DateTimeOffset.Now, options.Seed ?? 0);
 
         EventLog? log = null;
@@ -97,7 +97,7 @@ public sealed class GameHost
 
     private int RunFrames(IPlatformBackend backend, GameClock clock, PreferenceStore prefs, EventLog? log)
     {
-        var seed = options.Seed ?? (options.Headless ? 0 : Random.Shared.Next());
+        var seed = options.Seed ?? (options.Deterministic ? 0 : Random.Shared.Next());
         var engine = new Engine(backend, clock, seed) { Prefs = prefs };
         if (log is not null) engine.Events = log;
         Engine = engine;

@@ -15,6 +15,9 @@ public sealed class GameOptions
     /// <summary>No window, sound or GPU; frames as fast as the CPU allows.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>A window whose frames each advance exactly 1/60 s of game time, drawn without waiting for the display.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Quit after this many frames; null runs until something else quits.</summary>
     public int? Frames { get; init; }
 
@@ -58,8 +61,8 @@ public sealed class GameOptions
         }
     }
 
-    /// <summary>Ticks and the local date-time follow frames (headless or seeded runs), so a run repeats exactly.</summary>
-    public bool Deterministic => Headless || Seed.HasValue;
+    /// <summary>Ticks and the local date-time follow frames (headless, fixed-step or seeded runs), so a run repeats exactly.</summary>
+    public bool Deterministic => Headless || FixedStep || Seed.HasValue;
 
     /// <summary>A TTF or OTF file to draw text with instead of the game's own font; null uses the game's.</summary>
     public string? Font { get; init; }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Storage;
 using Spinblade.Scenes;
@@ -8,96 +7,66 @@ namespace Spinblade.Tests.EndToEnd;
 
 /// <summary>
 /// The knife collection played in a real window: from the title menu into the collection, buy a knife, select
-/// it, go back, start the run and throw it. The screenshots stay in <see cref="ShotFolder"/> for a person to
-/// look at after the run.
+/// it, go back, start the run and throw it. The screenshots are kept (see <see cref="WindowRun"/>) for a
+/// person to look at after the run.
 /// </summary>
-public sealed class CollectionRunTests : IDisposable
+[Collection(WindowTests.Name)]
+public sealed class CollectionRunTests(SharedDisplay display, ITestOutputHelper output)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
-    /// <summary>Where the run's screenshots are kept (overwritten by the next run).</summary>
-    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "spinblade-e2e-collection");
-
-    private readonly ITestOutputHelper output;
-    private readonly string work;
-
-    public CollectionRunTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        work = Directory.CreateTempSubdirectory("spinblade-e2e-").FullName;
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(work, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
     [WindowFact]
     public void A_knife_bought_and_selected_in_the_collection_is_the_knife_thrown_in_the_next_run()
     {
-        Directory.CreateDirectory(ShotFolder);
-        string Shot(string name) => Path.Combine(ShotFolder, name + ".png");
-        var data = Path.Combine(work, "data");
-        using (var prefs = PreferenceStore.Open(data)) prefs.SetInt(VestoroGames.CoinManager.PPK_COINS, 1000);
-        var script = Path.Combine(work, "script.txt");
-        File.WriteAllLines(script,
-        [
-            "30 screenshot " + Shot("0-title"),
+        using var game = new WindowRun(display, output, keepShotsAs: "collection");
+        using (var prefs = PreferenceStore.Open(game.DataDir)) prefs.SetInt(VestoroGames.CoinManager.PPK_COINS, 1000);
+        game.WriteScript(
+            "30 screenshot " + game.Shot("0-title"),
             "40 click characterBtn",
-            "100 screenshot " + Shot("1-collection"),
+            "100 screenshot " + game.Shot("1-collection"),
             "100 click knife3",
-            "112 screenshot " + Shot("2-locked-in-focus"),
+            "112 screenshot " + game.Shot("2-locked-in-focus"),
             "120 click unlockBtn",
-            "128 screenshot " + Shot("3-unlock-burst"),
-            "170 screenshot " + Shot("4-unlocked"),
+            "128 screenshot " + game.Shot("3-unlock-burst"),
+            "170 screenshot " + game.Shot("4-unlocked"),
             "180 click selectBtn",
-            "240 screenshot " + Shot("5-back-on-title"),
+            "240 screenshot " + game.Shot("5-back-on-title"),
             "250 click playBtn",
-            "318 screenshot " + Shot("6-ready-to-throw"),
+            "318 screenshot " + game.Shot("6-ready-to-throw"),
             "320 tap",
-            "350 screenshot " + Shot("7-stuck"),
-            "360 quit",
-        ]);
-        var log = Path.Combine(work, "events.jsonl");
+            "350 screenshot " + game.Shot("7-stuck"),
+            "360 quit");
+        game.RunToNormalQuit();
+        output.WriteLine("screenshots in " + game.ShotFolder);
 
-        using var display = VirtualDisplay.Open();
-        var run = GameProcess.RunInWindow(display, ["--script", script, "--data-dir", data, "--event-log", log], work, Timeout);
-        output.WriteLine(run.Describe());
-        output.WriteLine("screenshots in " + ShotFolder);
-        Assert.True(run.ExitCode == 0 && !run.TimedOut, run.Describe());
-
-        var events = File.ReadAllLines(log).Select(l => JsonDocument.Parse(l).RootElement).ToList();
-        string[] scenes = events.Where(e => Ev(e) == "scene").Select(e => e.GetProperty("name").GetString()!).ToArray();
+        string[] scenes = game.Events("scene").Select(e => e.GetProperty("name").GetString()!).ToArray();
         Assert.Equal(["Gameplay", "Character", "Gameplay"], scenes);
-        var unlock = Assert.Single(events, e => Ev(e) == "unlock");
+        var events = game.Events();
+        var unlock = Assert.Single(events, e => WindowRun.Name(e) == "unlock");
         Assert.Equal("TINKER'S SPEAR", unlock.GetProperty("name").GetString());
         Assert.Equal(200, unlock.GetProperty("price").GetInt32());
         Assert.Equal(800, unlock.GetProperty("balance").GetInt32());
-        Assert.Equal(3, Assert.Single(events, e => Ev(e) == "select").GetProperty("index").GetInt32());
-        Assert.Contains(events, e => Ev(e) == "throw");
-        Assert.Contains(events, e => Ev(e) == "stick");
+        Assert.Equal(3, Assert.Single(events, e => WindowRun.Name(e) == "select").GetProperty("index").GetInt32());
+        Assert.Contains(events, e => WindowRun.Name(e) == "throw");
+        Assert.Contains(events, e => WindowRun.Name(e) == "stick");
 
         var knives = GameplayArt.Knives;
         var chosen = knives[3].Picture;
 
         // The preview: a dark silhouette while locked, the knife itself once bought.
-        var locked = PngImage.Read(Shot("2-locked-in-focus"));
-        var unlocked = PngImage.Read(Shot("4-unlocked"));
+        var locked = game.ReadShot("2-locked-in-focus");
+        var unlocked = game.ReadShot("4-unlocked");
         float previewY = 520f / 1920f;
         Assert.True(BestMatch(unlocked, chosen, 0.5f, previewY, 2f) < 40f, "the bought knife is not what the preview shows");
         Assert.True(BestMatch(locked, chosen, 0.5f, previewY, 2f) > 60f, "the locked knife's preview is not a silhouette");
-        Assert.True(PngImage.Read(Shot("3-unlock-burst")).CountColours() > unlocked.CountColours() / 2, "no burst drawn");
+        Assert.True(game.ReadShot("3-unlock-burst").CountColours() > unlocked.CountColours() / 2, "no burst drawn");
 
         // The knife waiting at the bottom of the play field is the chosen one and not the starter.
-        var ready = PngImage.Read(Shot("6-ready-to-throw"));
+        var ready = game.ReadShot("6-ready-to-throw");
         float atBottom = 1f - 0.66f / 10f;
         float chosenError = BestMatch(ready, chosen, 0.5f, atBottom, 1f);
         float starterError = BestMatch(ready, knives[0].Picture, 0.5f, atBottom, 1f);
         output.WriteLine($"thrown knife: error {chosenError:F1} against the chosen knife, {starterError:F1} against the starter");
         Assert.True(chosenError < 40f && chosenError < starterError * 0.6f, $"the waiting knife is not the chosen one ({chosenError:F1} vs {starterError:F1})");
     }
-
-    private static string? Ev(JsonElement e) => e.GetProperty("ev").GetString();
 
     /// <summary>
     /// The smallest mean colour difference (0-255 per channel) between <paramref name="knife"/> drawn at

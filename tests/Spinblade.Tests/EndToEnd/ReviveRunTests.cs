@@ -5,16 +5,12 @@ namespace Spinblade.Tests.EndToEnd;
 
 /// <summary>
 /// A run in a real window that fails, is revived by watching the house ad to its end, fails again and ends on
-/// the game-over screen showing the capture of the failed throw. The screenshots stay in
-/// <see cref="ShotsFolder"/> to be looked at.
+/// the game-over screen showing the capture of the failed throw. The screenshots, with the capture, are kept
+/// (see <see cref="WindowRun"/>) to be looked at.
 /// </summary>
-public sealed class ReviveRunTests : IDisposable
+[Collection(WindowTests.Name)]
+public sealed class ReviveRunTests(SharedDisplay display, ITestOutputHelper output)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-
-    /// <summary>Where the run's screenshots are kept after the test, replaced by every run.</summary>
-    public static readonly string ShotsFolder = Path.Combine(Path.GetTempPath(), "spinblade-e2e-revive-shots");
-
     // A stage whose rim is all but full of fixed knives, so a throw almost always strikes one.
     private const string Stages = """
     {
@@ -44,57 +40,37 @@ public sealed class ReviveRunTests : IDisposable
 
     // Frames: the video is ready at about 60, the first strike at about 165, the revive screen at about 240,
     // the ad from about 312 until its reward is earned about 180 frames later, the second strike after 620.
-    private const string Script = """
-    90 click playBtn
-    160 tap
-    280 screenshot shots/revive.png
-    300 click reviveBtn
-    400 screenshot shots/ad.png
-    520 screenshot shots/earned.png
-    540 click adCloseBtn
-    560 screenshot shots/revived.png
-    620 tap
-    680 tap
-    790 screenshot shots/gameover.png
-    800 quit
-    """;
-
-    private readonly ITestOutputHelper output;
-    private readonly string work;
-
-    public ReviveRunTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        work = Directory.CreateTempSubdirectory("spinblade-e2e-revive-").FullName;
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(work, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    private static string[] Script(WindowRun game) =>
+    [
+        "90 click playBtn",
+        "160 tap",
+        "280 screenshot " + game.Shot("revive"),
+        "300 click reviveBtn",
+        "400 screenshot " + game.Shot("ad"),
+        "520 screenshot " + game.Shot("earned"),
+        "540 click adCloseBtn",
+        "560 screenshot " + game.Shot("revived"),
+        "620 tap",
+        "680 tap",
+        "790 screenshot " + game.Shot("gameover"),
+        "800 quit",
+    ];
 
     [WindowFact]
     public void A_failed_run_revived_through_the_house_ad_fails_again_and_shows_the_failed_throw_on_the_game_over_screen()
     {
-        var content = Path.Combine(work, "content");
-        Directory.CreateDirectory(content);
-        foreach (var file in Directory.GetFiles(Path.Combine(Path.GetDirectoryName(GameProcess.FindGameAssembly())!, "content"), "*.json"))
-            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
-        File.WriteAllText(Path.Combine(content, "stages.json"), Stages);
-        File.WriteAllText(Path.Combine(content, "ads.json"), Ads);
-        File.WriteAllText(Path.Combine(work, "script.txt"), Script);
-        var data = Path.Combine(work, "data");
-        var log = Path.Combine(work, "events.jsonl");
+        using var game = new WindowRun(display, output, keepShotsAs: "revive");
+        var content = game.CopyShippedContent();
+        game.WriteContent("stages.json", Stages);
+        game.WriteContent("ads.json", Ads);
+        game.WriteScript(Script(game));
+        var run = game.Run("--seed", "2", "--content", content);
+        var capturePath = Path.Combine(game.DataDir, "screenshot.png");
+        game.KeepWithShots(capturePath, "capture.png");
+        output.WriteLine("screenshots kept in " + game.ShotFolder);
+        Assert.True(run.ExitCode == 0 && !run.TimedOut, run.Describe());
 
-        using var display = VirtualDisplay.Open();
-        var run = GameProcess.RunInWindow(display,
-            ["--seed", "2", "--content", content, "--script", "script.txt", "--data-dir", data, "--event-log", log], work, Timeout);
-        output.WriteLine(run.Describe());
-        KeepShots(data);
-        Assert.False(run.TimedOut, run.Describe());
-        Assert.True(run.ExitCode == 0, run.Describe());
-
-        var events = File.ReadAllLines(log).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var events = game.Events();
         string Describe(JsonElement e) => e.GetProperty("ev").GetString() switch
         {
             "state" => "state " + e.GetProperty("to").GetString(),
@@ -120,17 +96,17 @@ public sealed class ReviveRunTests : IDisposable
 
         // The capture of the second failed throw is on the game-over screen: where it and a frame of the
         // revived run differ, the share picture looks like the capture.
-        var capture = PngImage.Read(Path.Combine(data, "screenshot.png"));
-        var revived = PngImage.Read(Path.Combine(work, "shots", "revived.png"));
-        var gameOver = PngImage.Read(Path.Combine(work, "shots", "gameover.png"));
+        var capture = PngImage.Read(capturePath);
+        var revived = game.ReadShot("revived");
+        var gameOver = game.ReadShot("gameover");
         var (telling, likeCapture) = CompareSharePicture(gameOver, capture, revived);
         output.WriteLine($"{telling} telling points, {likeCapture} like the capture");
         Assert.True(telling >= 30, $"the capture and the revived frame differ at only {telling} points");
         Assert.True(likeCapture >= telling * 8 / 10, $"the share picture matches the capture at {likeCapture} of {telling} points");
 
         // The ad was on screen, with its countdown and then with its reward earned.
-        Assert.True(PngImage.Read(Path.Combine(work, "shots", "ad.png")).CountColours(64) >= 8);
-        Assert.True(PngImage.Read(Path.Combine(work, "shots", "earned.png")).CountColours(64) >= 8);
+        Assert.True(game.ReadShot("ad").CountColours(64) >= 8);
+        Assert.True(game.ReadShot("earned").CountColours(64) >= 8);
     }
 
     /// <summary>
@@ -161,24 +137,5 @@ public sealed class ReviveRunTests : IDisposable
             }
         }
         return (telling, likeCapture);
-    }
-
-    private void KeepShots(string data)
-    {
-        try
-        {
-            if (Directory.Exists(ShotsFolder)) Directory.Delete(ShotsFolder, recursive: true);
-            Directory.CreateDirectory(ShotsFolder);
-            var shots = Path.Combine(work, "shots");
-            if (Directory.Exists(shots))
-                foreach (var f in Directory.GetFiles(shots)) File.Copy(f, Path.Combine(ShotsFolder, Path.GetFileName(f)));
-            var capture = Path.Combine(data, "screenshot.png");
-            if (File.Exists(capture)) File.Copy(capture, Path.Combine(ShotsFolder, "capture.png"));
-            output.WriteLine("screenshots kept in " + ShotsFolder);
-        }
-        catch (IOException e)
-        {
-            output.WriteLine("screenshots could not be kept: " + e.Message);
-        }
     }
 }

@@ -7,15 +7,11 @@ namespace Spinblade.Tests.EndToEnd;
 /// One whole run through the screens in a real window: the title menu, Play, a throw that strikes, the
 /// game-over screen and Restart into a new run. The board is crowded with fixed knives so the first throw
 /// strikes, and no rewarded video is offered, so the run goes straight to the game-over screen. The
-/// screenshots stay in <see cref="ShotFolder"/> for a person to look at.
+/// screenshots are kept (see <see cref="WindowRun"/>) for a person to look at.
 /// </summary>
-public sealed class ScreensRunTests : IDisposable
+[Collection(WindowTests.Name)]
+public sealed class ScreensRunTests(SharedDisplay display, ITestOutputHelper output)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-
-    /// <summary>Where the run's screenshots are kept (overwritten by the next run).</summary>
-    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "spinblade-e2e-screens");
-
     private const string CrowdedStages = """
     {
       "normal": [
@@ -31,69 +27,47 @@ public sealed class ScreensRunTests : IDisposable
     }
     """;
 
-    private readonly ITestOutputHelper output;
-    private readonly string work;
-
-    public ScreensRunTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        work = Directory.CreateTempSubdirectory("spinblade-e2e-").FullName;
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(work, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
     [WindowFact]
     public void From_the_title_menu_through_a_lost_throw_and_the_game_over_screen_to_a_restarted_run()
     {
-        Directory.CreateDirectory(ShotFolder);
-        string Shot(string name) => Path.Combine(ShotFolder, name + ".png");
-        var content = CrowdedContent();
-        var script = Path.Combine(work, "script.txt");
-        File.WriteAllLines(script,
-        [
-            "20 screenshot " + Shot("1-title"),
+        using var game = new WindowRun(display, output, keepShotsAs: "screens");
+        var content = game.CopyShippedContent();
+        game.WriteContent("stages.json", CrowdedStages);
+        game.EditContent("ads.json", "\"listRewardedAdType\": [\"ADNETWORK\"]", "\"listRewardedAdType\": []");
+        game.WriteScript(
+            "20 screenshot " + game.Shot("1-title"),
             "30 click playBtn",
-            "110 screenshot " + Shot("2-playing"),
+            "110 screenshot " + game.Shot("2-playing"),
             "120 tap",
             "135 tap",
             "150 tap",
-            "400 screenshot " + Shot("3-game-over"),
+            "400 screenshot " + game.Shot("3-game-over"),
             "420 click restartBtn",
-            "520 screenshot " + Shot("4-restarted"),
-            "530 quit",
-        ]);
-        var log = Path.Combine(work, "events.jsonl");
+            "520 screenshot " + game.Shot("4-restarted"),
+            "530 quit");
+        game.RunToNormalQuit("--seed", "7", "--content", content);
+        output.WriteLine("screenshots in " + game.ShotFolder);
 
-        using var display = VirtualDisplay.Open();
-        var run = GameProcess.RunInWindow(display,
-            ["--seed", "7", "--content", content, "--script", script, "--data-dir", Path.Combine(work, "data"), "--event-log", log], work, Timeout);
-        output.WriteLine(run.Describe());
-        output.WriteLine("screenshots in " + ShotFolder);
-        Assert.True(run.ExitCode == 0 && !run.TimedOut, run.Describe());
-
-        var events = File.ReadAllLines(log).Select(l => JsonDocument.Parse(l).RootElement).ToList();
-        string[] screens = events.Where(e => Ev(e) == "ui" && e.TryGetProperty("screen", out _)).Select(e => e.GetProperty("screen").GetString()!).ToArray();
+        var events = game.Events();
+        string[] screens = events.Where(e => WindowRun.Name(e) == "ui" && e.TryGetProperty("screen", out _)).Select(e => e.GetProperty("screen").GetString()!).ToArray();
         Assert.Equal(["title", "play", "gameover", "play"], screens);
-        string[] buttons = events.Where(e => Ev(e) == "ui" && e.TryGetProperty("button", out _)).Select(e => e.GetProperty("button").GetString()!).ToArray();
+        string[] buttons = events.Where(e => WindowRun.Name(e) == "ui" && e.TryGetProperty("button", out _)).Select(e => e.GetProperty("button").GetString()!).ToArray();
         Assert.Equal(["playBtn", "restartBtn"], buttons);
-        Assert.Contains(events, e => Ev(e) == "throw");
-        string[] sounds = events.Where(e => Ev(e) == "sound").Select(e => e.GetProperty("name").GetString()!).ToArray();
+        Assert.Contains(events, e => WindowRun.Name(e) == "throw");
+        string[] sounds = events.Where(e => WindowRun.Name(e) == "sound").Select(e => e.GetProperty("name").GetString()!).ToArray();
         Assert.Contains("throwKnife", sounds);
         Assert.Contains("gameOver", sounds);
         Assert.Equal(2, sounds.Count(s => s == "button"));
-        string[] music = events.Where(e => Ev(e) == "music").Select(e => e.GetProperty("action").GetString()!).ToArray();
+        string[] music = events.Where(e => WindowRun.Name(e) == "music").Select(e => e.GetProperty("action").GetString()!).ToArray();
         Assert.Equal(["play", "stop", "play"], music);
         // The game-over screen came up before its screenshot was taken.
         Assert.True(Frame(events, "gameover") < 400);
 
-        var title = PngImage.Read(Shot("1-title"));
-        var playing = PngImage.Read(Shot("2-playing"));
-        var gameOver = PngImage.Read(Shot("3-game-over"));
-        var restarted = PngImage.Read(Shot("4-restarted"));
-        if (display.IsPrivate) Assert.Equal((540, 960), (title.Width, title.Height));
+        var title = game.ReadShot("1-title");
+        var playing = game.ReadShot("2-playing");
+        var gameOver = game.ReadShot("3-game-over");
+        var restarted = game.ReadShot("4-restarted");
+        if (game.Display.IsPrivate) Assert.Equal((540, 960), (title.Width, title.Height));
 
         // The play button's green face on the title; gone once the run plays.
         Assert.True(IsGreen(At(title, 800, 1310)), "no play button on the title menu");
@@ -106,25 +80,8 @@ public sealed class ScreensRunTests : IDisposable
         Assert.True(Brightness(At(restarted, 540, 576)) > 60, "no board in the restarted run");
     }
 
-    private string CrowdedContent()
-    {
-        var shipped = Path.Combine(Path.GetDirectoryName(GameProcess.FindGameAssembly())!, "content");
-        var content = Path.Combine(work, "content");
-        Directory.CreateDirectory(content);
-        foreach (var file in Directory.GetFiles(shipped, "*.json")) File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
-        File.WriteAllText(Path.Combine(content, "stages.json"), CrowdedStages);
-        var ads = Path.Combine(content, "ads.json");
-        var text = File.ReadAllText(ads);
-        var offered = "\"listRewardedAdType\": [\"ADNETWORK\"]";
-        Assert.Contains(offered, text);
-        File.WriteAllText(ads, text.Replace(offered, "\"listRewardedAdType\": []"));
-        return content;
-    }
-
-    private static string? Ev(JsonElement e) => e.GetProperty("ev").GetString();
-
     private static long Frame(List<JsonElement> events, string screen) =>
-        events.First(e => Ev(e) == "ui" && e.TryGetProperty("screen", out var s) && s.GetString() == screen).GetProperty("frame").GetInt64();
+        events.First(e => WindowRun.Name(e) == "ui" && e.TryGetProperty("screen", out var s) && s.GetString() == screen).GetProperty("frame").GetInt64();
 
     /// <summary>The pixel at a point of the 1080 x 1920 reference canvas.</summary>
     private static (byte R, byte G, byte B, byte A) At(PngImage shot, float x, float y) =>

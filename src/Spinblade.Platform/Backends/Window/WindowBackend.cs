@@ -48,7 +48,7 @@ public sealed class WindowBackend : IPlatformBackend
         // library's own high-DPI scaling draws into a corner of the framebuffer once the monitor scale is
         // not 1, so there we draw in device pixels and size the window by the monitor scale ourselves.
         if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.VSync && !options.FixedStep) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.DefaultWidth, options.DefaultHeight, options.Title);
         if (!Raylib.IsWindowReady())
@@ -138,10 +138,12 @@ public sealed class WindowBackend : IPlatformBackend
 
     /// <summary>
     /// Last in every frame: shows what was drawn and waits until the frame has lasted 1/<paramref name="targetFrameRate"/>
-    /// s (0 or less: no wait beyond vsync). Returns the real seconds since the previous present.
+    /// s (0 or less: no wait beyond vsync). Returns the real seconds since the previous present, or with
+    /// <see cref="WindowOptions.FixedStep"/> shows the frame at once and returns exactly 1/60 s.
     /// </summary>
     public double Present(int targetFrameRate)
     {
+        if (options.FixedStep) targetFrameRate = 0;
         if (targetFrameRate != appliedFrameRate)
         {
             Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
@@ -151,7 +153,7 @@ public sealed class WindowBackend : IPlatformBackend
         var now = Stopwatch.GetTimestamp();
         var seconds = (now - lastPresent) / (double)Stopwatch.Frequency;
         lastPresent = now;
-        return seconds;
+        return options.FixedStep ? HeadlessBackend.FrameSeconds : seconds;
     }
 
     /// <summary>Remembers the window's place, releases GPU and sound resources and closes the window.</summary>

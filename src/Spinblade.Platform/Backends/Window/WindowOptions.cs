@@ -23,4 +23,10 @@ public sealed class WindowOptions
 
     /// <summary>Waits for the monitor's refresh when showing a frame, on top of the frame-rate pacing.</summary>
     public bool VSync { get; init; } = true;
+
+    /// <summary>
+    /// Unpaced frames for tests and scripts: each frame counts as exactly 1/60 s of game time and is shown at
+    /// once, without waiting for the display or the frame-rate pacing (vsync is off too).
+    /// </summary>
+    public bool FixedStep { get; init; }
 }

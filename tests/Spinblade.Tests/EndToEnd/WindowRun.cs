@@ -1,0 +1,148 @@
+using System.Text.Json;
+using Xunit.Abstractions;
+
+namespace Spinblade.Tests.EndToEnd;
+
+/// <summary>
+/// One window test's game run: a fresh work folder (data folder, event log, script, designer data), the real
+/// executable started on the shared display in fixed-step mode (every frame is exactly 1/60 s of game time
+/// and is not held back for the display, so frame-numbered scripts mean the same on any machine), and the
+/// event log and screenshots read back. The work folder is removed on dispose; screenshots taken under a
+/// kept name stay in <see cref="ShotFolder"/> for a person to look at.
+/// </summary>
+public sealed class WindowRun : IDisposable
+{
+    /// <summary>Where kept screenshots go, one folder per run name, replaced by the next run.</summary>
+    public static readonly string KeptShotsRoot = Path.Combine(Path.GetTempPath(), "spinblade-e2e-shots");
+
+    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(120);
+
+    private readonly SharedDisplay display;
+    private readonly ITestOutputHelper output;
+    private string? scriptPath;
+
+    /// <param name="display">The collection's display (see <see cref="WindowTests"/>).</param>
+    /// <param name="output">The test's output, which gets every run's exit code and printed text.</param>
+    /// <param name="keepShotsAs">A folder name under <see cref="KeptShotsRoot"/> to keep screenshots in; null keeps them in the work folder.</param>
+    public WindowRun(SharedDisplay display, ITestOutputHelper output, string? keepShotsAs = null)
+    {
+        this.display = display;
+        this.output = output;
+        Work = Directory.CreateTempSubdirectory("spinblade-e2e-").FullName;
+        ShotFolder = keepShotsAs is null ? Path.Combine(Work, "shots") : Path.Combine(KeptShotsRoot, keepShotsAs);
+        if (keepShotsAs is not null && Directory.Exists(ShotFolder)) Directory.Delete(ShotFolder, recursive: true);
+        Directory.CreateDirectory(ShotFolder);
+    }
+
+    /// <summary>The run's own folder, also the game's working directory.</summary>
+    public string Work { get; }
+
+    /// <summary>The game's data folder (<c>--data-dir</c>); created by the game unless a test fills it first.</summary>
+    public string DataDir => Path.Combine(Work, "data");
+
+    /// <summary>The game's event log (<c>--event-log</c>).</summary>
+    public string EventLogPath => Path.Combine(Work, "events.jsonl");
+
+    /// <summary>Where <see cref="Shot"/> puts screenshots.</summary>
+    public string ShotFolder { get; }
+
+    /// <summary>The display the game opens its window on.</summary>
+    public VirtualDisplay Display => display.Display;
+
+    /// <summary>The path of the screenshot called <paramref name="name"/> (a script's <c>screenshot</c> target).</summary>
+    public string Shot(string name) => Path.Combine(ShotFolder, name + ".png");
+
+    /// <summary>Reads back the screenshot called <paramref name="name"/>.</summary>
+    public PngImage ReadShot(string name) => PngImage.Read(Shot(name));
+
+    /// <summary>Copies <paramref name="file"/> in beside the screenshots, so it is kept with them.</summary>
+    public void KeepWithShots(string file, string asName)
+    {
+        if (File.Exists(file)) File.Copy(file, Path.Combine(ShotFolder, asName), overwrite: true);
+    }
+
+    /// <summary>Writes the input script every following run plays.</summary>
+    public void WriteScript(params string[] lines)
+    {
+        scriptPath = Path.Combine(Work, "script.txt");
+        File.WriteAllLines(scriptPath, lines);
+    }
+
+    /// <summary>A copy of the shipped designer data in the work folder, for <c>--content</c>; returns its folder.</summary>
+    public string CopyShippedContent()
+    {
+        var shipped = Path.Combine(Path.GetDirectoryName(GameProcess.FindGameAssembly())!, "content");
+        var content = ContentFolder;
+        Directory.CreateDirectory(content);
+        foreach (var file in Directory.GetFiles(shipped, "*.json")) File.Copy(file, Path.Combine(content, Path.GetFileName(file)), overwrite: true);
+        return content;
+    }
+
+    /// <summary>The work folder's designer data (see <see cref="CopyShippedContent"/>).</summary>
+    public string ContentFolder => Path.Combine(Work, "content");
+
+    /// <summary>Replaces a file of the copied designer data.</summary>
+    public void WriteContent(string file, string text) => File.WriteAllText(Path.Combine(ContentFolder, file), text);
+
+    /// <summary>Changes one passage of a copied designer file; fails when the passage is not there to change.</summary>
+    public void EditContent(string file, string passage, string replacement)
+    {
+        var path = Path.Combine(ContentFolder, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(passage, text);
+        File.WriteAllText(path, text.Replace(passage, replacement));
+    }
+
+    /// <summary>
+    /// Runs the game in a window with <paramref name="arguments"/> after <c>--fixed-step</c>, the data folder,
+    /// the event log and the script (when one was written); returns however it ended.
+    /// </summary>
+    public GameRun Run(params string[] arguments) => Run(DefaultTimeout, arguments);
+
+    /// <summary><see cref="Run(string[])"/> with its own time limit.</summary>
+    public GameRun Run(TimeSpan timeout, params string[] arguments)
+    {
+        var run = GameProcess.RunInWindow(Display, [.. StandardArguments(), .. arguments], Work, timeout);
+        output.WriteLine(run.Describe());
+        return run;
+    }
+
+    /// <summary><see cref="Run(string[])"/>, failing the test unless the game quit normally (exit code 0, in time).</summary>
+    public GameRun RunToNormalQuit(params string[] arguments)
+    {
+        var run = Run(arguments);
+        Assert.True(run.ExitCode == 0 && !run.TimedOut, run.Describe());
+        return run;
+    }
+
+    /// <summary>Runs the game with no display at all in its environment (no X, no Wayland).</summary>
+    public GameRun RunWithoutDisplay(params string[] arguments)
+    {
+        var run = GameProcess.Run([.. StandardArguments(), .. arguments], Work, DefaultTimeout,
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        output.WriteLine(run.Describe());
+        return run;
+    }
+
+    /// <summary>Every event the last run logged, in order.</summary>
+    public List<JsonElement> Events() =>
+        File.ReadAllLines(EventLogPath).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+
+    /// <summary>The logged events called <paramref name="ev"/>, in order.</summary>
+    public List<JsonElement> Events(string ev) => Events().Where(e => Name(e) == ev).ToList();
+
+    /// <summary>An event's name (its <c>ev</c> field).</summary>
+    public static string? Name(JsonElement e) => e.GetProperty("ev").GetString();
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Work, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private List<string> StandardArguments()
+    {
+        List<string> arguments = ["--fixed-step", "--data-dir", DataDir, "--event-log", EventLogPath];
+        if (scriptPath is not null) arguments.AddRange(["--script", scriptPath]);
+        return arguments;
+    }
+}
