@@ -7,31 +7,20 @@ namespace Spinblade.Tests.EndToEnd;
 /// form, by the bare window program the game is measured against. Only that the figures are there is
 /// checked; their size depends on the machine.
 /// </summary>
-public sealed class StatsRunTests : IDisposable
+[Collection(WindowTests.Name)]
+public sealed class StatsRunTests(SharedDisplay display, ITestOutputHelper output)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly ITestOutputHelper output;
-    private readonly string work = Directory.CreateTempSubdirectory("spinblade-stats-").FullName;
-
-    public StatsRunTests(ITestOutputHelper output) => this.output = output;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(work, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
     public static TheoryData<string> Programs => new() { "game", "bare window" };
 
     [WindowTheory]
     [MemberData(nameof(Programs))]
     public void A_window_run_prints_start_up_cpu_per_second_and_resident_memory(string program)
     {
-        using var display = VirtualDisplay.Open();
+        using var game = new WindowRun(display, output);
+        // At the display's pace, like a player's run, so the CPU figure means what it says.
         var run = program == "game"
-            ? GameProcess.RunInWindow(display, new[] { "--frames", "90", "--stats", "--data-dir", Path.Combine(work, "data") }, work, Timeout)
-            : GameProcess.RunInWindow(display, new[] { "--frames", "90" }, work, Timeout,
-                Path.Combine(AppContext.BaseDirectory, "BareWindow.dll"));
-        output.WriteLine(run.Describe());
+            ? game.RunAtDisplayPace("--frames", "90", "--stats")
+            : game.RunProgram("BareWindow.dll", "--frames", "90");
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Contains("frames: 90", run.StandardOutput);

@@ -15,7 +15,7 @@ public sealed class WindowRun : IDisposable
     /// <summary>Where kept screenshots go, one folder per run name, replaced by the next run.</summary>
     public static readonly string KeptShotsRoot = Path.Combine(Path.GetTempPath(), "spinblade-e2e-shots");
 
-    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     private readonly SharedDisplay display;
     private readonly ITestOutputHelper output;
@@ -97,15 +97,17 @@ public sealed class WindowRun : IDisposable
     /// Runs the game in a window with <paramref name="arguments"/> after <c>--fixed-step</c>, the data folder,
     /// the event log and the script (when one was written); returns however it ended.
     /// </summary>
-    public GameRun Run(params string[] arguments) => Run(DefaultTimeout, arguments);
+    public GameRun Run(params string[] arguments) => RunOnDisplay(["--fixed-step", .. StandardArguments(), .. arguments], null);
 
-    /// <summary><see cref="Run(string[])"/> with its own time limit.</summary>
-    public GameRun Run(TimeSpan timeout, params string[] arguments)
-    {
-        var run = GameProcess.RunInWindow(Display, [.. StandardArguments(), .. arguments], Work, timeout);
-        output.WriteLine(run.Describe());
-        return run;
-    }
+    /// <summary>
+    /// <see cref="Run(string[])"/> without <c>--fixed-step</c>: frames wait for the display and take their time
+    /// from the wall clock, for the figures that are about real time.
+    /// </summary>
+    public GameRun RunAtDisplayPace(params string[] arguments) => RunOnDisplay([.. StandardArguments(), .. arguments], null);
+
+    /// <summary>Runs another program built beside the tests (<paramref name="assembly"/>, a file name) on the display, with only <paramref name="arguments"/>.</summary>
+    public GameRun RunProgram(string assembly, params string[] arguments) =>
+        RunOnDisplay(arguments, Path.Combine(AppContext.BaseDirectory, assembly));
 
     /// <summary><see cref="Run(string[])"/>, failing the test unless the game quit normally (exit code 0, in time).</summary>
     public GameRun RunToNormalQuit(params string[] arguments)
@@ -118,7 +120,7 @@ public sealed class WindowRun : IDisposable
     /// <summary>Runs the game with no display at all in its environment (no X, no Wayland).</summary>
     public GameRun RunWithoutDisplay(params string[] arguments)
     {
-        var run = GameProcess.Run([.. StandardArguments(), .. arguments], Work, DefaultTimeout,
+        var run = GameProcess.Run(["--fixed-step", .. StandardArguments(), .. arguments], Work, Timeout,
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         output.WriteLine(run.Describe());
         return run;
@@ -139,9 +141,16 @@ public sealed class WindowRun : IDisposable
         try { Directory.Delete(Work, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
+    private GameRun RunOnDisplay(IReadOnlyList<string> arguments, string? assembly)
+    {
+        var run = GameProcess.RunInWindow(Display, arguments, Work, Timeout, assembly);
+        output.WriteLine(run.Describe());
+        return run;
+    }
+
     private List<string> StandardArguments()
     {
-        List<string> arguments = ["--fixed-step", "--data-dir", DataDir, "--event-log", EventLogPath];
+        List<string> arguments = ["--data-dir", DataDir, "--event-log", EventLogPath];
         if (scriptPath is not null) arguments.AddRange(["--script", scriptPath]);
         return arguments;
     }
