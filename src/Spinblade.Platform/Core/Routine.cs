@@ -1,29 +1,29 @@
-using System.Collections;
-
 namespace Spinblade.Platform.Core;
 
 /// <summary>
-/// A cooperative task on a behaviour's object: its steps run on the frame-loop thread, between waits.
-/// It ends when its steps end, when <see cref="Stop"/> is called, or when its object is deactivated or destroyed.
+/// A handle on a cooperative task on a behaviour's object: its steps run on the frame-loop thread, between
+/// waits. It ends when its steps end, when <see cref="Stop"/> is called, or when its object is deactivated or
+/// destroyed. The scheduler reuses its bookkeeping for later routines, so starting one allocates nothing of
+/// the engine's; a handle kept after its routine ended still reads not running and stops nothing.
 /// </summary>
-public sealed class Routine
+public readonly struct Routine
 {
-    internal enum WaitKind { None, Frame, GameTime, RealTime, PhysicsStep }
+    private readonly RoutineState? state;
+    private readonly int generation;
 
-    internal Routine(Behaviour owner, IEnumerator steps)
+    internal Routine(RoutineState state)
     {
-        Owner = owner;
-        Steps = steps;
+        this.state = state;
+        generation = state.Generation;
     }
 
-    public Behaviour Owner { get; }
-    internal IEnumerator Steps { get; }
-    internal WaitKind Kind;
-    internal long ResumeFrame;
-    internal double ResumeAt;
-    internal long PhysicsStepsAtYield;
+    /// <summary>The behaviour that started it; null for a default handle.</summary>
+    public Behaviour? Owner => state?.Owner;
 
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning => state is { } s && s.Generation == generation && s.IsRunning;
 
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        if (state is { } s && s.Generation == generation) s.IsRunning = false;
+    }
 }

@@ -14,7 +14,9 @@ public sealed class RoutineScheduler
     private const double TimeSlack = 1e-6;
 
     private readonly Engine engine;
-    private readonly List<Routine> routines = new();
+    private readonly List<RoutineState> routines = new();
+    // Records of ended routines, reused so starting a routine in play allocates none.
+    private readonly Stack<RoutineState> spare = new();
 
     internal RoutineScheduler(Engine engine) => this.engine = engine;
 
@@ -30,15 +32,18 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Behaviour owner, IEnumerator steps)
     {
-        var routine = new Routine(owner, steps);
+        var state = spare.Count > 0 ? spare.Pop() : new RoutineState();
+        state.Begin(owner, steps);
+        var handle = new Routine(state);
         if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
         {
-            routine.IsRunning = false;
-            return routine;
+            state.Release();
+            spare.Push(state);
+            return handle;
         }
-        routines.Add(routine);
-        Advance(routine);
-        return routine;
+        routines.Add(state);
+        Advance(state);
+        return handle;
     }
 
     internal void StopAll(Behaviour owner)
@@ -64,9 +69,9 @@ public sealed class RoutineScheduler
             if (!r.IsRunning) continue;
             var due = r.Kind switch
             {
-                Routine.WaitKind.Frame => clock.FrameCount >= r.ResumeFrame,
-                Routine.WaitKind.GameTime => clock.FrameCount >= r.ResumeFrame && clock.Time + TimeSlack >= r.ResumeAt,
-                Routine.WaitKind.RealTime => clock.FrameCount >= r.ResumeFrame && clock.RealTime + TimeSlack >= r.ResumeAt,
+                RoutineState.WaitKind.Frame => clock.FrameCount >= r.ResumeFrame,
+                RoutineState.WaitKind.GameTime => clock.FrameCount >= r.ResumeFrame && clock.Time + TimeSlack >= r.ResumeAt,
+                RoutineState.WaitKind.RealTime => clock.FrameCount >= r.ResumeFrame && clock.RealTime + TimeSlack >= r.ResumeAt,
                 _ => false,
             };
             if (due) Advance(r);
@@ -81,14 +86,18 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
-            if (r.IsRunning && r.Kind == Routine.WaitKind.PhysicsStep && physicsStepCount > r.PhysicsStepsAtYield)
+            if (r.IsRunning && r.Kind == RoutineState.WaitKind.PhysicsStep && physicsStepCount > r.PhysicsStepsAtYield)
                 Advance(r);
         }
     }
 
-    internal void Clear() => routines.Clear();
+    internal void Clear()
+    {
+        foreach (var r in routines) Recycle(r);
+        routines.Clear();
+    }
 
-    private void Advance(Routine r)
+    private void Advance(RoutineState r)
     {
         if (!r.Owner.IsAlive || !r.Owner.GameObject.ActiveInHierarchy) { r.IsRunning = false; return; }
         bool more;
@@ -108,23 +117,23 @@ public sealed class RoutineScheduler
         switch (r.Steps.Current)
         {
             case null:
-                r.Kind = Routine.WaitKind.Frame;
+                r.Kind = RoutineState.WaitKind.Frame;
                 break;
             case Wait.SecondsWait s:
-                r.Kind = s.RealTime ? Routine.WaitKind.RealTime : Routine.WaitKind.GameTime;
+                r.Kind = s.RealTime ? RoutineState.WaitKind.RealTime : RoutineState.WaitKind.GameTime;
                 r.ResumeAt = (s.RealTime ? clock.RealTime : clock.Time) + s.Duration;
                 break;
             case Wait w when ReferenceEquals(w, Wait.PhysicsStep):
-                r.Kind = Routine.WaitKind.PhysicsStep;
+                r.Kind = RoutineState.WaitKind.PhysicsStep;
                 r.PhysicsStepsAtYield = engine.PhysicsStepCount;
                 break;
             case Wait w when ReferenceEquals(w, Wait.NextFrame):
-                r.Kind = Routine.WaitKind.Frame;
+                r.Kind = RoutineState.WaitKind.Frame;
                 break;
             case IEnumerator:
                 throw new NotSupportedException("nested routines are not supported; start a separate routine instead");
             default:
-                r.Kind = Routine.WaitKind.Frame;
+                r.Kind = RoutineState.WaitKind.Frame;
                 break;
         }
     }
@@ -133,7 +142,16 @@ public sealed class RoutineScheduler
     {
         var w = 0;
         for (var i = 0; i < routines.Count; i++)
+        {
             if (routines[i].IsRunning) routines[w++] = routines[i];
+            else Recycle(routines[i]);
+        }
         routines.RemoveRange(w, routines.Count - w);
+    }
+
+    private void Recycle(RoutineState r)
+    {
+        r.Release();
+        spare.Push(r);
     }
 }

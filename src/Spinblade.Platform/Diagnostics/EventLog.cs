@@ -78,11 +78,11 @@ public sealed class EventLog : IEventSink, IDisposable
     /// Writes one event line, stamped with the current frame and game time. Called by game code when something
     /// happens (rarely, not every frame). A field may not be named frame, t or ev.
     /// </summary>
-    public void Write(string ev, params (string Key, object? Value)[] fields)
+    public void Write(string ev, params ReadOnlySpan<EventField> fields)
     {
         ArgumentException.ThrowIfNullOrEmpty(ev);
-        foreach (var (key, _) in fields)
-            if (key is "frame" or "t" or "ev") throw new ArgumentException($"event field '{key}' would hide the log's own field", nameof(fields));
+        foreach (var field in fields)
+            if (field.Key is "frame" or "t" or "ev") throw new ArgumentException($"event field '{field.Key}' would hide the log's own field", nameof(fields));
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
@@ -90,10 +90,10 @@ public sealed class EventLog : IEventSink, IDisposable
             writer.WriteNumber("frame", clock.FrameCount);
             writer.WriteNumber("t", Math.Round(clock.Time, 3, MidpointRounding.AwayFromZero));
             writer.WriteString("ev", ev);
-            foreach (var (key, value) in fields)
+            foreach (var field in fields)
             {
-                writer.WritePropertyName(key);
-                WriteValue(value);
+                writer.WritePropertyName(field.Key);
+                WriteField(field);
             }
             writer.WriteEndObject();
             writer.Flush();
@@ -129,6 +129,22 @@ public sealed class EventLog : IEventSink, IDisposable
             writer.Dispose();
             stream.Flush();
             if (ownsStream) stream.Dispose();
+        }
+    }
+
+    private void WriteField(in EventField field)
+    {
+        switch (field.Kind)
+        {
+            case EventFieldKind.Null: writer.WriteNullValue(); break;
+            case EventFieldKind.Text: writer.WriteStringValue((string)field.Reference!); break;
+            case EventFieldKind.Int32: writer.WriteNumberValue(field.Int32); break;
+            case EventFieldKind.Int64: writer.WriteNumberValue(field.Int64); break;
+            case EventFieldKind.Boolean: writer.WriteBooleanValue(field.Boolean); break;
+            case EventFieldKind.Single: WriteValue(field.Single); break;
+            case EventFieldKind.Double: WriteValue(field.Double); break;
+            case EventFieldKind.Vector2: WriteValue(field.Vector2); break;
+            default: WriteValue(field.Reference); break;
         }
     }
 

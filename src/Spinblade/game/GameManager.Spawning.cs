@@ -115,7 +115,7 @@ public sealed partial class GameManager
         currentDynamicKnifeControl.GameObject.SetActive(true);
         currentDynamicKnifeControl.MoveToPosition(knifePosition, knifeDelayTime);
         knifeNotReady = true;
-        StartRoutine(EnableTouch(knifeDelayTime + TouchReopenAfterArrival, ++knifeArrivals));
+        StartRoutine(RoutineStepsPool<TouchReopen>.Rent().Set(this, knifeDelayTime + TouchReopenAfterArrival, ++knifeArrivals));
     }
 
     /// <summary>True when the knife that just landed was the last one of the stage.</summary>
@@ -184,7 +184,7 @@ public sealed partial class GameManager
     {
         var effect = Engine.Clone(bossExplodeParticlePrefab!, new Vector3(pos, 0f)).GetComponent<ParticleEffect>()!;
         effect.Transform.Position = new Vector3(pos, 0f);
-        StartRoutine(PlayParticle(effect));
+        StartRoutine(RoutineStepsPool<EffectRun>.Rent().Set(effect));
     }
 
     private void PlayPooled(ParticleEffect effect, Vector2 pos)
@@ -192,13 +192,7 @@ public sealed partial class GameManager
         effect.Transform.Position = new Vector3(pos, 0f);
         effect.Transform.EulerAngles = new Vector3(HitEffectTurnX, 0f, 0f);
         effect.GameObject.SetActive(true);
-        StartRoutine(PlayParticle(effect));
+        StartRoutine(RoutineStepsPool<EffectRun>.Rent().Set(effect));
     }
 
-    private IEnumerator PlayParticle(ParticleEffect effect)
-    {
-        effect.Play();
-        yield return Wait.Seconds(effect.startLifetime);
-        effect.GameObject.SetActive(false);
-    }
 }

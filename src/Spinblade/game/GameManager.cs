@@ -80,7 +80,8 @@ public sealed partial class GameManager : Behaviour
         {
             if (gameState == value) return;
             gameState = value;
-            Engine.Events.Write("state", ("to", value.ToString()));
+            // Naming the state makes a string; only a log open needs it.
+            if (Engine.Events.IsEnabled) Engine.Events.Write("state", ("to", value.ToString()));
             GameStateChanged(value);
         }
     }
@@ -135,7 +136,7 @@ public sealed partial class GameManager : Behaviour
             Prefs.SetInt(BossState_PPK, listBossStateConfig[0].FinishedState);
         HandleState();
         disableTouch = true;
-        StartRoutine(EnableTouch(StartUpTouchBlock, arrival: 0));
+        StartRoutine(RoutineStepsPool<TouchReopen>.Rent().Set(this, StartUpTouchBlock, arrival: 0));
     }
 
     private void GiveKnifeTemplateSelectedPicture()
@@ -231,9 +232,9 @@ public sealed partial class GameManager : Behaviour
     /// Reopens taps after <paramref name="delay"/> seconds. With an <paramref name="arrival"/> number it is the
     /// wait for that knife, and it lifts the knife block only if no other knife was brought in since.
     /// </summary>
-    private IEnumerator EnableTouch(float delay, int arrival)
+    // Taps open again a while after a knife arrived; only the latest arrival makes the knife ready.
+    private void ReopenTouch(int arrival)
     {
-        yield return Wait.Seconds(delay);
         disableTouch = false;
         if (arrival != 0 && arrival == knifeArrivals) knifeNotReady = false;
     }

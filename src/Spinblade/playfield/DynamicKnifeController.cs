@@ -9,7 +9,7 @@ using VestoroGames;
 /// the throw decides once, with three rays, what it will meet. On the board it sticks and turns with it; on
 /// anything tagged "Finish" it is knocked away and, once off screen, the run asks for a revive or ends.
 /// </summary>
-public sealed class DynamicKnifeController : GameStateListener
+public sealed partial class DynamicKnifeController : GameStateListener
 {
     public const string FinishTag = "Finish";
 
@@ -33,6 +33,7 @@ public sealed class DynamicKnifeController : GameStateListener
     public float forceUp;
     public float torque;
 
+
     protected override void OnStart() => FetchParts();
 
     private void FetchParts()
@@ -49,14 +50,14 @@ public sealed class DynamicKnifeController : GameStateListener
     public void MoveToPosition(Vector2 pos, float time)
     {
         if (IsNearlyZero(originalPos)) originalPos = Transform.Position2D;
-        StartRoutine(MovingToPos(pos, time));
+        StartRoutine(RoutineStepsPool<KnifeMotion>.Rent().Slide(this, pos, time));
     }
 
     /// <summary>Throws the knife at <paramref name="speed"/> world units per second towards what its rays meet now.</summary>
     public void MoveUp(float speed)
     {
         FetchParts();
-        StartRoutine(MovingUp(speed, Aim(Transform.Position2D)));
+        StartRoutine(RoutineStepsPool<KnifeMotion>.Rent().Throw(this, speed, Aim(Transform.Position2D)));
     }
 
     /// <summary>
@@ -88,35 +89,6 @@ public sealed class DynamicKnifeController : GameStateListener
         return new RayHit2D(circle, board.Transform, point, MathF.Max(0f, point.Y - p.Y));
     }
 
-    private IEnumerator MovingToPos(Vector2 pos, float time)
-    {
-        float t = 0f;
-        Vector2 start = Transform.Position2D;
-        while (t < time)
-        {
-            t += Engine.Time.DeltaTime;
-            Transform.Position = new Vector3(start + (pos - start) * MathF.Min(t / time, 1f), 0f);
-            yield return Wait.NextFrame;
-        }
-    }
-
-    private IEnumerator MovingUp(float speed, RayHit2D hit)
-    {
-        float h = boxCollider?.Size.Y ?? 0f;
-        Vector2 start = Transform.Position2D;
-        Vector2 end = hit.Point + new Vector2(0f, -h / 2f);
-        float flightTime = Vector2.Distance(start, end) / speed;
-        float t = 0f;
-        while (t < flightTime)
-        {
-            t += Engine.Time.DeltaTime;
-            Transform.Position = new Vector3(start + (end - start) * MathF.Min(t / flightTime, 1f), 0f);
-            yield return Wait.NextFrame;
-        }
-        if (hit.Collider.CompareTag(FinishTag)) Strike(hit);
-        else Stick(hit);
-    }
-
     private void Strike(RayHit2D hit)
     {
         ShareManager.Instance?.CreateScreenshot();
@@ -129,7 +101,7 @@ public sealed class DynamicKnifeController : GameStateListener
             rigid.BodyType = BodyType.Dynamic;
             rigid.AddAngularImpulse(StrikeSpin);
         }
-        StartRoutine(DisableObject());
+        StartRoutine(RoutineStepsPool<KnifeMotion>.Rent().FallAway(this));
     }
 
     private void Stick(RayHit2D hit)
@@ -160,23 +132,27 @@ public sealed class DynamicKnifeController : GameStateListener
         }
     }
 
-    /// <summary>After a strike: waits until the knife has left the screen, puts it back and lets the run go on or end.</summary>
-    private IEnumerator DisableObject()
+    /// <summary>After a strike, once a frame: when the knife has left the screen it is put back and the run asks for a revive or ends; false then.</summary>
+    private bool FallingOnScreen()
     {
-        while (GameObject.ActiveInHierarchy)
-        {
-            Vector3 v = Engine.Camera.WorldToViewport(Transform.Position);
-            bool onScreen = v.X > -OffScreenMargin && v.X < 1f + OffScreenMargin && v.Y > -OffScreenMargin && v.Y < 1f + OffScreenMargin;
-            if (!onScreen)
-            {
-                Reset();
-                var game = GameManager.Instance!;
-                if (!game.IsRevived && AdManager.Instance is { } ads && ads.IsRewardedVideoAdReady()) game.Revive();
-                else game.GameOver();
-                yield break;
-            }
-            yield return Wait.NextFrame;
-        }
+        Vector3 v = Engine.Camera.WorldToViewport(Transform.Position);
+        bool onScreen = v.X > -OffScreenMargin && v.X < 1f + OffScreenMargin && v.Y > -OffScreenMargin && v.Y < 1f + OffScreenMargin;
+        if (onScreen) return true;
+        Reset();
+        var game = GameManager.Instance!;
+        if (!game.IsRevived && AdManager.Instance is { } ads && ads.IsRewardedVideoAdReady()) game.Revive();
+        else game.GameOver();
+        return false;
+    }
+
+    /// <summary>Where a thrown knife ends its flight: just below the point its rays met.</summary>
+    private Vector2 FlightEnd(RayHit2D hit) => hit.Point + new Vector2(0f, -(boxCollider?.Size.Y ?? 0f) / 2f);
+
+    /// <summary>Where the flight ends: stuck in the board, or knocked away by anything tagged "Finish".</summary>
+    private void Land(RayHit2D hit)
+    {
+        if (hit.Collider.CompareTag(FinishTag)) Strike(hit);
+        else Stick(hit);
     }
 
     private void Reset()

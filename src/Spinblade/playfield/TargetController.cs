@@ -9,10 +9,11 @@ using Spinblade.Platform.Physics;
 /// little when a knife sticks, and breaks apart (or explodes, on a boss stage) when the stage is won.
 /// Everything placed on it or stuck in it is its child, so it turns with it.
 /// </summary>
-public sealed class TargetController : GameStateListener
+public sealed partial class TargetController : GameStateListener
 {
     private const float BounceHeight = 0.1f;
     private const float BounceTime = 0.05f;
+
     private const float PieceImpulse = 10f;
     private const float PieceSpin = 5f;
     private const float PieceLife = 2f;
@@ -52,7 +53,7 @@ public sealed class TargetController : GameStateListener
     }
 
     /// <summary>The board jumps up a little and back when a knife sticks in it.</summary>
-    public void BounceTarget() => StartRoutine(Bouncing());
+    public void BounceTarget() => StartRoutine(RoutineStepsPool<Bounce>.Rent().Set(this));
 
     protected override void OnGameStateChanged(GameState state)
     {
@@ -98,27 +99,6 @@ public sealed class TargetController : GameStateListener
                 Transform.EulerAngles = start + (end - start) * f;
                 yield return Wait.NextFrame;
             }
-        }
-    }
-
-    private IEnumerator Bouncing()
-    {
-        yield return Wait.NextFrame;
-        Vector2 start = Transform.Position2D;
-        Vector2 end = start + new Vector2(0f, BounceHeight);
-        float t = 0f;
-        while (t < BounceTime)
-        {
-            t += Engine.Time.DeltaTime;
-            Transform.Position = new Vector3(start + (end - start) * MathF.Min(t / BounceTime, 1f), 0f);
-            yield return Wait.NextFrame;
-        }
-        t = 0f;
-        while (t < BounceTime)
-        {
-            t += Engine.Time.DeltaTime;
-            Transform.Position = new Vector3(end + (start - end) * MathF.Min(t / BounceTime, 1f), 0f);
-            yield return Wait.NextFrame;
         }
     }
 

@@ -99,12 +99,16 @@ public sealed partial class SoundManager : Behaviour
     /// in proportion to the plays in flight (1, 1/2 … 1/7); an eighth overlapping play is dropped. A play
     /// counts as in flight for 70 % of its clip, in game time.
     /// </summary>
-    public IEnumerator CRPlaySound(Sound sound, bool autoScaleVolume, float maxVolumeScale)
+    public IEnumerator CRPlaySound(Sound sound, bool autoScaleVolume, float maxVolumeScale) =>
+        RoutineStepsPool<SoundPlay>.Rent().Set(this, sound, autoScaleVolume, maxVolumeScale);
+
+    // The play itself; returns how long it stays in flight, or null when it was dropped.
+    private Wait? BeginPlay(Sound sound, bool autoScaleVolume, float maxVolumeScale)
     {
         if (sound.simultaneousPlayCount >= MaxSimultaneousPlays)
         {
             if (Engine.Events.IsEnabled) Engine.Events.Write("sound", ("name", NameOf(sound)), ("dropped", true));
-            yield break;
+            return null;
         }
         sound.simultaneousPlayCount++;
         float volume = maxVolumeScale;
@@ -116,8 +120,7 @@ public sealed partial class SoundManager : Behaviour
             length = sound.clip.Length;
         }
         if (Engine.Events.IsEnabled) Engine.Events.Write("sound", ("name", NameOf(sound)), ("volume", MathF.Round(volume, 4)));
-        yield return Wait.Seconds(InFlightShare * length);
-        sound.simultaneousPlayCount--;
+        return Wait.Seconds(InFlightShare * length);
     }
 
     /// <summary>Starts <paramref name="music"/> from its beginning, unless the player turned music off.</summary>

@@ -7,10 +7,10 @@ internal sealed class EventRecorder : IEventSink
 
     public bool IsEnabled => true;
 
-    public void Write(string ev, params (string Key, object? Value)[] fields)
+    public void Write(string ev, params ReadOnlySpan<EventField> fields)
     {
         var map = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var (key, value) in fields) map[key] = value;
+        foreach (var f in fields) map[f.Key] = f.Value;
         Events.Add((ev, map));
     }
 

@@ -98,4 +98,43 @@ public class EventLogTests
         using var r = new StreamReader(s);
         return r.ReadToEnd();
     }
+
+    [Fact]
+    public void Writing_an_event_with_no_log_open_allocates_nothing()
+    {
+        IEventSink events = NullEventSink.Instance;
+        events.Write("warm", ("n", 1));
+        var angle = 12.5f;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            events.Write("stick", ("angle", angle));
+            events.Write("throw", ("left", i));
+            events.Write("collect", ("coins", (long)i), ("hit", true), ("at", new Vector2(1, 2)), ("tag", "Finish"), ("speed", 2.0));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    public static TheoryData<EventField, object?> FieldValues => new()
+    {
+        { ("a", 3), 3 },
+        { ("a", 3L), 3L },
+        { ("a", true), true },
+        { ("a", 2.5f), 2.5f },
+        { ("a", -0.25), -0.25 },
+        { ("a", new Vector2(-1.5f, 4f)), new Vector2(-1.5f, 4f) },
+        { ("a", "text"), "text" },
+        { ("a", (string?)null), null },
+        { ("a", (object)7), 7 },
+        { ("a", (object)Outcome.Cleared), Outcome.Cleared },
+    };
+
+    [Theory]
+    [MemberData(nameof(FieldValues))]
+    public void A_field_gives_back_the_value_and_type_it_was_made_from(EventField field, object? expected)
+    {
+        Assert.Equal("a", field.Key);
+        Assert.Equal(expected, field.Value);
+        Assert.Equal(expected?.GetType(), field.Value?.GetType());
+    }
 }

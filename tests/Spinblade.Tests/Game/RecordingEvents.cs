@@ -9,10 +9,10 @@ internal sealed class RecordingEvents : IEventSink
 
     public bool IsEnabled => true;
 
-    public void Write(string ev, params (string Key, object? Value)[] fields)
+    public void Write(string ev, params ReadOnlySpan<EventField> fields)
     {
         var d = new Dictionary<string, object?>();
-        foreach (var (k, v) in fields) d[k] = v;
+        foreach (var f in fields) d[f.Key] = f.Value;
         All.Add((ev, d));
     }
 

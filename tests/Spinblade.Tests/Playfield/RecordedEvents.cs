@@ -9,10 +9,10 @@ internal sealed class RecordedEvents : IEventSink
 
     public bool IsEnabled => true;
 
-    public void Write(string ev, params (string Key, object? Value)[] fields)
+    public void Write(string ev, params ReadOnlySpan<EventField> fields)
     {
         var map = new Dictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var (k, v) in fields) map[k] = v;
+        foreach (var f in fields) map[f.Key] = f.Value;
         All.Add((ev, map));
     }
 
