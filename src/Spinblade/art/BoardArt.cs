@@ -43,6 +43,16 @@ public static class BoardArt
         return canvas.ToPicture();
     }
 
+    /// <summary>Boss board <paramref name="index"/> is forged metal: a knife striking it throws sparks, not chips.</summary>
+    public static bool IsMetalBoss(int index) => BossBoards.Wrap(index) is 0 or 1 or 4 or 5 or 7;
+
+    /// <summary>
+    /// An already drawn board picture (boss or not) cut into <paramref name="count"/> (2 to 12) fragments, so
+    /// the debris of an explosion is the board the player just saw.
+    /// </summary>
+    public static IReadOnlyList<BoardPiece> Fragments(Picture board, int count, int seed) =>
+        BoardBreaker.Break(new PixelCanvas(board), count, seed);
+
     /// <summary>Boss board <paramref name="index"/> broken into <paramref name="count"/> (2 to 12) fragments for its explosion.</summary>
     public static IReadOnlyList<BoardPiece> BossPieces(int index, int count) =>
         BoardBreaker.Break(BossBoards.Face(index), count, 9103 + BossBoards.Wrap(index) * 17);

@@ -10,6 +10,8 @@ public sealed partial class GameManager
 {
     private const float KnifeIconTurn = 20f;
     private const float HitEffectTurnX = 180f;
+    /// <summary>How long the coin counter stays up for a reward shower; with its short linger, as long as the game-over screen steps aside.</summary>
+    private const float RewardShowerShowTime = 2.2f;
 
     private readonly List<Vector2> listTargetPos = new(16);
     private readonly List<DynamicKnifeController> listDynamicKnifeControl = new();
@@ -139,6 +141,7 @@ public sealed partial class GameManager
     {
         var ui = UIManager.Instance;
         ui?.StartRoutine(ui.DisableAndEnableGameOverUI());
+        CoinShower.Instance?.BeginShower(coinNumber, RewardShowerShowTime);
         StartRoutine(CreatingCoins(coinNumber, delay));
     }
 

@@ -159,6 +159,7 @@ public sealed partial class GameManager : Behaviour
         knifeNotReady = true;
         knifeCount--;
         Engine.Events.Write("throw", ("left", knifeCount));
+        FirstThrow.Record(Engine.Prefs);
         currentDynamicKnifeControl.MoveUp(knifeUpSpeed);
         UIManager.Instance?.UpdateKnifesImg(knifeCount, knifeDisableColor, knifeEnableColor);
     }

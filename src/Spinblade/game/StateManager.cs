@@ -44,9 +44,17 @@ public sealed class StateManager : Behaviour
 
     protected override void OnStart() => ResetState();
 
+    /// <summary>The stage the counter stood at when it was last reset: at a game over, the stage that run reached.</summary>
+    public int LastRunStage { get; private set; }
+
+    /// <summary>The run ended by the last reset had raised the best stage.</summary>
+    public bool LastRunSetBest { get; private set; }
+
     /// <summary>Back to no stage; reloads the stored best. Raises nothing.</summary>
     public void ResetState()
     {
+        LastRunStage = CurrentState;
+        LastRunSetBest = HasNewBestState;
         CurrentState = 0;
         HighestState = Prefs.GetInt(HIGHESTSTATE, 0);
         HasNewBestState = false;

@@ -78,6 +78,7 @@ public sealed class CoinController : GameStateListener
         if (spRender is not null) spRender.Enabled = false;
         if (boxCollider is not null) boxCollider.Enabled = false;
         GameManager.Instance?.PlayCoinExplodeParticle(Transform.Position2D);
+        CoinShower.Instance?.CatchCoin(Transform.Position2D);
         Burst(RewardBurst, RewardSpin);
         Engine.Destroy(GameObject);
     }

@@ -114,6 +114,7 @@ public sealed partial class TargetController : GameStateListener
         if (boss)
         {
             game!.PlayBossExplodeParticle(Transform.Position2D);
+            GetComponent<BoardEffects>()?.ExplodeBoss();
             yield break;
         }
         for (int i = 0; i < brokenPieces.Length; i++)

@@ -8,8 +8,13 @@ namespace Spinblade.Scenes;
 internal static class GameSounds
 {
     private static Dictionary<string, AudioClip>? clips;
+    private static AudioClip[]? throwVariants;
 
-    internal static void ResetClassState() => clips = null;
+    internal static void ResetClassState()
+    {
+        clips = null;
+        throwVariants = null;
+    }
 
     public static void Fill(SoundManager sounds)
     {
@@ -26,6 +31,7 @@ internal static class GameSounds
             ["rewarded"] = SoundBank.Rewarded(),
             ["unlock"] = SoundBank.Unlock(),
             ["tick"] = SoundBank.Tick(),
+            ["lastKnifeHit"] = SoundBank.LastKnifeHit(),
         };
         sounds.background.clip = clips["background"];
         sounds.button.clip = clips["button"];
@@ -38,5 +44,7 @@ internal static class GameSounds
         sounds.rewarded.clip = clips["rewarded"];
         sounds.unlock.clip = clips["unlock"];
         sounds.tick.clip = clips["tick"];
+        sounds.lastKnifeHit.clip = clips["lastKnifeHit"];
+        sounds.throwKnifeVariants = throwVariants ??= SoundBank.ThrowKnifeVariants();
     }
 }

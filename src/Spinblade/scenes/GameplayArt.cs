@@ -25,6 +25,10 @@ internal static class GameplayArt
     private static Sprite? ember;
     private static Sprite? background;
     private static readonly Dictionary<Sprite, Sprite> icons = new();
+    private static readonly Dictionary<Sprite, List<(Sprite Sprite, System.Numerics.Vector2 Offset)>> debris = new();
+
+    /// <summary>How many fragments a beaten boss board bursts into.</summary>
+    public const int BossDebrisCount = 10;
 
     internal static void ResetClassState()
     {
@@ -35,6 +39,7 @@ internal static class GameplayArt
         fixedKnife = coin = obstacle = chip = spark = ember = background = null;
         coinPieces = null;
         icons.Clear();
+        debris.Clear();
     }
 
     public static Sprite Board => board ??= World(BoardArt.Normal(), "board");
@@ -48,6 +53,26 @@ internal static class GameplayArt
         if (!bossBoards.TryGetValue(index, out var sprite))
             bossBoards[index] = sprite = World(BoardArt.Boss(index), $"boss board {index}");
         return sprite;
+    }
+
+    /// <summary>The boss board number behind <paramref name="sprite"/>, or -1 when it is not a boss board.</summary>
+    public static int BossIndexOf(Sprite? sprite)
+    {
+        if (sprite is null) return -1;
+        foreach (var (index, boss) in bossBoards)
+            if (ReferenceEquals(boss, sprite)) return index;
+        return -1;
+    }
+
+    /// <summary>Fragments cut from <paramref name="boardSprite"/>'s own picture, cut once per board and kept.</summary>
+    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> Debris(Sprite boardSprite)
+    {
+        if (!debris.TryGetValue(boardSprite, out var list))
+        {
+            int seed = 9103 + Math.Max(0, BossIndexOf(boardSprite)) * 17;
+            debris[boardSprite] = list = Pieces(BoardArt.Fragments(boardSprite.Picture, BossDebrisCount, seed), "boss debris");
+        }
+        return list;
     }
 
     /// <summary>One picture per knife of the collection, in collection order.</summary>

@@ -35,6 +35,7 @@ public static class GameplayUi
         BuildGameplay(engine, canvas.Transform, ui);
         BuildRevive(engine, canvas.Transform, ui);
         BuildMenu(engine, canvas.Transform, ui);
+        GameplayHud.BuildEffects(engine, canvas.Transform);
         var pause = canvas.AddComponent<FocusPause>();
         pause.pauseUI = BuildPause(engine, pause);
         return ui;
@@ -72,14 +73,15 @@ public static class GameplayUi
         ui.coinsTxt.OutlineColor = Col(ArtPalette.Ink);
 
         var boss = engine.CreateObject("BossFightUI", root.Transform);
-        boss.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(940f, 190f));
+        boss.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(940f, 170f));
         ui.bossFightUI = boss;
+        GameplayHud.BuildBossNamePlate(engine, boss.Transform);
         var tag = Text(engine, "BossTag", boss.Transform, "BOSS", 52f, Col(ArtPalette.DangerGlow));
-        Inset(tag.Rect!, 0f, 0f, 0f, 130f);
+        Inset(tag.Rect!, 0f, 0f, 0f, 114f);
         var bossName = engine.CreateObject("BossName", boss.Transform);
-        Inset(bossName.AddComponent<UiRect>(), 0f, 60f, 0f, 0f);
+        Inset(bossName.AddComponent<UiRect>(), 0f, 52f, 0f, 0f);
         ui.bossNameTxt = bossName.AddComponent<Label>();
-        ui.bossNameTxt.FontSize = 96f;
+        ui.bossNameTxt.FontSize = 88f;
         ui.bossNameTxt.Color = Col(ArtPalette.Danger);
         ui.bossNameTxt.Outline = true;
         ui.bossNameTxt.OutlineColor = Col(ArtPalette.Ink);
@@ -98,6 +100,9 @@ public static class GameplayUi
         grid.Spacing = new Vector2(0f, 8f);
         grid.ChildAlignment = UiAlignment.BottomCenter;
         ui.knifeCountUI = icons.Transform;
+
+        GameplayHud.BuildStrip(engine, root.Transform);
+        GameplayHud.BuildHint(engine, root.Transform);
 
         // Drawn last, so the cover hides the labels too while a stage fades out and the next one fades in.
         var panel = engine.CreateObject("GameplayPanel", root.Transform);
@@ -188,6 +193,7 @@ public static class GameplayUi
         var frame = engine.CreateObject("ShareFrame", share.Transform);
         frame.AddComponent<UiRect>().Stretch(-10f);
         frame.AddComponent<UiImage>().Picture = Frame(425, 740);
+        GameplayHud.BuildRunResult(engine, best, share.Transform);
 
         ui.playBtn = WideButton(engine, root.Transform, "playBtn", ArtPalette.Leaf, new Vector2(600f, 200f), UiIcon.Play, "PLAY",
             new Vector2(0.5f, 0f), new Vector2(0f, 1190f), Clicks(ui, ui.PlayBtn)).GameObject;
@@ -309,7 +315,7 @@ public static class GameplayUi
         o.AddComponent<UiImage>().Color = color;
     }
 
-    private static Label Text(Engine engine, string name, Transform parent, string text, float size, ColorF color)
+    internal static Label Text(Engine engine, string name, Transform parent, string text, float size, ColorF color)
     {
         var o = engine.CreateObject(name, parent);
         o.AddComponent<UiRect>().Stretch();
@@ -377,7 +383,7 @@ public static class GameplayUi
     }
 
     /// <summary>Fills the parent's box less the given insets (reference units).</summary>
-    private static void Inset(UiRect rect, float left, float top, float right, float bottom)
+    internal static void Inset(UiRect rect, float left, float top, float right, float bottom)
     {
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;

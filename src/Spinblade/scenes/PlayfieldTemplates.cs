@@ -105,6 +105,13 @@ internal static class PlayfieldTemplates
             piece.SetActive(false);
         }
         target.brokenPieces = pieces.ToArray();
+        var effects = board.AddComponent<BoardEffects>();
+        effects.boardRadius = radius;
+        effects.debrisSortingOrder = PieceOrder;
+        effects.debrisMass = BoardPieceMass;
+        effects.debrisGravity = BoardPieceGravity;
+        effects.finishFlashPrefab = FinishFlash(engine);
+        effects.metalHitBurst = MetalSparks();
         return target;
     }
 
@@ -200,6 +207,33 @@ internal static class PlayfieldTemplates
         });
         return effect.GameObject;
     }
+
+    /// <summary>The last knife of a stage going home: a wide white-gold flash and a ring of sparks.</summary>
+    private static GameObject FinishFlash(Engine engine)
+    {
+        var effect = Effect(engine, "Finish flash", 0.5f);
+        effect.Bursts.Add(new ParticleBurst
+        {
+            Count = 1, Sprite = Flash, SpeedMin = 0f, SpeedMax = 0f, Spread = 0f, RandomStartRotation = false,
+            SizeStart = 2.6f, SizeEnd = 0.6f,
+            ColorStart = new ColorF(1f, 0.98f, 0.9f, 1f), ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
+        });
+        effect.Bursts.Add(new ParticleBurst
+        {
+            Count = 18, Sprite = GameplayArt.Spark, SpeedMin = 2.5f, SpeedMax = 6f, Spread = 360f, Gravity = 6f,
+            SizeStart = 0.26f, SizeEnd = 0.05f,
+            ColorStart = Tint(ArtPalette.GoldLight), ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
+        });
+        return effect.GameObject;
+    }
+
+    /// <summary>What a knife striking a metal boss board throws instead of wood chips: hot white-orange sparks.</summary>
+    private static ParticleBurst MetalSparks() => new()
+    {
+        Count = 14, Sprite = GameplayArt.Spark, SpeedMin = 3f, SpeedMax = 7.5f, Spread = 110f, Gravity = 12f,
+        SizeStart = 0.16f, SizeEnd = 0.03f,
+        ColorStart = new ColorF(1f, 0.97f, 0.8f, 1f), ColorEnd = Tint(ArtPalette.Coral).WithAlpha(0f),
+    };
 
     /// <summary>Where a reward coin bursts: gold sparks every way round a bright flash.</summary>
     public static GameObject CoinBurst(Engine engine)

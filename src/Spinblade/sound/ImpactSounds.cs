@@ -20,6 +20,19 @@ internal static class ImpactSounds
         return ClipMastering.FinishEffect("hitTarget", mix, 0.0005, 0.03);
     }
 
+    /// <summary>The stage's last knife driving home: the landing thump an octave down and longer, with the board booming under it.</summary>
+    public static AudioClip LastKnifeHit()
+    {
+        var mix = new float[ClipMastering.Samples(0.42)];
+        var noise = new NoiseSource(0x1A57B10Bu);
+        Voices.Drop(mix, 0, 120, 42, 0.05, 1.0, 0.12, 0.001);
+        Voices.Partial(mix, 0, 152, 0.5, 0.16);
+        Voices.Partial(mix, 0, 330, 0.3, 0.07);
+        Voices.Partial(mix, 0, 610, 0.16, 0.04);
+        Voices.NoiseBurst(mix, ref noise, 0, 2400, 1.2, 0.8, 0.012);
+        return ClipMastering.FinishEffect("lastKnifeHit", mix, 0.0005, 0.05);
+    }
+
     /// <summary>Steel on steel: inharmonic plate modes in close pairs so the ring beats, over a hard strike.</summary>
     public static AudioClip GameOver()
     {

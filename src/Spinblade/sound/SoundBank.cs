@@ -15,6 +15,22 @@ public static class SoundBank
     /// <summary>Solid thud of a knife sticking into the board (about 0.22 s).</summary>
     public static AudioClip HitTarget() => ImpactSounds.HitTarget();
 
+    /// <summary>Deep thud of the last knife of a stage landing (about 0.4 s), under the board's crash.</summary>
+    public static AudioClip LastKnifeHit() => ImpactSounds.LastKnifeHit();
+
+    /// <summary>
+    /// The throw whoosh at a few pitches either side of its own (from 4 % lower to 4 % higher), so a quick
+    /// series of throws does not sound like one sample repeated.
+    /// </summary>
+    public static AudioClip[] ThrowKnifeVariants()
+    {
+        var plain = ThrowKnife();
+        ReadOnlySpan<double> ratios = [0.96, 1.03, 0.985, 1.045, 1.0, 0.97, 1.015];
+        var clips = new AudioClip[ratios.Length];
+        for (int i = 0; i < ratios.Length; i++) clips[i] = PitchShift.Resample(plain, ratios[i]);
+        return clips;
+    }
+
     /// <summary>Bright chime of a coin on the board being hit (about 0.55 s).</summary>
     public static AudioClip HitCoin() => RewardSounds.HitCoin();
 
@@ -55,6 +71,7 @@ public static class SoundBank
         ("unlock", Unlock()),
         ("rewarded", Rewarded()),
         ("tick", Tick()),
+        ("lastKnifeHit", LastKnifeHit()),
         ("background", Background()),
     ];
 }

@@ -50,6 +50,10 @@ public sealed partial class SoundManager : Behaviour
     public Sound rewarded = new();
     public Sound unlock = new();
     public Sound tick = new();
+    /// <summary>The deeper thud under the last knife of a stage.</summary>
+    public Sound lastKnifeHit = new();
+    /// <summary>The throw whoosh at slightly different pitches, taken in turn for the throw sound; empty plays its own clip.</summary>
+    public AudioClip[] throwKnifeVariants = [];
 
     /// <summary>
     /// Base loudness of the output, 0..1, for the music and every effect alike. Half leaves headroom, so a
@@ -58,6 +62,7 @@ public sealed partial class SoundManager : Behaviour
     public float outputVolume = 0.5f;
 
     private AudioOutput? audioSource;
+    private int nextThrowVariant;
     private PlayingState musicState = PlayingState.Stopped;
 
     internal static void ResetClassState()
@@ -114,10 +119,11 @@ public sealed partial class SoundManager : Behaviour
         float volume = maxVolumeScale;
         if (autoScaleVolume && sound.simultaneousPlayCount > 0) volume = maxVolumeScale / sound.simultaneousPlayCount;
         float length = 0f;
-        if (sound.clip is not null)
+        var clip = sound == throwKnife && throwKnifeVariants.Length > 0 ? NextThrowVariant() : sound.clip;
+        if (clip is not null)
         {
-            AudioSource.PlayOneShot(sound.clip, volume);
-            length = sound.clip.Length;
+            AudioSource.PlayOneShot(clip, volume);
+            length = clip.Length;
         }
         if (Engine.Events.IsEnabled) Engine.Events.Write("sound", ("name", NameOf(sound)), ("volume", MathF.Round(volume, 4)));
         return Wait.Seconds(InFlightShare * length);
@@ -204,6 +210,14 @@ public sealed partial class SoundManager : Behaviour
     }
 
     private void SetMute(bool isMuted) => AudioSource.Mute = isMuted;
+
+    // In a fixed turn rather than by chance, so the game's own dice are not touched by a sound.
+    private AudioClip NextThrowVariant()
+    {
+        var clip = throwKnifeVariants[nextThrowVariant];
+        nextThrowVariant = (nextThrowVariant + 1) % throwKnifeVariants.Length;
+        return clip;
+    }
 
     private static string NameOf(Sound sound) => sound.clip?.Name ?? "";
 

@@ -19,12 +19,13 @@ public sealed class SoundBankTests(SoundSetFixture set) : IClassFixture<SoundSet
         { "unlock", 0.6, 2.0 },
         { "rewarded", 0.6, 2.5 },
         { "tick", 0.03, 0.2 },
+        { "lastKnifeHit", 0.2, 0.8 },
         { "background", 30.0, 90.0 },
     };
 
     public static TheoryData<string> Effects => new()
     {
-        "throwKnife", "hitTarget", "hitCoin", "gameOver", "finishState", "bossExplode", "button", "unlock", "rewarded", "tick",
+        "throwKnife", "hitTarget", "hitCoin", "gameOver", "finishState", "bossExplode", "button", "unlock", "rewarded", "tick", "lastKnifeHit",
     };
 
     [Fact]
@@ -37,7 +38,7 @@ public sealed class SoundBankTests(SoundSetFixture set) : IClassFixture<SoundSet
             Assert.Equal(name, clip.Name);
             Assert.Equal(AudioClip.DefaultSampleRate, clip.SampleRate);
         }
-        string[] expected = ["throwKnife", "hitTarget", "hitCoin", "gameOver", "finishState", "bossExplode", "button", "unlock", "rewarded", "tick", "background"];
+        string[] expected = ["throwKnife", "hitTarget", "hitCoin", "gameOver", "finishState", "bossExplode", "button", "unlock", "rewarded", "tick", "lastKnifeHit", "background"];
         Assert.Equal(expected, names);
     }
 
@@ -169,5 +170,39 @@ public sealed class SoundBankTests(SoundSetFixture set) : IClassFixture<SoundSet
         double energy = 0;
         foreach (short v in s) energy += (double)v * v;
         return 20 * Math.Log10(Math.Sqrt(energy / s.Length) / FullScale);
+    }
+}
+
+/// <summary>The throw whoosh's pitch variants: the same sound a few per cent up or down, in turn.</summary>
+public sealed class ThrowVariantTests
+{
+    [Fact]
+    public void The_variants_keep_the_throws_name_and_stay_within_a_few_per_cent_of_its_pitch()
+    {
+        var plain = SoundBank.ThrowKnife();
+        var variants = SoundBank.ThrowKnifeVariants();
+        Assert.True(variants.Length >= 4);
+        var ratios = new HashSet<double>();
+        foreach (var v in variants)
+        {
+            Assert.Equal("throwKnife", v.Name);
+            // Resampling changes the length in inverse proportion to the pitch.
+            double ratio = plain.Samples.Length / (double)v.Samples.Length;
+            Assert.InRange(ratio, 0.95, 1.05);
+            ratios.Add(Math.Round(ratio, 3));
+        }
+        Assert.Equal(variants.Length, ratios.Count);
+    }
+
+    [Fact]
+    public void A_quick_series_of_throws_plays_a_different_pitch_each_time()
+    {
+        using var f = new Spinblade.Tests.Game.GameFixture();
+        var sound = VestoroGames.SoundManager.Instance!;
+        var played = new List<AudioClip>();
+        sound.AudioSource.OneShotPlayed += (clip, _) => played.Add(clip);
+        for (int i = 0; i < 4; i++) sound.PlaySound(sound.throwKnife, true, 1f);
+        Assert.Equal(4, played.Distinct().Count());
+        Assert.All(played, c => Assert.Equal("throwKnife", c.Name));
     }
 }

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Physics;
+using VestoroGames;
+
+/// <summary>
+/// What the board adds to the big moments, on top of its own break: the last knife's heavier hit (a big flash
+/// and a deeper thud), and for a beaten boss the debris cut from its own picture, a short shake of the view
+/// and the payout of the coins collected on it into the coin counter. On a metal boss board the knives' hit
+/// effect throws sparks instead of wood chips. Everything it shows is made while the stage loads, so
+/// nothing is built when the moment comes.
+/// </summary>
+public sealed class BoardEffects : GameStateListener
+{
+    private const float DebrisImpulse = 9f;
+    private const float DebrisSpin = 7f;
+    private const float DebrisLife = 2.2f;
+    private const float ShakeTime = 0.42f;
+    private const float ShakeStrength = 0.16f;
+    private const float PayoutShowTime = 1.6f;
+
+    public float boardRadius = 1.6f;
+    public int debrisSortingOrder = 1;
+    public float debrisMass = 2.2f;
+    public float debrisGravity = 1.5f;
+    public float debrisRadius = 0.45f;
+    /// <summary>The last knife's flash, cloned once per load.</summary>
+    public GameObject? finishFlashPrefab;
+    /// <summary>The spark burst that stands in for wood chips on a metal board.</summary>
+    public ParticleBurst? metalHitBurst;
+
+    private readonly List<RigidBody2D> debris = new();
+    private Sprite? preparedFor;
+    private Spinblade.Platform.Graphics.ParticleEffect? finishFlash;
+    private float shakeAge = float.MaxValue;
+    private Vector2 cameraHome;
+    private float shakeStrength = 1f;
+    private int coinsAtStageStart;
+
+    /// <summary>The fragments waiting, hidden, for this load's boss to be beaten.</summary>
+    internal IReadOnlyList<RigidBody2D> Debris => debris;
+
+    /// <summary>The view is shaking.</summary>
+    public bool IsShaking => shakeAge < ShakeTime;
+
+    protected override void OnStart()
+    {
+        coinsAtStageStart = CoinManager.Instance?.Coins ?? 0;
+        if (finishFlashPrefab is not null)
+        {
+            finishFlash = Engine.Clone(finishFlashPrefab, Vector3.Zero).GetComponent<Spinblade.Platform.Graphics.ParticleEffect>();
+            finishFlash?.GameObject.SetActive(false);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (GameManager.Instance is { IsBossState: true } game && preparedFor is null
+            && game.targetControl?.spRender?.Sprite is { } bossSprite)
+            PrepareBoss(game, bossSprite);
+        if (shakeAge < ShakeTime) Shake();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (shakeAge < ShakeTime) Engine.Camera.Position = cameraHome;
+    }
+
+    // Cuts the boss's picture (once per process) and lays the fragments in place on the board, hidden.
+    private void PrepareBoss(GameManager game, Sprite bossSprite)
+    {
+        preparedFor = bossSprite;
+        foreach (var (sprite, offset) in Spinblade.Scenes.GameplayArt.Debris(bossSprite))
+        {
+            var piece = Engine.CreateObject("Boss debris", Transform);
+            piece.Transform.LocalPosition = new Vector3(offset, 0f);
+            var renderer = piece.AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite;
+            renderer.SortingOrder = debrisSortingOrder;
+            var shape = piece.AddComponent<CircleCollider2D>();
+            shape.Radius = debrisRadius;
+            shape.IgnoreRays = true;
+            var body = piece.AddComponent<RigidBody2D>();
+            body.BodyType = BodyType.Dynamic;
+            body.Mass = debrisMass;
+            body.GravityScale = debrisGravity;
+            piece.AddComponent<PieceFade>();
+            piece.SetActive(false);
+            debris.Add(body);
+        }
+        int index = Spinblade.Scenes.GameplayArt.BossIndexOf(bossSprite);
+        if (metalHitBurst is not null && index >= 0 && Spinblade.Art.BoardArt.IsMetalBoss(index)
+            && game.hitTargetParticlePrefab?.GetComponent<Spinblade.Platform.Graphics.ParticleEffect>() is { Bursts.Count: > 0 } hit)
+            hit.Bursts[0] = metalHitBurst;
+    }
+
+    protected override void OnGameStateChanged(GameState state)
+    {
+        if (state != GameState.FinishState) return;
+        HeavyLastHit();
+    }
+
+    // The last knife lands harder than the others: a big flash where it stuck and a deeper thud under the crash.
+    private void HeavyLastHit()
+    {
+        var centre = Transform.Position2D;
+        if (finishFlash is not null)
+        {
+            finishFlash.Transform.Position = new Vector3(centre.X, centre.Y - boardRadius, 0f);
+            // Switching it on starts its bursts.
+            finishFlash.GameObject.SetActive(false);
+            finishFlash.GameObject.SetActive(true);
+        }
+        var sound = SoundManager.Instance;
+        if (sound is not null) sound.PlaySound(sound.lastKnifeHit, true, 1f);
+        StartShake(0.35f);
+    }
+
+    /// <summary>The boss board has gone: its fragments burst out, the view shakes and the boss's coins fly home.</summary>
+    public void ExplodeBoss()
+    {
+        var centre = Transform.Position2D;
+        for (int i = 0; i < debris.Count; i++)
+        {
+            var piece = debris[i];
+            if (!piece.IsAlive) continue;
+            piece.GameObject.SetActive(true);
+            piece.Transform.SetParent(null, keepWorldPose: true);
+            var d = TargetController.Outward(centre, piece.Transform.Position2D);
+            BoardFling.Launch(piece, d * DebrisImpulse, centre, i % 2 == 0 ? DebrisSpin : -DebrisSpin);
+            Engine.Destroy(piece.GameObject, DebrisLife);
+        }
+        StartShake(1f);
+        int collected = Math.Max(0, (CoinManager.Instance?.Coins ?? 0) - coinsAtStageStart);
+        CoinShower.Instance?.BeginBossPayout(collected, centre, PayoutShowTime);
+    }
+
+    private void StartShake(float strength)
+    {
+        if (shakeAge >= ShakeTime) cameraHome = Engine.Camera.Position;
+        shakeAge = 0f;
+        shakeStrength = strength;
+    }
+
+    private void Shake()
+    {
+        shakeAge += Engine.Time.DeltaTime;
+        if (shakeAge >= ShakeTime)
+        {
+            Engine.Camera.Position = cameraHome;
+            return;
+        }
+        // A fixed wobble that dies away; no draw from the game's dice, so play repeats exactly.
+        float left = 1f - shakeAge / ShakeTime;
+        float a = ShakeStrength * shakeStrength * left * left;
+        Engine.Camera.Position = cameraHome + new Vector2(MathF.Sin(shakeAge * 93f) * a, MathF.Cos(shakeAge * 71f) * a);
+    }
+}
