@@ -6,45 +6,29 @@ namespace Spinblade.Tests.EndToEnd;
 /// The game draws its text with the font shipped in its own folder, whatever fonts the system has: run with a
 /// fontconfig that knows no fonts at all, its title must match the same title drawn from that TTF given on purpose.
 /// </summary>
-public sealed class ShippedFontRunTests : IDisposable
+[Collection(WindowTests.Name)]
+public sealed class ShippedFontRunTests(SharedDisplay display, ITestOutputHelper output)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-
     // The game's title and the line under it on the 540 x 960 first-run window.
     private static readonly (int X, int Y, int Width, int Height) TitleArea = (20, 100, 500, 160);
-
-    private readonly ITestOutputHelper output;
-    private readonly string work;
-    private readonly string emptyFontconfig;
-
-    public ShippedFontRunTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        work = Directory.CreateTempSubdirectory("spinblade-font-").FullName;
-        emptyFontconfig = Path.Combine(work, "no-fonts.conf");
-        File.WriteAllText(emptyFontconfig,
-            $"<?xml version=\"1.0\"?>\n<fontconfig><cachedir>{Path.Combine(work, "fc-cache")}</cachedir></fontconfig>\n");
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(work, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
 
     [WindowFact]
     public void Without_system_fonts_the_text_is_drawn_with_the_shipped_font()
     {
+        using var game = new WindowRun(display, output);
         var shipped = Path.Combine(Path.GetDirectoryName(GameProcess.FindGameAssembly())!, "fonts", "DejaVuSans-Bold.ttf");
         Assert.True(File.Exists(shipped), $"the build did not copy the game's font to {shipped} (is fonts-dejavu-core installed?)");
         Assert.True(File.Exists(Path.ChangeExtension(shipped, ".LICENSE.txt")), "the font's licence is not beside it");
         // The same TTF from somewhere else, so the reference run cannot be taking it from the game's folder.
-        var reference = Path.Combine(work, "reference.ttf");
+        var reference = Path.Combine(game.Work, "reference.ttf");
         File.Copy(shipped, reference);
+        var noFonts = Path.Combine(game.Work, "no-fonts.conf");
+        File.WriteAllText(noFonts,
+            $"<?xml version=\"1.0\"?>\n<fontconfig><cachedir>{Path.Combine(game.Work, "fc-cache")}</cachedir></fontconfig>\n");
 
-        using var display = VirtualDisplay.Open();
-        var (own, ownLog) = TitleShot(display, "own", extra: []);
+        var (own, ownLog) = TitleShot(noFonts, extra: []);
         Assert.Contains($"\"ev\":\"font\",\"file\":{System.Text.Json.JsonSerializer.Serialize(shipped)}", ownLog);
-        var (fromTtf, _) = TitleShot(display, "reference", extra: ["--font", reference]);
+        var (fromTtf, _) = TitleShot(noFonts, extra: ["--font", reference]);
 
         var differing = DifferingPixels(own, fromTtf);
         Assert.True(differing == 0, $"{differing} pixels of the title differ from the title drawn with {reference}");
@@ -52,30 +36,23 @@ public sealed class ShippedFontRunTests : IDisposable
         // The comparison tells faces apart: another face of the same family draws a different title.
         const string other = "/usr/share/fonts/truetype/dejavu/DejaVuSansMono-Bold.ttf";
         if (!File.Exists(other)) return;
-        var (otherFace, _) = TitleShot(display, "other", extra: ["--font", other]);
+        var (otherFace, _) = TitleShot(noFonts, extra: ["--font", other]);
         Assert.True(DifferingPixels(own, otherFace) > 2000, "a monospaced face drew the same title: the comparison cannot see the font");
     }
 
-    private (PngImage Title, string EventLog) TitleShot(VirtualDisplay display, string name, string[] extra)
+    // A run of its own (fresh data folder and log) under a fontconfig that knows no fonts.
+    private (PngImage Title, string EventLog) TitleShot(string fontconfig, string[] extra)
     {
-        var shot = Path.Combine(work, name + ".png");
-        var script = Path.Combine(work, name + ".txt");
-        var log = Path.Combine(work, name + ".jsonl");
-        File.WriteAllText(script, $"30 screenshot {shot}\n");
-        string[] arguments = ["--seed", "7", "--frames", "35", "--script", script, "--event-log", log, "--data-dir", Path.Combine(work, name), .. extra];
-        var run = GameProcess.Run(arguments, work, Timeout, new Dictionary<string, string?>
-        {
-            ["DISPLAY"] = display.Name,
-            ["WAYLAND_DISPLAY"] = null,
-            ["FONTCONFIG_FILE"] = emptyFontconfig,
-            ["FONTCONFIG_PATH"] = null,
-        });
-        output.WriteLine(run.Describe());
+        using var game = new WindowRun(display, output);
+        game.Environment["FONTCONFIG_FILE"] = fontconfig;
+        game.Environment["FONTCONFIG_PATH"] = null;
+        game.WriteScript("30 screenshot " + game.Shot("title"));
+        var run = game.Run(["--seed", "7", "--frames", "35", .. extra]);
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.DoesNotContain("built-in pixel font", run.StandardError);
-        var image = PngImage.Read(shot);
+        var image = game.ReadShot("title");
         Assert.Equal((540, 960), (image.Width, image.Height));
-        return (image, File.ReadAllText(log));
+        return (image, File.ReadAllText(game.EventLogPath));
     }
 
     private static int DifferingPixels(PngImage a, PngImage b)

@@ -46,6 +46,9 @@ public sealed class WindowRun : IDisposable
     /// <summary>Where <see cref="Shot"/> puts screenshots.</summary>
     public string ShotFolder { get; }
 
+    /// <summary>Variables set in the game's environment on top of the display (a null value removes one).</summary>
+    public Dictionary<string, string?> Environment { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The display the game opens its window on.</summary>
     public VirtualDisplay Display => display.Display;
 
@@ -120,8 +123,7 @@ public sealed class WindowRun : IDisposable
     /// <summary>Runs the game with no display at all in its environment (no X, no Wayland).</summary>
     public GameRun RunWithoutDisplay(params string[] arguments)
     {
-        var run = GameProcess.Run(["--fixed-step", .. StandardArguments(), .. arguments], Work, Timeout,
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var run = GameProcess.Run(["--fixed-step", .. StandardArguments(), .. arguments], Work, Timeout, RunEnvironment(null));
         output.WriteLine(run.Describe());
         return run;
     }
@@ -143,9 +145,19 @@ public sealed class WindowRun : IDisposable
 
     private GameRun RunOnDisplay(IReadOnlyList<string> arguments, string? assembly)
     {
-        var run = GameProcess.RunInWindow(Display, arguments, Work, Timeout, assembly);
+        var run = GameProcess.Run(arguments, Work, Timeout, RunEnvironment(Display.Name), assembly);
         output.WriteLine(run.Describe());
         return run;
+    }
+
+    private Dictionary<string, string?> RunEnvironment(string? displayName)
+    {
+        var environment = new Dictionary<string, string?>(Environment, StringComparer.Ordinal)
+        {
+            ["DISPLAY"] = displayName,
+            ["WAYLAND_DISPLAY"] = null,
+        };
+        return environment;
     }
 
     private List<string> StandardArguments()
