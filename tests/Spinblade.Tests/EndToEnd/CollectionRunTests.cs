@@ -35,7 +35,6 @@ public sealed class CollectionRunTests(SharedDisplay display, ITestOutputHelper 
             "350 screenshot " + game.Shot("7-stuck"),
             "360 quit");
         game.RunToNormalQuit();
-        output.WriteLine("screenshots in " + game.ShotFolder);
 
         string[] scenes = game.Events("scene").Select(e => e.GetProperty("name").GetString()!).ToArray();
         Assert.Equal(["Gameplay", "Character", "Gameplay"], scenes);

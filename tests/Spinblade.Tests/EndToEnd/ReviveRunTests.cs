@@ -67,7 +67,6 @@ public sealed class ReviveRunTests(SharedDisplay display, ITestOutputHelper outp
         var run = game.Run("--seed", "2", "--content", content);
         var capturePath = Path.Combine(game.DataDir, "screenshot.png");
         game.KeepWithShots(capturePath, "capture.png");
-        output.WriteLine("screenshots kept in " + game.ShotFolder);
         Assert.True(run.ExitCode == 0 && !run.TimedOut, run.Describe());
 
         var events = game.Events();

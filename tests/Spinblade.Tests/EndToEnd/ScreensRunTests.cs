@@ -46,7 +46,6 @@ public sealed class ScreensRunTests(SharedDisplay display, ITestOutputHelper out
             "520 screenshot " + game.Shot("4-restarted"),
             "530 quit");
         game.RunToNormalQuit("--seed", "7", "--content", content);
-        output.WriteLine("screenshots in " + game.ShotFolder);
 
         var events = game.Events();
         string[] screens = events.Where(e => WindowRun.Name(e) == "ui" && e.TryGetProperty("screen", out _)).Select(e => e.GetProperty("screen").GetString()!).ToArray();

@@ -7,12 +7,12 @@ namespace Spinblade.Tests.EndToEnd;
 /// One window test's game run: a fresh work folder (data folder, event log, script, designer data), the real
 /// executable started on the shared display in fixed-step mode (every frame is exactly 1/60 s of game time
 /// and is not held back for the display, so frame-numbered scripts mean the same on any machine), and the
-/// event log and screenshots read back. The work folder is removed on dispose; screenshots taken under a
-/// kept name stay in <see cref="ShotFolder"/> for a person to look at.
+/// event log and screenshots read back. The work folder is removed on dispose; a run given a kept name first
+/// copies its screenshots to <see cref="KeptShotFolder"/> for a person to look at.
 /// </summary>
 public sealed class WindowRun : IDisposable
 {
-    /// <summary>Where kept screenshots go, one folder per run name, replaced by the next run.</summary>
+    /// <summary>Where kept screenshots go, one folder per run name, overwritten by the next run of that name.</summary>
     public static readonly string KeptShotsRoot = Path.Combine(Path.GetTempPath(), "spinblade-e2e-shots");
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -29,9 +29,11 @@ public sealed class WindowRun : IDisposable
         this.display = display;
         this.output = output;
         Work = Directory.CreateTempSubdirectory("spinblade-e2e-").FullName;
-        ShotFolder = keepShotsAs is null ? Path.Combine(Work, "shots") : Path.Combine(KeptShotsRoot, keepShotsAs);
-        if (keepShotsAs is not null && Directory.Exists(ShotFolder)) Directory.Delete(ShotFolder, recursive: true);
+        // Shots are taken in the run's own folder, so runs of the same test in parallel checkouts never
+        // read each other's pictures; only the finished set is copied out to be kept.
+        ShotFolder = Path.Combine(Work, "shots");
         Directory.CreateDirectory(ShotFolder);
+        KeptShotFolder = keepShotsAs is null ? null : Path.Combine(KeptShotsRoot, keepShotsAs);
     }
 
     /// <summary>The run's own folder, also the game's working directory.</summary>
@@ -43,8 +45,11 @@ public sealed class WindowRun : IDisposable
     /// <summary>The game's event log (<c>--event-log</c>).</summary>
     public string EventLogPath => Path.Combine(Work, "events.jsonl");
 
-    /// <summary>Where <see cref="Shot"/> puts screenshots.</summary>
+    /// <summary>Where <see cref="Shot"/> puts screenshots during the run.</summary>
     public string ShotFolder { get; }
+
+    /// <summary>Where the screenshots are kept after the run, or null when they go with the work folder.</summary>
+    public string? KeptShotFolder { get; }
 
     /// <summary>Variables set in the game's environment on top of the display (a null value removes one).</summary>
     public Dictionary<string, string?> Environment { get; } = new(StringComparer.Ordinal);
@@ -140,6 +145,19 @@ public sealed class WindowRun : IDisposable
 
     public void Dispose()
     {
+        try
+        {
+            if (KeptShotFolder is not null)
+            {
+                Directory.CreateDirectory(KeptShotFolder);
+                foreach (var shot in Directory.GetFiles(ShotFolder)) File.Copy(shot, Path.Combine(KeptShotFolder, Path.GetFileName(shot)), overwrite: true);
+                output.WriteLine("screenshots kept in " + KeptShotFolder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine("screenshots could not be kept: " + e.Message);
+        }
         try { Directory.Delete(Work, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
