@@ -19,6 +19,24 @@ public static class DataFolder
         return path;
     }
 
+    /// <summary>
+    /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when no file can be made in
+    /// <paramref name="folder"/> (a read-only disk or folder), so a run that could save nothing stops at start.
+    /// Creates and removes one small file; runs at start-up.
+    /// </summary>
+    public static void CheckWritable(string folder)
+    {
+        string probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId + "-" + Environment.CurrentManagedThreadId);
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException("cannot write in it: " + e.Message, e);
+        }
+    }
+
     /// <summary>The folder <see cref="Resolve"/> would use, without touching the disk.</summary>
     internal static string Locate(string? overrideDir, HostSystem host, Func<string, string?> environment, Func<Environment.SpecialFolder, string> specialFolder)
     {

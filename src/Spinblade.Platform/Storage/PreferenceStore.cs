@@ -17,6 +17,7 @@ public sealed class PreferenceStore : IDisposable
     private readonly PreferenceWriter _writer;
     private bool _changed;
     private bool _disposed;
+    private string? _cannotSave;
 
     private PreferenceStore(string folder, Dictionary<string, int> ints, Dictionary<string, string> strings, bool changed, Action<string>? warn)
     {
@@ -33,11 +34,15 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>The full path of the folder holding prefs.json.</summary>
     public string Folder { get; }
 
+    /// <summary>The largest prefs.json (or last good copy) that is read; a few thousand keys fit many times over.</summary>
+    public const long MaxFileBytes = 4 * RegularFile.MiB;
+
     /// <summary>
     /// Loads the store from prefs.json in <paramref name="folder"/>, creating the folder if needed. Runs once at start-up
-    /// and reads the disk. A missing file gives an empty store. A damaged file is renamed to prefs.json.corrupt-&lt;local time&gt;
-    /// and reported once through <paramref name="warn"/>; the values then come from the last good copy when it is sound.
-    /// <paramref name="warn"/> is also called from the writer thread if a later save fails.
+    /// and reads the disk. A damaged file — or anything in its place that is not a regular file of a sane size — is
+    /// renamed to prefs.json.corrupt-&lt;local time&gt; and reported once through <paramref name="warn"/>; the values then
+    /// come from the last good copy when it is sound. A missing file with a sound last good copy restores the copy too;
+    /// with neither the store starts empty. <paramref name="warn"/> is also called from the writer thread if a later save fails.
     /// </summary>
     public static PreferenceStore Open(string folder, Action<string>? warn = null)
     {
@@ -47,44 +52,69 @@ public sealed class PreferenceStore : IDisposable
         DurableFile.RemoveStaleTemps(full, PreferenceFile.FileName);
 
         string main = Path.Combine(full, PreferenceFile.FileName);
-        byte[]? bytes;
-        string? problem = null;
-        try
-        {
-            bytes = File.ReadAllBytes(main);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new PreferenceStore(full, new(StringComparer.Ordinal), new(StringComparer.Ordinal), changed: false, warn);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            bytes = null;
-            problem = "it could not be read (" + e.Message + ")";
-        }
-
+        string backupPath = Path.Combine(full, PreferenceFile.BackupName);
+        var read = RegularFile.Read(main, MaxFileBytes);
         Dictionary<string, int> ints;
         Dictionary<string, string> strings;
-        if (bytes is not null)
+        string problem = read.Problem;
+        if (read.Ok)
         {
-            if (PreferenceFile.TryDecode(bytes, out ints, out strings, out string reason))
+            if (PreferenceFile.TryDecode(read.Bytes!, out ints, out strings, out string reason))
+            {
+                KeepBackupWritable(backupPath, warn);
                 return new PreferenceStore(full, ints, strings, changed: false, warn);
+            }
             problem = reason;
         }
+        bool missing = read.Status == FileReadStatus.Missing && !RegularFile.AnythingAt(main);
 
-        string movedTo = MoveAside(main);
-        byte[]? backup = GameFiles.ReadAll(Path.Combine(full, PreferenceFile.BackupName));
+        var backup = RegularFile.Read(backupPath, MaxFileBytes);
         bool restored = false;
-        if (backup is null || !(restored = PreferenceFile.TryDecode(backup, out ints, out strings, out _)))
+        ints = new(StringComparer.Ordinal);
+        strings = new(StringComparer.Ordinal);
+        if (backup.Ok && !(restored = PreferenceFile.TryDecode(backup.Bytes!, out ints, out strings, out _)))
         {
             ints = new(StringComparer.Ordinal);
             strings = new(StringComparer.Ordinal);
         }
-        warn?.Invoke("preferences file was damaged (" + problem + "); moved it to " + movedTo
-            + (restored ? "; restored the last good copy" : "; starting with default preferences"));
+        // A first start: nothing to restore, nothing to report.
+        if (missing && backup.Status == FileReadStatus.Missing && !RegularFile.AnythingAt(backupPath))
+            return new PreferenceStore(full, ints, strings, changed: false, warn);
+
+        string? cannotSave = null;
+        string report;
+        if (missing)
+        {
+            report = "preferences file was missing";
+        }
+        else if (DamagedFile.TrySetAside(main, out string movedTo))
+        {
+            report = "preferences file was damaged (" + problem + "); moved it to " + movedTo;
+        }
+        else
+        {
+            report = "preferences file was damaged (" + problem + "); it could not be moved aside (" + movedTo + ") and is still at " + main;
+            // A file or a link is simply replaced by the next save; a folder stays in the way of every save.
+            if (IsRealFolder(main)) cannotSave = main + " " + problem + " and could not be moved aside";
+        }
+        if (!restored)
+        {
+            // A damaged last good copy is kept for the player too, not overwritten by the first save.
+            if (backup.Status != FileReadStatus.Missing || RegularFile.AnythingAt(backupPath))
+                report += DamagedFile.TrySetAside(backupPath, out string backupMoved)
+                    ? "; the last good copy was damaged too, moved it to " + backupMoved
+                    : "; the last good copy was damaged too";
+        }
+        warn?.Invoke(report + (restored ? "; restored the last good copy" : "; starting with default preferences"));
         // Marked as changed so the first frame writes a sound prefs.json again.
-        return new PreferenceStore(full, ints, strings, changed: true, warn);
+        return new PreferenceStore(full, ints, strings, changed: true, warn) { _cannotSave = cannotSave };
     }
+
+    /// <summary>
+    /// Why the player's progress is not reaching the disk — something in prefs.json's place that cannot be moved, or
+    /// the last save of prefs.json failed — or null while saves succeed. Read on the game thread; changes as saves finish.
+    /// </summary>
+    public string? SaveProblem => _cannotSave ?? _writer.Failure;
 
     /// <summary>The whole number under <paramref name="key"/>, or <paramref name="defaultValue"/> when absent or stored as text.</summary>
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out int value) ? value : defaultValue;
@@ -181,21 +211,14 @@ public sealed class PreferenceStore : IDisposable
         return true;
     }
 
-    private static string MoveAside(string main)
+    private static bool IsRealFolder(string path) => Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null;
+
+    // A folder where the last good copy belongs would make every refresh of it fail.
+    private static void KeepBackupWritable(string backupPath, Action<string>? warn)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = main + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = main + ".corrupt-" + stamp + "-" + n;
-        try
-        {
-            File.Move(main, target);
-            DirectorySync.Flush(Path.GetDirectoryName(main)!);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left in place; the next save replaces it. Still name where it is so the player can find it.
-            return target + " (move failed: " + e.Message + "; it is still at " + main + ")";
-        }
+        if (!Directory.Exists(backupPath)) return;
+        warn?.Invoke(DamagedFile.TrySetAside(backupPath, out string movedTo)
+            ? "the last good copy of the preferences was a folder; moved it to " + movedTo
+            : "the last good copy of the preferences is a folder and could not be moved aside (" + movedTo + ")");
     }
 }

@@ -19,6 +19,7 @@ internal sealed class PreferenceWriter : IDisposable
     private long _pendingNumber;
     private long _finished;
     private bool _stopping;
+    private string? _failure;
 
     public PreferenceWriter(string folder, Action<string>? warn)
     {
@@ -27,6 +28,9 @@ internal sealed class PreferenceWriter : IDisposable
         _thread = new Thread(Run) { IsBackground = true, Name = "Preference writer" };
         _thread.Start();
     }
+
+    /// <summary>Why the last write of prefs.json failed, or null when it succeeded (or none was made). Any thread.</summary>
+    public string? Failure => Volatile.Read(ref _failure);
 
     /// <summary>Queues a snapshot and returns at once.</summary>
     public void Submit(PreferenceSnapshot snapshot)
@@ -114,6 +118,7 @@ internal sealed class PreferenceWriter : IDisposable
         {
             DurableFile.Replace(_folder, name, bytes);
             reportedFailure = false;
+            if (name == PreferenceFile.FileName) Volatile.Write(ref _failure, null);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -121,6 +126,7 @@ internal sealed class PreferenceWriter : IDisposable
             // One warning per run of failures: a full disk would otherwise repeat it every second.
             if (!reportedFailure) _warn?.Invoke("could not save preferences to " + Path.Combine(_folder, name) + ": " + e.Message);
             reportedFailure = true;
+            if (name == PreferenceFile.FileName) Volatile.Write(ref _failure, "could not save to " + Path.Combine(_folder, name) + ": " + e.Message);
             return false;
         }
     }

@@ -98,7 +98,7 @@ public sealed class GameCommandLine
         var eventLogTarget = result.GetValue(eventLog);
         if (eventLogTarget is { Length: 0 }) return Refuse("--event-log needs a file path or '-'");
         var dataDirValue = result.GetValue(dataDir);
-        if (dataDirValue is { Length: 0 }) return Refuse("--data-dir needs a folder path");
+        if (dataDirValue is not null && string.IsNullOrWhiteSpace(dataDirValue)) return Refuse("--data-dir needs a folder path, not a blank one");
 
         var options = new GameOptions
         {

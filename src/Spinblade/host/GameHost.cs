@@ -104,6 +104,7 @@ public sealed class GameHost
 
         var loop = new FrameLoop(engine);
         loop.FrameEnded += prefs.EndOfFrame;
+        loop.FrameEnded += new SaveProblemNotice(engine, prefs).Check;
         if (log is not null) loop.FrameEnded += log.EndFrame;
         ScriptRunner? script = null;
         if (options.Script is not null)
@@ -147,6 +148,12 @@ public sealed class GameHost
             prefs.Flush();
             engine.Events.Write("quit", ("reason", ReasonText(QuitReason)), ("frames", clock.FrameCount));
             log?.Flush();
+            if (prefs.SaveProblem is { } lost)
+            {
+                // The game itself ran to the end, but the player's progress is not on disk: not a clean run.
+                stderr.WriteLine("spinblade: progress could not be saved: " + lost.ReplaceLineEndings(" "));
+                return ExitFailure;
+            }
             if (stats is not null)
             {
                 Stats = stats.Summarize();
@@ -251,7 +258,9 @@ public sealed class GameHost
         failureCode = ExitOk;
         try
         {
-            prefs = PreferenceStore.Open(DataFolder.Resolve(options.DataDir), Warn);
+            var folder = DataFolder.Resolve(options.DataDir);
+            DataFolder.CheckWritable(folder);
+            prefs = PreferenceStore.Open(folder, Warn);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
