@@ -18,7 +18,7 @@ internal static class AdsReader
     /// <summary>Reads ads.json from <paramref name="folder"/> when it is there; defaults otherwise. Null when the file is unusable.</summary>
     public static AdsSettings? Load(string folder, ContentProblems problems)
     {
-        if (!System.IO.File.Exists(Path.Combine(folder, FileName))) return new AdsSettings();
+        if (!ContentFile.IsPresent(folder, FileName)) return new AdsSettings();
         using var doc = ContentFile.Parse(folder, FileName, problems);
         return doc is null ? null : Read(doc.RootElement, problems);
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Spinblade.Platform.Storage;
 
 namespace Spinblade.Designer;
 
@@ -8,6 +9,9 @@ internal static class ContentFile
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, MaxDepth = 32 };
 
+    /// <summary>The largest designer file read; the shipped ones are a few kilobytes.</summary>
+    public const long MaxFileBytes = 4 * RegularFile.MiB;
+
     /// <summary>How the designer knows the file, whatever folder it was loaded from.</summary>
     public static string Label(string name) => "content/" + name;
 
@@ -15,31 +19,31 @@ internal static class ContentFile
     {
         string label = Label(name);
         string path = Path.Combine(folder, name);
-        byte[] bytes;
-        try
+        var read = RegularFile.Read(path, MaxFileBytes);
+        switch (read.Status)
         {
-            bytes = File.ReadAllBytes(path);
+            case FileReadStatus.Read:
+                return Parse(read.Bytes!, label, problems);
+            case FileReadStatus.Missing:
+                problems.Add(label, "", $"file not found (looked in {Path.GetFullPath(folder)})");
+                return null;
+            default:
+                problems.Add(label, "", read.Problem);
+                return null;
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problems.Add(label, "", $"file not found (looked in {Path.GetFullPath(folder)})");
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add(label, "", $"cannot be read: {e.Message}");
-            return null;
-        }
-        return Parse(bytes, label, problems);
     }
+
+    /// <summary>True when the optional file <paramref name="name"/> is there in any form; a folder by its name counts, and is then refused by <see cref="Parse(string, string, ContentProblems)"/>.</summary>
+    public static bool IsPresent(string folder, string name) => RegularFile.AnythingAt(Path.Combine(folder, name));
 
     public static JsonDocument? Parse(byte[] bytes, string label, ContentProblems problems)
     {
         int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
         var memory = new ReadOnlyMemory<byte>(bytes, start, bytes.Length - start);
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(memory, Options);
+            document = JsonDocument.Parse(memory, Options);
         }
         catch (JsonException e)
         {
@@ -48,6 +52,13 @@ internal static class ContentFile
             problems.Add(label, $"line {line}, column {column}", "malformed JSON: " + Reason(e.Message));
             return null;
         }
+        if (ContentText.FindBrokenText(document.RootElement) is { } broken)
+        {
+            problems.Add(label, broken.Path, broken.Message);
+            document.Dispose();
+            return null;
+        }
+        return document;
     }
 
     // The reader counts bytes into the line; the designer counts characters.

@@ -21,10 +21,18 @@ internal static class ContentValidator
         if (stages.Bosses.Count == 0) problems.Add(file, "bosses", "must list at least one boss (the first is the first boss a new player meets)");
         for (int i = 0; i < stages.Bosses.Count; i++) CheckBoss(stages.Bosses[i], $"bosses[{i}]", file, bossBoards, lastStage, problems);
         for (int i = 0; i < stages.SavedPoints.Count; i++)
+        {
             if (stages.SavedPoints[i] < 1) problems.Add(file, $"savedPoints[{i}]", $"must be at least 1, not {stages.SavedPoints[i]}");
+            else ContentLimits.AtMost(stages.SavedPoints[i], ContentLimits.Stage, "the highest stage number", m => problems.Add(file, $"savedPoints[{i}]", m));
+        }
+        ContentLimits.AtMost(stages.Normal.Count, ContentLimits.ListEntries, "entries in one list", m => problems.Add(file, "normal", m));
+        ContentLimits.AtMost(stages.Bosses.Count, ContentLimits.ListEntries, "entries in one list", m => problems.Add(file, "bosses", m));
+        ContentLimits.AtMost(stages.SavedPoints.Count, ContentLimits.ListEntries, "entries in one list", m => problems.Add(file, "savedPoints", m));
         CheckGameplay(gameplay, stages, problems);
         if (wallet.initialCoins is < 0)
             problems.Add(ContentFile.Label(WalletReader.FileName), nameof(WalletSettings.initialCoins), $"must not be negative, not {wallet.initialCoins}");
+        if (wallet.initialCoins is { } coins)
+            ContentLimits.AtMost(coins, ContentLimits.Coins, "what the wallet shows", m => problems.Add(ContentFile.Label(WalletReader.FileName), nameof(WalletSettings.initialCoins), m));
     }
 
     private static void CheckNormal(NormalStateConfig c, string at, string file, ContentProblems problems)
@@ -32,6 +40,10 @@ internal static class ContentValidator
         void Problem(string field, string message) => problems.Add(file, $"{at}.{field}", message);
         bool Read(string field) => !problems.Has(file, $"{at}.{field}");
 
+        int before = problems.Count;
+        CheckNormalBounds(c, Problem);
+        // Past a bound the other rules' sums and ranges mean nothing.
+        if (problems.Count > before) return;
         bool minState = Read(nameof(c.MinState)), minKnives = Read(nameof(c.MinKnifeNumber)), minSpeed = Read(nameof(c.MinTargetRotatingSpeed));
         if (minState && c.MinState < 1) Problem(nameof(c.MinState), $"must be at least 1 (stages count from 1), not {c.MinState}");
         if (minState && Read(nameof(c.MaxState)) && c.MaxState <= c.MinState) Problem(nameof(c.MaxState), $"must be greater than MinState ({c.MinState})");
@@ -45,6 +57,26 @@ internal static class ContentValidator
         if (coins + knives + obstacles > BoardSlots)
             problems.Add(file, at, $"can place up to {coins + knives + obstacles} objects ({coins} coins, {knives} fixed knives, {obstacles} obstacles); the board has {BoardSlots} slots");
         if (Read(nameof(c.LerpTypes)) && c.LerpTypes.Length == 0) Problem(nameof(c.LerpTypes), "must list at least one easing curve");
+    }
+
+    /// <summary>Every count, speed and stage number of a range within what the game can show; checked before any sum.</summary>
+    private static void CheckNormalBounds(NormalStateConfig c, Action<string, string> problem)
+    {
+        Action<string> At(string field) => message => problem(field, message);
+        ContentLimits.AtMost(c.MinState, ContentLimits.Stage, "the highest stage number", At(nameof(c.MinState)));
+        ContentLimits.AtMost(c.MaxState, ContentLimits.Stage, "the highest stage number", At(nameof(c.MaxState)));
+        ContentLimits.AtMost(c.MinKnifeNumber, ContentLimits.Knives, "the most knives a board takes", At(nameof(c.MinKnifeNumber)));
+        ContentLimits.AtMost(c.MaxKnifeNumber, ContentLimits.Knives, "the most knives a board takes", At(nameof(c.MaxKnifeNumber)));
+        ContentLimits.AtMost(c.MinTargetRotatingSpeed, ContentLimits.TurnSpeed, "degrees a second", At(nameof(c.MinTargetRotatingSpeed)));
+        ContentLimits.AtMost(c.MaxTargetRotatingSpeed, ContentLimits.TurnSpeed, "degrees a second", At(nameof(c.MaxTargetRotatingSpeed)));
+        foreach (var (field, value) in new[]
+        {
+            (nameof(c.minCoinNumber), c.minCoinNumber), (nameof(c.maxCoinNumber), c.maxCoinNumber),
+            (nameof(c.minStaticKnifeNumber), c.minStaticKnifeNumber), (nameof(c.maxStaticKnifeNumber), c.maxStaticKnifeNumber),
+            (nameof(c.minObstacleNumber), c.minObstacleNumber), (nameof(c.maxObstacleNumber), c.maxObstacleNumber),
+        })
+            ContentLimits.AtMost(value, BoardSlots, "the board's slots", At(field));
+        ContentLimits.AtMost(c.LerpTypes.Length, ContentLimits.ListEntries, "curves in one list", At(nameof(c.LerpTypes)));
     }
 
     /// <summary>Checks one kind of object and returns the most of it a stage can draw (0 when a field was misread).</summary>
@@ -104,6 +136,9 @@ internal static class ContentValidator
         bool Read(string field) => !problems.Has(file, $"{at}.{field}");
 
         if (Read(nameof(b.BossName)) && string.IsNullOrWhiteSpace(b.BossName)) Problem(nameof(b.BossName), "must not be empty");
+        int before = problems.Count;
+        CheckBossBounds(b, Problem);
+        if (problems.Count > before) return;
         if (Read(nameof(b.BossBoard)) && (b.BossBoard < 0 || b.BossBoard >= bossBoards)) Problem(nameof(b.BossBoard), $"must be a boss board from 0 to {bossBoards - 1}, not {b.BossBoard}");
         bool finished = Read(nameof(b.FinishedState));
         if (finished && b.FinishedState < 1) Problem(nameof(b.FinishedState), $"must be at least 1, not {b.FinishedState}");
@@ -119,6 +154,20 @@ internal static class ContentValidator
         if (total > BoardSlots)
             problems.Add(file, at, $"places {total} objects ({b.CoinNumber} coins, {b.StaticKnifeNumber} fixed knives, {b.ObstacleNumber} obstacles); the board has {BoardSlots} slots");
         if (Read(nameof(b.LerpTypes)) && b.LerpTypes.Length == 0) Problem(nameof(b.LerpTypes), "must list at least one easing curve");
+    }
+
+    private static void CheckBossBounds(BossPlan b, Action<string, string> problem)
+    {
+        Action<string> At(string field) => message => problem(field, message);
+        ContentLimits.AtMost(b.BossName.Length, ContentLimits.NameLength, "characters of a name on screen", At(nameof(b.BossName)));
+        ContentLimits.AtMost(b.FinishedState, ContentLimits.Stage, "the highest stage number", At(nameof(b.FinishedState)));
+        ContentLimits.AtMost(b.KnifeNumber, ContentLimits.Knives, "the most knives a board takes", At(nameof(b.KnifeNumber)));
+        ContentLimits.AtMost(b.MinRotatingSpeed, ContentLimits.TurnSpeed, "degrees a second", At(nameof(b.MinRotatingSpeed)));
+        ContentLimits.AtMost(b.MaxRotatingSpeed, ContentLimits.TurnSpeed, "degrees a second", At(nameof(b.MaxRotatingSpeed)));
+        ContentLimits.AtMost(b.CoinNumber, BoardSlots, "the board's slots", At(nameof(b.CoinNumber)));
+        ContentLimits.AtMost(b.StaticKnifeNumber, BoardSlots, "the board's slots", At(nameof(b.StaticKnifeNumber)));
+        ContentLimits.AtMost(b.ObstacleNumber, BoardSlots, "the board's slots", At(nameof(b.ObstacleNumber)));
+        ContentLimits.AtMost(b.LerpTypes.Length, ContentLimits.ListEntries, "curves in one list", At(nameof(b.LerpTypes)));
     }
 
     private static void CheckGameplay(GameplaySettings g, StagePlans stages, ContentProblems problems)
@@ -141,5 +190,8 @@ internal static class ContentValidator
         if (g.knifeDelayTime is < 0f) Problem(nameof(g.knifeDelayTime), $"must not be negative, not {g.knifeDelayTime}");
         if (g.knifeUpSpeed is <= 0f) Problem(nameof(g.knifeUpSpeed), $"must be greater than 0, not {g.knifeUpSpeed}");
         if (g.reviveWaitTime is <= 0f) Problem(nameof(g.reviveWaitTime), $"must be greater than 0, not {g.reviveWaitTime}");
+        if (g.knifeDelayTime is { } delay) ContentLimits.AtMost(delay, ContentLimits.KnifeDelaySeconds, "seconds", m => Problem(nameof(g.knifeDelayTime), m));
+        if (g.knifeUpSpeed is { } up) ContentLimits.AtMost(up, ContentLimits.KnifeUpSpeed, "units a second", m => Problem(nameof(g.knifeUpSpeed), m));
+        if (g.reviveWaitTime is { } wait) ContentLimits.AtMost(wait, ContentLimits.ReviveWaitSeconds, "seconds", m => Problem(nameof(g.reviveWaitTime), m));
     }
 }

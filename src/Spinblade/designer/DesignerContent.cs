@@ -54,7 +54,7 @@ public sealed class DesignerContent
 
     private static List<KnifePlan>? KnivesOf(string folder, ContentProblems problems)
     {
-        if (!File.Exists(Path.Combine(folder, KnivesReader.FileName))) return KnivesReader.Catalog();
+        if (!ContentFile.IsPresent(folder, KnivesReader.FileName)) return KnivesReader.Catalog();
         using var doc = ContentFile.Parse(folder, KnivesReader.FileName, problems);
         if (doc is null) return null;
         int before = problems.Count;

@@ -68,6 +68,7 @@ internal static class KnivesReader
             problems.Add(file, "knives", "must list at least one knife (the first is the one a new player throws)");
             return;
         }
+        ContentLimits.AtMost(knives.Count, ContentLimits.ListEntries, "knives in the collection", m => problems.Add(file, "knives", m));
         if (!knives[0].isFree) problems.Add(file, "knives[0].isFree", "must be true: a new player throws the first knife before owning any other");
         var keys = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < knives.Count; i++)
@@ -88,6 +89,8 @@ internal static class KnivesReader
                 keys.TryAdd(local, i);
             }
             if (k.characterPrice < 0) problems.Add(file, $"{at}.characterPrice", $"must not be negative, not {k.characterPrice}");
+            ContentLimits.AtMost(k.characterPrice, ContentLimits.Coins, "what the wallet shows", m => problems.Add(file, $"{at}.characterPrice", m));
+            ContentLimits.AtMost(k.characterName.Length, ContentLimits.NameLength, "characters of a name on screen", m => problems.Add(file, $"{at}.characterName", m));
             if (LookIndex(k.look) < 0)
                 problems.Add(file, $"{at}.look", $"must be one of the drawn knives ({string.Join(", ", KnifeArt.CatalogNames)}), not \"{k.look}\"");
         }

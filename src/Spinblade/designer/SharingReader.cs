@@ -16,7 +16,7 @@ internal static class SharingReader
     /// <summary>Reads sharing.json from <paramref name="folder"/> when it is there; defaults otherwise. Null when the file is unusable.</summary>
     public static SharingSettings? Load(string folder, ContentProblems problems)
     {
-        if (!System.IO.File.Exists(Path.Combine(folder, FileName))) return new SharingSettings();
+        if (!ContentFile.IsPresent(folder, FileName)) return new SharingSettings();
         using var doc = ContentFile.Parse(folder, FileName, problems);
         return doc is null ? null : Read(doc.RootElement, problems);
     }
@@ -39,6 +39,14 @@ internal static class SharingReader
         s.description = r.String(nameof(SharingSettings.description));
         r.Finish();
 
+        foreach (var (field, text) in new[]
+        {
+            (nameof(s.screenshotName), s.screenshotName), (nameof(s.shareText), s.shareText), (nameof(s.shareSubject), s.shareSubject),
+            (nameof(s.appUrl), s.appUrl), (nameof(s.titterAddress), s.titterAddress), (nameof(s.textToDisplay), s.textToDisplay),
+            (nameof(s.tweetLanguage), s.tweetLanguage), (nameof(s.fbAppID), s.fbAppID), (nameof(s.caption), s.caption),
+            (nameof(s.pictureUrl), s.pictureUrl), (nameof(s.description), s.description),
+        })
+            if (text is not null) ContentLimits.AtMost(text.Length, ContentLimits.TextLength, "characters", m => r.Problem(field, m));
         if (s.screenshotName is { } name && !IsPlainPngName(name))
             r.Problem(nameof(SharingSettings.screenshotName), $"must be a file name ending in .png, with no folder in it, not \"{name}\"");
         if (s.fbAppID is { } app && (app.Length == 0 || !app.All(char.IsAsciiDigit)))
