@@ -38,6 +38,7 @@ public sealed class EventLog : IEventSink, IDisposable
     private readonly Utf8JsonWriter writer;
     private readonly object gate = new();
     private bool disposed;
+    private string? failure;
 
     /// <param name="stream">Where the lines go.</param>
     /// <param name="clock">Gives each event its frame and game time.</param>
@@ -71,6 +72,15 @@ public sealed class EventLog : IEventSink, IDisposable
     /// <summary>Always true: a log was asked for.</summary>
     public bool IsEnabled => true;
 
+    /// <summary>
+    /// Why the log stopped taking lines (a full disk, a closed pipe), or null while it works. After the first failure
+    /// the log drops every line quietly; the host reads this at the end of each frame and ends the run.
+    /// </summary>
+    public string? Failure
+    {
+        get { lock (gate) return failure; }
+    }
+
     /// <summary>Events written since the log was opened.</summary>
     public long EventCount { get; private set; }
 
@@ -86,6 +96,7 @@ public sealed class EventLog : IEventSink, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            if (failure is not null) return;
             writer.WriteStartObject();
             writer.WriteNumber("frame", clock.FrameCount);
             writer.WriteNumber("t", Math.Round(clock.Time, 3, MidpointRounding.AwayFromZero));
@@ -98,11 +109,21 @@ public sealed class EventLog : IEventSink, IDisposable
             writer.WriteEndObject();
             writer.Flush();
             writer.Reset();
-            stream.Write(line.WrittenSpan);
-            stream.WriteByte((byte)'\n');
-            line.ResetWrittenCount();
-            EventCount++;
-            if (flushEachLine) stream.Flush();
+            try
+            {
+                stream.Write(line.WrittenSpan);
+                stream.WriteByte((byte)'\n');
+                EventCount++;
+                if (flushEachLine) stream.Flush();
+            }
+            catch (IOException e)
+            {
+                failure = e.Message;
+            }
+            finally
+            {
+                line.ResetWrittenCount();
+            }
         }
     }
 
@@ -114,8 +135,15 @@ public sealed class EventLog : IEventSink, IDisposable
     {
         lock (gate)
         {
-            if (disposed) return;
-            stream.Flush();
+            if (disposed || failure is not null) return;
+            try
+            {
+                stream.Flush();
+            }
+            catch (IOException e)
+            {
+                failure = e.Message;
+            }
         }
     }
 
@@ -127,8 +155,20 @@ public sealed class EventLog : IEventSink, IDisposable
             if (disposed) return;
             disposed = true;
             writer.Dispose();
-            stream.Flush();
-            if (ownsStream) stream.Dispose();
+            try
+            {
+                if (failure is null) stream.Flush();
+            }
+            catch (IOException e)
+            {
+                failure = e.Message;
+            }
+            // Closing a file flushes what it still buffers; after a failure that fails again, and is already reported.
+            try
+            {
+                if (ownsStream) stream.Dispose();
+            }
+            catch (IOException) { }
         }
     }
 

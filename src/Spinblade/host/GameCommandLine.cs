@@ -85,7 +85,7 @@ public sealed class GameCommandLine
     /// <summary>Reads <paramref name="args"/>. Help and version text go to <paramref name="output"/>.</summary>
     public CommandLineOutcome Parse(IReadOnlyList<string> args, TextWriter output)
     {
-        var result = Command.Parse(args);
+        var result = Command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = ResponseFile.TryExpand });
         if (result.Errors.Count > 0) return Refuse(result.Errors[0].Message);
 
         // No action of our own: an action here is --help or --version.
@@ -124,8 +124,9 @@ public sealed class GameCommandLine
         return new CommandLineOutcome(options, 0, null);
     }
 
+    // Messages quote what was given, which may come from a file: printed escaped, on one line.
     private static CommandLineOutcome Refuse(string message) =>
-        new(null, CommandLineOutcome.BadUsage, message.ReplaceLineEndings(" "));
+        new(null, CommandLineOutcome.BadUsage, TerminalText.Escape(message.ReplaceLineEndings(" ")));
 
     private static int? ParseWhole(ArgumentResult r, string name, int min)
     {
@@ -182,8 +183,13 @@ public sealed class GameCommandLine
     private static DateTimeOffset? ParseClock(ArgumentResult r)
     {
         var text = r.Tokens[0].Value;
-        if (ClockText.TryParse(text, out var value)) return value;
-        r.AddError($"--clock must be an ISO 8601 date-time such as 2026-03-01T08:00:00+01:00, got '{text}'");
+        if (!ClockText.TryParse(text, out var value))
+        {
+            r.AddError($"--clock must be an ISO 8601 date-time such as 2026-03-01T08:00:00+01:00, got '{text}'");
+            return null;
+        }
+        if (ClockText.IsPlayable(value)) return value;
+        r.AddError($"--clock must lie from {ClockText.Earliest:yyyy-MM-dd} to {ClockText.Latest:yyyy-MM-dd} (the game counts days and hours on from it), got '{text}'");
         return null;
     }
 }

@@ -126,7 +126,7 @@ public sealed class GameHost
             foreach (var startup in setup.Startups) startup(engine, options);
             engine.Scenes.LoadNow(options.Scene ?? setup.FirstScene);
 
-            QuitReason = Loop(engine, loop, backend, script, stats);
+            QuitReason = Loop(engine, loop, backend, script, stats, log);
         }
         catch (Exception e)
         {
@@ -143,11 +143,14 @@ public sealed class GameHost
             return code;
         }
 
+        if (log?.Failure is { } logFailure) return StopForLog(logFailure, prefs);
+
         try
         {
             prefs.Flush();
             engine.Events.Write("quit", ("reason", ReasonText(QuitReason)), ("frames", clock.FrameCount));
             log?.Flush();
+            if (log?.Failure is { } lastLine) return StopForLog(lastLine, prefs);
             if (prefs.SaveProblem is { } lost)
             {
                 // The game itself ran to the end, but the player's progress is not on disk: not a clean run.
@@ -168,7 +171,19 @@ public sealed class GameHost
         return ExitOk;
     }
 
-    private QuitReason Loop(Engine engine, FrameLoop loop, IPlatformBackend backend, ScriptRunner? script, FrameStats? stats)
+    /// <summary>
+    /// A run asked for a record of itself and the record cannot be written: said once, the player's progress is
+    /// kept, and the run ends as failed rather than going on unrecorded.
+    /// </summary>
+    private int StopForLog(string failure, PreferenceStore prefs)
+    {
+        try { prefs.Flush(); }
+        catch (Exception flushError) { Warn("preferences could not be saved: " + flushError.Message); }
+        stderr.WriteLine($"spinblade: --event-log: cannot write '{options.EventLog}': {failure.ReplaceLineEndings(" ")}; the game stopped");
+        return ExitFailure;
+    }
+
+    private QuitReason Loop(Engine engine, FrameLoop loop, IPlatformBackend backend, ScriptRunner? script, FrameStats? stats, EventLog? log)
     {
         var limit = options.Frames;
         while (true)
@@ -187,6 +202,7 @@ public sealed class GameHost
             if (script is { QuitRequested: true }) return Host.QuitReason.Script;
             if (engine.QuitRequested) return Host.QuitReason.Game;
             if (backend.CloseRequested) return Host.QuitReason.Window;
+            if (log?.Failure is not null) return Host.QuitReason.Error;
         }
     }
 
@@ -211,7 +227,7 @@ public sealed class GameHost
         var events = (IEventSink?)log ?? NullEventSink.Instance;
         var problems = new List<string>();
         foreach (var check in setup.Preflights) problems.AddRange(check(options, events));
-        foreach (var problem in problems) stderr.WriteLine("spinblade: " + problem.ReplaceLineEndings(" "));
+        foreach (var problem in problems) stderr.WriteLine("spinblade: " + TerminalText.Escape(problem.ReplaceLineEndings(" ")));
         log?.Flush();
         return problems;
     }
@@ -239,7 +255,7 @@ public sealed class GameHost
             }
             engine.Scenes.Register(ProblemScreen.SceneName, e => ProblemScreen.Build(e, problems));
             engine.Scenes.LoadNow(ProblemScreen.SceneName);
-            Loop(engine, loop, backend, script, stats: null);
+            Loop(engine, loop, backend, script, stats: null, log: null);
         }
         catch (InvalidOperationException e)
         {

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Spinblade.Platform.Input;
+using Spinblade.Platform.Storage;
 
 namespace Spinblade.Host;
 
@@ -11,8 +13,20 @@ namespace Spinblade.Host;
 /// </summary>
 public static class ScriptParser
 {
-    /// <summary>Reads a script file; throws <see cref="ScriptError"/> for a bad line and IO exceptions for an unreadable file.</summary>
-    public static GameScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>The largest script read: a command a frame for hours of play fits many times.</summary>
+    public const long MaxFileBytes = 4 * RegularFile.MiB;
+
+    /// <summary>
+    /// Reads a script file; throws <see cref="ScriptError"/> for a bad line and <see cref="IOException"/> for a file
+    /// that is missing, unreadable, too large or not a regular file (a pipe, a device, a folder).
+    /// </summary>
+    public static GameScript Load(string path)
+    {
+        var read = RegularFile.Read(path, MaxFileBytes);
+        if (!read.Ok) throw new IOException(read.Problem);
+        var text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false).GetString(read.Bytes!);
+        return Parse(text.TrimStart('\uFEFF'), path);
+    }
 
     /// <summary>Parses script text; <paramref name="source"/> names it in messages. Throws <see cref="ScriptError"/> at the first bad line.</summary>
     public static GameScript Parse(string text, string source)

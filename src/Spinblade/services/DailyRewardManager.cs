@@ -57,7 +57,15 @@ public sealed class DailyRewardManager : Behaviour
     public void ResetNextRewardTime()
     {
         var wait = new TimeSpan(rewardHours, rewardMinutes, rewardSeconds);
-        SaveNextRewardTime(LocalNow + wait);
+        SaveNextRewardTime(Later(LocalNow, wait));
+    }
+
+    /// <summary><paramref name="now"/> plus <paramref name="wait"/>, or <paramref name="now"/> itself where the sum would run off the calendar.</summary>
+    public static DateTimeOffset Later(DateTimeOffset now, TimeSpan wait)
+    {
+        // Both the instant and its local reading must stay within the calendar.
+        long headroom = DateTime.MaxValue.Ticks - Math.Max(now.UtcTicks, now.Ticks);
+        return wait.Ticks >= 0 && wait.Ticks <= headroom ? now + wait : now;
     }
 
     /// <summary>The stored text of the local date-time <paramref name="time"/>, the same instant in any time zone.</summary>
