@@ -12,8 +12,16 @@ public sealed class HeadlessGraphics : IGraphicsDevice
     public int DrawCallsThisFrame { get; private set; }
     public long TotalDrawCalls { get; private set; }
 
-    /// <summary>Paths asked for by <see cref="CaptureScreen"/>; nothing is written headless.</summary>
-    public List<string> Captures { get; } = new();
+    /// <summary>How many of the latest capture paths <see cref="Captures"/> keeps: a run of any length holds a bounded list.</summary>
+    public const int KeptCaptures = 16;
+
+    private readonly List<string> captures = new();
+
+    /// <summary>The latest paths asked for by <see cref="CaptureScreen"/>, oldest first (at most <see cref="KeptCaptures"/>); nothing is written headless.</summary>
+    public IReadOnlyList<string> Captures => captures;
+
+    /// <summary>Every capture asked for since the start.</summary>
+    public long CaptureCount { get; private set; }
 
     public void BeginFrame(ColorF letterbox) => DrawCallsThisFrame = 0;
     public void DrawPicture(Picture picture, RectF source, Vector2 center, Vector2 size, float rotationDegrees, ColorF tint) => Count();
@@ -27,7 +35,12 @@ public sealed class HeadlessGraphics : IGraphicsDevice
     public void BeginClip(RectF rect) { }
     public void EndClip() { }
     public void EndFrame() { }
-    public void CaptureScreen(string path) => Captures.Add(path);
+    public void CaptureScreen(string path)
+    {
+        CaptureCount++;
+        if (captures.Count == KeptCaptures) captures.RemoveAt(0);
+        captures.Add(path);
+    }
 
     private void Count()
     {

@@ -14,16 +14,12 @@ public static class GameFiles
         return head + Path.DirectorySeparatorChar + tail;
     }
 
-    /// <summary>The whole content of <paramref name="path"/>, or null when it is missing or cannot be read. Blocks on the disk.</summary>
-    public static byte[]? ReadAll(string path)
-    {
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return null;
-        }
-    }
+    /// <summary>The largest file <see cref="ReadAll"/> reads unless told otherwise: a full-screen picture fits.</summary>
+    public const long DefaultMaxBytes = 64 * RegularFile.MiB;
+
+    /// <summary>
+    /// The whole content of <paramref name="path"/>, or null when it is missing, cannot be read, is not a regular file
+    /// or is bigger than <paramref name="maxBytes"/>. Blocks on the disk.
+    /// </summary>
+    public static byte[]? ReadAll(string path, long maxBytes = DefaultMaxBytes) => RegularFile.Read(path, maxBytes).Bytes;
 }

@@ -18,6 +18,8 @@ public static class RegularFile
         {
             if (string.IsNullOrWhiteSpace(path)) return new(FileReadStatus.Missing, null, "no file was named");
             if (Directory.Exists(path)) return new(FileReadStatus.NotAFile, null, "is a folder, not a file");
+            // Asked before opening, so the common case of no file costs no exception.
+            if (!File.Exists(path)) return new(FileReadStatus.Missing, null, "is not there");
             using var handle = FileOpening.OpenForReading(path);
             var kind = FileOpening.KindOf(handle, path);
             if (kind is not (FileKind.Regular or FileKind.Unknown))

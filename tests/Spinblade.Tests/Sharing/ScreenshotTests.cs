@@ -9,7 +9,7 @@ namespace Spinblade.Tests.Sharing;
 /// <summary>The capture of a failed throw: where it goes, that it is taken at the strike, and that the game-over screen shows it.</summary>
 public sealed class ScreenshotTests
 {
-    private static List<string> Captures(AdsGame game) => ((HeadlessGraphics)game.Fixture.Runner.Backend.Graphics).Captures;
+    private static IReadOnlyList<string> Captures(AdsGame game) => ((HeadlessGraphics)game.Fixture.Runner.Backend.Graphics).Captures;
 
     [Fact]
     public void Two_failed_runs_capture_to_one_path_and_the_game_over_screen_shows_the_latest()

@@ -14,22 +14,11 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
-    /// <summary>The remembered placement, or null when there is no file or it cannot be read (reported through <paramref name="warn"/>).</summary>
-    public static WindowPlacement? Load(string path, Action<string> warn)
-    {
-        try
-        {
-            if (!File.Exists(path)) return null;
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
-            if (p.Width <= 0 || p.Height <= 0) return null;
-            return p;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            warn($"window: could not read the remembered window place from {path}: {e.Message}");
-            return null;
-        }
-    }
+    /// <summary>
+    /// The remembered placement, or null when there is none. A damaged file is set aside and reported through
+    /// <paramref name="warn"/> (see <see cref="WindowPlacementReader"/>), so the save at exit does not bury it.
+    /// </summary>
+    public static WindowPlacement? Load(string path, Action<string> warn) => WindowPlacementReader.Load(path, warn);
 
     /// <summary>Writes the placement atomically; a failure is reported and otherwise ignored (the next run opens at the default).</summary>
     public void Save(string path, Action<string> warn)
