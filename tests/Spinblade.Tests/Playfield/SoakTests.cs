@@ -8,6 +8,8 @@ namespace Spinblade.Tests.Playfield;
 /// <summary>
 /// An hour of autoplay, headless, through the real host and the shipped stage plans: no error, nothing left
 /// behind across the scene loads, and a managed heap that does not grow from the first ten minutes to the last.
+/// Besides the samples at every load, the live objects and the heap after a full collection are taken at one
+/// load early and one late: the two must match, so a slow leak shows however long the run.
 /// </summary>
 [Collection(PlayfieldCollection.Name)]
 public sealed class SoakTests
@@ -18,6 +20,11 @@ public sealed class SoakTests
     public SoakTests(ITestOutputHelper output) => this.output = output;
 
     private sealed record Sample(long Frame, int Objects, int Bodies, int Colliders, int Drawables, long Heap);
+
+    private sealed record Settled(long Frame, int Objects, long Heap);
+
+    /// <summary>What a long run may add between its early and late settled points: collector noise, never a leak's steady growth.</summary>
+    private const long HeapSlack = 256 * 1024;
 
     /// <summary>Looks once, in the first frame of a load: by then the physics step has built the bodies of the scene as built.</summary>
     private sealed class LoadProbe : Spinblade.Platform.Core.Behaviour
@@ -37,6 +44,14 @@ public sealed class SoakTests
     [SoakFact]
     public void An_hour_of_reckless_play_loses_and_restarts_and_leaks_nothing() => Soak("reckless");
 
+    private static Settled SettledNow(long frame, int objects)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return new Settled(frame, objects, GC.GetTotalMemory(forceFullCollection: true));
+    }
+
     private void Soak(string style)
     {
         var folder = Directory.CreateTempSubdirectory("spinblade-soak-").FullName;
@@ -45,6 +60,8 @@ public sealed class SoakTests
             GameScenes.ResetClassState();
             PlayerController.ResetClassState();
             var samples = new List<Sample>();
+            Settled? earlyPoint = null, latePoint = null;
+            int frames = SoakFactAttribute.Frames;
             var setup = GameSetup.CreateDefault();
             setup.AddStartup((engine, _) => engine.Scenes.SceneLoaded += name =>
             {
@@ -55,11 +72,14 @@ public sealed class SoakTests
                 long heap = GC.GetTotalMemory(forceFullCollection: false);
                 engine.CreateObject("Load probe").AddComponent<LoadProbe>().look = e =>
                     samples.Add(new Sample(e.Time.FrameCount, objects, e.Physics.BodyCount, e.Physics.ColliderCount, drawables, heap));
+                // The same moment of a load, early and late, with everything collectable gone.
+                long frame = engine.Time.FrameCount;
+                if (earlyPoint is null && frame >= TenMinutes) earlyPoint = SettledNow(frame, objects);
+                else if (latePoint is null && frame >= frames - TenMinutes) latePoint = SettledNow(frame, objects);
             });
             var log = Path.Combine(folder, "events.jsonl");
             var stdout = new StringWriter();
             var stderr = new StringWriter();
-            int frames = SoakFactAttribute.Frames;
             var started = DateTime.UtcNow;
             int code = GameHost.RunCommandLine(
                 ["--headless", "--autoplay", style, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--stats",
@@ -80,7 +100,13 @@ public sealed class SoakTests
             double Mib(IEnumerable<long> v) => v.Average() / (1024.0 * 1024.0);
             output.WriteLine($"managed heap at loads: first ten minutes mean {Mib(early.Select(s => s.Heap)):F1} MiB (max {early.Max(s => s.Heap) / 1048576.0:F1}), last ten minutes mean {Mib(late.Select(s => s.Heap)):F1} MiB (max {late.Max(s => s.Heap) / 1048576.0:F1})");
 
+            output.WriteLine($"settled at a load: frame {earlyPoint?.Frame}: {earlyPoint?.Objects} objects, heap {earlyPoint?.Heap} B; frame {latePoint?.Frame}: {latePoint?.Objects} objects, heap {latePoint?.Heap} B");
+
             Assert.True(code == 0, stderr.ToString());
+            Assert.NotNull(earlyPoint);
+            Assert.NotNull(latePoint);
+            Assert.Equal(earlyPoint.Objects, latePoint.Objects);
+            Assert.True(latePoint.Heap <= earlyPoint.Heap + HeapSlack, $"the heap after a full collection grew from {earlyPoint.Heap} to {latePoint.Heap} bytes");
             Assert.DoesNotContain("error", stderr.ToString(), StringComparison.OrdinalIgnoreCase);
             // Every load builds the same scene: what is live at a load is the same from the first to the last.
             Assert.Equal(early.Max(s => s.Objects), late.Max(s => s.Objects));
