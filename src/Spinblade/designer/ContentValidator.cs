@@ -66,16 +66,14 @@ internal static class ContentValidator
         ContentLimits.AtMost(c.MinState, ContentLimits.Stage, "the highest stage number", At(nameof(c.MinState)));
         ContentLimits.AtMost(c.MaxState, ContentLimits.Stage, "the highest stage number", At(nameof(c.MaxState)));
         ContentLimits.AtMost(c.MinKnifeNumber, ContentLimits.Knives, "the most knives a board takes", At(nameof(c.MinKnifeNumber)));
-        ContentLimits.AtMost(c.MaxKnifeNumber, ContentLimits.Knives, "the most knives a board takes", At(nameof(c.MaxKnifeNumber)));
+        // The upper ends of a range are never drawn, so they may lie one past the bound.
+        ContentLimits.AtMost(c.MaxKnifeNumber, ContentLimits.Knives + 1, $"one past the {ContentLimits.Knives} knives a board takes at most", At(nameof(c.MaxKnifeNumber)));
         ContentLimits.AtMost(c.MinTargetRotatingSpeed, ContentLimits.TurnSpeed, "degrees a second", At(nameof(c.MinTargetRotatingSpeed)));
         ContentLimits.AtMost(c.MaxTargetRotatingSpeed, ContentLimits.TurnSpeed, "degrees a second", At(nameof(c.MaxTargetRotatingSpeed)));
-        foreach (var (field, value) in new[]
-        {
-            (nameof(c.minCoinNumber), c.minCoinNumber), (nameof(c.maxCoinNumber), c.maxCoinNumber),
-            (nameof(c.minStaticKnifeNumber), c.minStaticKnifeNumber), (nameof(c.maxStaticKnifeNumber), c.maxStaticKnifeNumber),
-            (nameof(c.minObstacleNumber), c.minObstacleNumber), (nameof(c.maxObstacleNumber), c.maxObstacleNumber),
-        })
+        foreach (var (field, value) in new[] { (nameof(c.minCoinNumber), c.minCoinNumber), (nameof(c.minStaticKnifeNumber), c.minStaticKnifeNumber), (nameof(c.minObstacleNumber), c.minObstacleNumber) })
             ContentLimits.AtMost(value, BoardSlots, "the board's slots", At(field));
+        foreach (var (field, value) in new[] { (nameof(c.maxCoinNumber), c.maxCoinNumber), (nameof(c.maxStaticKnifeNumber), c.maxStaticKnifeNumber), (nameof(c.maxObstacleNumber), c.maxObstacleNumber) })
+            ContentLimits.AtMost(value, BoardSlots + 1, $"one past the board's {BoardSlots} slots", At(field));
         ContentLimits.AtMost(c.LerpTypes.Length, ContentLimits.ListEntries, "curves in one list", At(nameof(c.LerpTypes)));
     }
 
