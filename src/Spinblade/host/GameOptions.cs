@@ -6,9 +6,6 @@ namespace Spinblade.Host;
 /// </summary>
 public sealed class GameOptions
 {
-    /// <summary>The autoplay styles the game's autoplayer knows.</summary>
-    public static readonly IReadOnlyList<string> AutoplayStyles = ["clear", "reckless"];
-
     private readonly Dictionary<string, object?> extraValues = new(StringComparer.Ordinal);
     private string? autoplay;
 
@@ -47,7 +44,7 @@ public sealed class GameOptions
     public DateTimeOffset? Clock { get; init; }
 
     /// <summary>
-    /// How the autoplayer plays (one of <see cref="AutoplayStyles"/>), or null for a person at the controls.
+    /// How the autoplayer plays (one of <see cref="AutoplayChoice.Forms"/>), or null for a person at the controls.
     /// Set by the game's <c>--autoplay</c> option when it registers it (<see cref="GameSetup.AddAutoplayOption"/>).
     /// </summary>
     public string? Autoplay
@@ -55,8 +52,8 @@ public sealed class GameOptions
         get => autoplay;
         set
         {
-            if (value is not null && !AutoplayStyles.Contains(value))
-                throw new ArgumentException($"--autoplay must be one of {string.Join(", ", AutoplayStyles)}, got '{value}'", nameof(value));
+            if (value is not null && !AutoplayChoice.TryParse(value, out _, out var error))
+                throw new ArgumentException(error, nameof(value));
             autoplay = value;
         }
     }

@@ -75,18 +75,18 @@ public sealed class GameSetup
         options.Add(new OptionExtension(option, (result, o) => apply(o, result.GetValue(option))));
     }
 
-    /// <summary>Adds <c>--autoplay clear|reckless</c>, which fills <see cref="GameOptions.Autoplay"/>.</summary>
+    /// <summary>Adds <c>--autoplay clear|reckless|human[:SKILL]</c>, which fills <see cref="GameOptions.Autoplay"/>.</summary>
     public void AddAutoplayOption()
     {
         var option = new Option<string?>("--autoplay")
         {
-            Description = "Let the computer play: 'clear' plays to win, 'reckless' throws without looking.",
-            HelpName = "clear|reckless",
+            Description = "Let the computer play: 'clear' plays to win, 'reckless' throws without looking, 'human' plays like a person (skill 0-1, default 0.5).",
+            HelpName = "clear|reckless|human[:SKILL]",
             CustomParser = r =>
             {
                 var text = r.Tokens[0].Value;
-                if (GameOptions.AutoplayStyles.Contains(text)) return text;
-                r.AddError($"--autoplay must be one of {string.Join(", ", GameOptions.AutoplayStyles)}, got '{text}'");
+                if (AutoplayChoice.TryParse(text, out _, out var error)) return text;
+                r.AddError(error);
                 return null;
             },
         };

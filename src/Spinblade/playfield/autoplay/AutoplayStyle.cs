@@ -6,4 +6,7 @@ public enum AutoplayStyle
 
     /// <summary>As soon as taps open, whatever is in the way.</summary>
     Reckless = 1,
+
+    /// <summary>Like a person: waits for a line it believes is clear, but reacts late and misjudges the board's angle.</summary>
+    Human = 2,
 }

@@ -21,6 +21,9 @@ public sealed class Autoplayer : Behaviour
 
     public AutoplayStyle style;
 
+    /// <summary>The human player's skill from 0 to 1 (read when the scene starts).</summary>
+    public float skill = AutoplayChoice.DefaultSkill;
+
     /// <summary>Seconds a menu is left on screen before the autoplayer answers it, so the stage is placed and the screen seen.</summary>
     public float menuDelay = 1f;
 
@@ -32,20 +35,27 @@ public sealed class Autoplayer : Behaviour
     private bool answered;
     private bool tapsWereOpen;
     private double tapsOpenSince;
+    private HumanThrower? human;
 
-    /// <summary>Adds an autoplayer playing <paramref name="style"/> ("clear" or "reckless") to the scene being built.</summary>
-    public static Autoplayer AddTo(Engine engine, string style)
+    /// <summary>Adds an autoplayer playing <paramref name="choice"/> to the scene being built.</summary>
+    public static Autoplayer AddTo(Engine engine, AutoplayChoice choice)
     {
         var player = engine.CreateObject("Autoplayer").AddComponent<Autoplayer>();
-        player.style = Parse(style);
+        player.style = choice.Style;
+        player.skill = choice.Skill;
         return player;
     }
 
-    /// <summary>The style named <paramref name="name"/>; anything but "reckless" plays clear.</summary>
-    public static AutoplayStyle Parse(string? name) =>
-        string.Equals(name, "reckless", StringComparison.OrdinalIgnoreCase) ? AutoplayStyle.Reckless : AutoplayStyle.Clear;
+    /// <summary>Adds an autoplayer playing <paramref name="style"/> (as <c>--autoplay</c> writes it; an unknown one plays clear).</summary>
+    public static Autoplayer AddTo(Engine engine, string style) =>
+        AddTo(engine, AutoplayChoice.TryParse(style, out var choice, out _) ? choice : new AutoplayChoice(AutoplayStyle.Clear, AutoplayChoice.DefaultSkill));
 
-    protected override void OnStart() => StartRoutine(Throwing());
+    protected override void OnStart()
+    {
+        // The run's clock seeds the slips: a seeded or headless run plays them the same way every time.
+        if (style == AutoplayStyle.Human) human = new HumanThrower(new HumanAim(skill, Engine.Time.TickCount));
+        StartRoutine(Throwing());
+    }
 
     // Taps go in right after a physics step: the game reads them later in the same frame.
     private IEnumerator Throwing()
@@ -123,8 +133,14 @@ public sealed class Autoplayer : Behaviour
         {
             tapsWereOpen = true;
             tapsOpenSince = now;
+            human?.NewKnife();
         }
-        bool go = style == AutoplayStyle.Reckless || IsClear(game, knife);
+        bool go = style switch
+        {
+            AutoplayStyle.Reckless => true,
+            AutoplayStyle.Human => HumanTaps(game, knife, now),
+            _ => IsClear(game, knife),
+        };
         if (!go && now - tapsOpenSince >= patience)
         {
             go = true;
@@ -142,6 +158,14 @@ public sealed class Autoplayer : Behaviour
         var box = knife.boxCollider ?? knife.GetComponent<BoxCollider2D>();
         if (board is null || box is null) return true;
         return ThrowSight.MeetsBoardAlone(game.Engine, knife.Transform.Position2D, box.Size.X, board);
+    }
+
+    private bool HumanTaps(GameManager game, DynamicKnifeController knife, double now)
+    {
+        var board = game.targetControl;
+        var box = knife.boxCollider ?? knife.GetComponent<BoxCollider2D>();
+        if (board?.circleCollider is not { } collider || box is null) return true;
+        return human!.TapsNow(Engine, board, collider, knife.Transform.Position2D, box.Size.X, now);
     }
 
     private bool Click(string[] names)
