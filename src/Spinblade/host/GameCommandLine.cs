@@ -77,6 +77,9 @@ public sealed class GameCommandLine
         };
         Command.Add(fixedStep);
         foreach (var extra in setup.Options) Command.Add(extra.Option);
+        foreach (var sub in setup.Commands) Command.Add(sub);
+        // The game runs when no subcommand is named; the host starts it, so this action is never invoked.
+        Command.SetAction(_ => 0);
     }
 
     /// <summary>The parser, for the help text and tests.</summary>
@@ -88,8 +91,8 @@ public sealed class GameCommandLine
         var result = Command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = ResponseFile.TryExpand });
         if (result.Errors.Count > 0) return Refuse(result.Errors[0].Message);
 
-        // No action of our own: an action here is --help or --version.
-        if (result.Action is not null)
+        // Any action but the game's own is --help, --version or a subcommand such as balance.
+        if (result.Action is not null && result.Action != Command.Action)
         {
             var code = result.Invoke(new InvocationConfiguration { Output = output, Error = output });
             return new CommandLineOutcome(null, code, null);

@@ -17,6 +17,7 @@ public sealed class GameSetup
     private readonly List<OptionExtension> options = new();
     private readonly List<Action<Engine, GameOptions>> startups = new();
     private readonly List<Func<GameOptions, IEventSink, IReadOnlyList<string>>> preflights = new();
+    private readonly List<Command> commands = new();
 
     /// <summary>The scene a run starts in when <c>--scene</c> is not given.</summary>
     public string FirstScene { get; set; } = DemoScene.Name;
@@ -28,6 +29,8 @@ public sealed class GameSetup
     internal IReadOnlyList<Action<Engine, GameOptions>> Startups => startups;
 
     internal IReadOnlyList<Func<GameOptions, IEventSink, IReadOnlyList<string>>> Preflights => preflights;
+
+    internal IReadOnlyList<Command> Commands => commands;
 
     /// <summary>The host's own scenes (demo, bench) and every <see cref="IGameModule"/> in the game assembly.</summary>
     public static GameSetup CreateDefault()
@@ -91,6 +94,16 @@ public sealed class GameSetup
             },
         };
         AddOption(option, (o, value) => o.Autoplay = value);
+    }
+
+    /// <summary>
+    /// Adds a subcommand of the executable (<c>Spinblade NAME ...</c>) that runs instead of the game. Its action
+    /// returns the exit code; its options are checked like the game's (one line, exit code 2).
+    /// </summary>
+    public void AddCommand(Command command)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        commands.Add(command);
     }
 
     /// <summary>Work to do once the engine, preferences and event log exist, before the first scene is built.</summary>

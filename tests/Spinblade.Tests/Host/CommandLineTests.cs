@@ -103,9 +103,10 @@ public class CommandLineTests
 
         Assert.Null(cl.Parse([], run.Out).Options!.Autoplay);
         Assert.Equal("reckless", cl.Parse(["--autoplay", "reckless"], run.Out).Options!.Autoplay);
+        Assert.Equal("human:0.8", cl.Parse(["--autoplay", "human:0.8"], run.Out).Options!.Autoplay);
         var bad = cl.Parse(["--autoplay", "sideways"], run.Out);
         Assert.Equal(2, bad.ExitCode);
-        Assert.Equal("--autoplay must be one of clear, reckless, got 'sideways'", bad.Error);
+        Assert.Equal("--autoplay must be one of clear, reckless, human or human:SKILL (SKILL from 0 to 1), got 'sideways'", bad.Error);
     }
 
     [Fact]

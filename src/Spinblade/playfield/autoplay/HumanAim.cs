@@ -12,13 +12,17 @@ public sealed class HumanAim
     private const float MeanReactionGainPerSkill = 0.25f;
     // The spread of one person's reactions, narrower as the skill grows: at 0.5 draws span about 200-350 ms.
     private const float ReactionSpreadAtNoSkill = 0.05625f;
-    // Degrees: how far off the reading of the board's angle typically is (one standard deviation).
-    private const float AngleErrorAtNoSkill = 12f;
+    // Degrees: how far off the reading of a standing board's angle typically is (one standard deviation).
+    private const float AngleErrorAtNoSkill = 5f;
     private const float AngleErrorAtFullSkill = 1f;
-    // Degrees of gap a player wants either side of its line beyond its own misreading.
-    private const float GapMarginBeyondError = 3f;
+    // How far off the player's lead on a turning board typically is, as a share of the lead: motion is
+    // harder to read than a place, so fast boards are misjudged by more degrees.
+    private const float LeadErrorAtNoSkill = 0.45f;
+    private const float LeadErrorAtFullSkill = 0.05f;
+    // Degrees of gap a player wants either side of its line beyond twice its misreading of a standing board.
+    private const float GapMarginBeyondError = 2f;
     // Draws are kept within this many standard deviations: nobody reacts in no time or stares for ever.
-    private const float DrawLimit = 2f;
+    public const float DrawLimit = 2f;
 
     private readonly GameRandom random;
 
@@ -36,17 +40,26 @@ public sealed class HumanAim
     /// <summary>Standard deviation of the reaction time, in seconds.</summary>
     public float ReactionSpread => ReactionSpreadAtNoSkill * (1.5f - Skill) / 1.5f;
 
-    /// <summary>Standard deviation of the angle misreading, in degrees.</summary>
+    /// <summary>Standard deviation of the misreading of a standing board's angle, in degrees.</summary>
     public float AngleErrorSpread => AngleErrorAtNoSkill + (AngleErrorAtFullSkill - AngleErrorAtNoSkill) * Skill;
 
+    /// <summary>Standard deviation of the misreading of the lead, as a share of it.</summary>
+    public float LeadErrorShare => LeadErrorAtNoSkill + (LeadErrorAtFullSkill - LeadErrorAtNoSkill) * Skill;
+
     /// <summary>Degrees the line must look clear either side of the aim before the player commits to a throw.</summary>
-    public float GapMargin => AngleErrorSpread + GapMarginBeyondError;
+    public float GapMargin => DrawLimit * AngleErrorSpread + GapMarginBeyondError;
 
     /// <summary>Seconds from seeing the line clear to the tap, for the next throw.</summary>
     public float DrawReaction() => MeanReaction + ReactionSpread * Gaussian();
 
-    /// <summary>Degrees the player misreads the board's angle by, for the next throw.</summary>
-    public float DrawAngleError() => AngleErrorSpread * Gaussian();
+    /// <summary>
+    /// How far off, in standard deviations, the player's reading is for the next throw; the degrees follow
+    /// from the board's speed (<see cref="AngleError"/>).
+    /// </summary>
+    public float DrawAngleError() => Gaussian();
+
+    /// <summary>Degrees a reading <paramref name="drawn"/> standard deviations off misses by, when the player leads the board by <paramref name="leadDegrees"/>.</summary>
+    public float AngleError(float drawn, float leadDegrees) => drawn * (AngleErrorSpread + LeadErrorShare * MathF.Abs(leadDegrees));
 
     // A normal draw (Box-Muller) cut at the draw limit.
     private float Gaussian()

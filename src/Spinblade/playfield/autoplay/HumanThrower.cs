@@ -43,7 +43,8 @@ internal sealed class HumanThrower
         {
             // One look shows where the board is, not where it goes.
             if (!sawMotion) return false;
-            float lead = degreesPerSecond * aim.MeanReaction + angleError;
+            float lead = degreesPerSecond * aim.MeanReaction;
+            lead += aim.AngleError(angleError, lead);
             if (!LooksClear(engine, knifeAt, knifeWidth, boardCollider, board.Transform.Position2D, lead)) return false;
             decided = true;
             decidedAt = now;

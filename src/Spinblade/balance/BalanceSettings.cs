@@ -1,0 +1,20 @@
+namespace Spinblade.Balance;
+
+/// <summary>What the balance report was asked for on the command line, every value already checked.</summary>
+public sealed record BalanceSettings
+{
+    public required string ContentFolder { get; init; }
+    public int Runs { get; init; } = 200;
+    public int Stages { get; init; } = 50;
+    public float Skill { get; init; } = AutoplayChoice.DefaultSkill;
+    public required string OutFolder { get; init; }
+
+    /// <summary>Runs played at the same time (each its own process); the results do not depend on it.</summary>
+    public int Jobs { get; init; } = Environment.ProcessorCount;
+
+    /// <summary>The seed of the first run; run i plays seed <c>FirstSeed + i</c>.</summary>
+    public int FirstSeed { get; init; } = 1;
+
+    /// <summary>Frames a run may take: an hour of play a stage at most, so a board nobody clears cannot stall the report.</summary>
+    public int FrameLimit => checked(Stages * 60 * 60 + 60 * 60);
+}
