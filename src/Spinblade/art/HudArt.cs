@@ -55,4 +55,15 @@ public static class HudArt
         canvas.FillCircle(76f, 61f, 3f, PixelPaint.Solid(ArtPalette.Danger));
         return canvas.ToPicture();
     }
+
+    /// <summary>The collection's mark on the equipped knife, 64 px: a white tick on a green disc in a dark rim.</summary>
+    public static Picture EquippedMark()
+    {
+        var canvas = new PixelCanvas(64, 64);
+        canvas.FillCircle(32f, 32f, 30f, PixelPaint.Solid(ArtPalette.Ink));
+        canvas.FillCircle(32f, 32f, 25f, PixelPaint.Linear(0f, 8f, 0f, 56f, ArtPalette.Leaf, PixelColor.Hex(0x2F8A3A)));
+        Vector2[] tick = [new(19f, 33f), new(28f, 42f), new(45f, 23f)];
+        canvas.DrawPolyline(tick, 7f, PixelPaint.Solid(PixelColor.White));
+        return canvas.ToPicture();
+    }
 }

@@ -19,6 +19,7 @@ internal static class CollectionArt
     private static Picture? selectButton;
     private static Picture? backButton;
     private static Picture? lockIcon;
+    private static Picture? equippedMark;
     private static Picture? backIcon;
     private static Picture? coin;
     private static Sprite? glow;
@@ -28,7 +29,7 @@ internal static class CollectionArt
 
     internal static void ResetClassState()
     {
-        cell = panel = unlockButton = selectButton = backButton = lockIcon = backIcon = coin = null;
+        cell = panel = unlockButton = selectButton = backButton = lockIcon = equippedMark = backIcon = coin = null;
         glow = spark = flash = ring = null;
     }
 
@@ -43,6 +44,8 @@ internal static class CollectionArt
     public static Picture SelectButton => selectButton ??= ButtonArt.Rounded(480, 160, PixelColor.Hex(0x2E8FE0));
 
     public static Picture BackButton => backButton ??= ButtonArt.Round(150, PixelColor.Hex(0xE8A030));
+
+    public static Picture EquippedMark => equippedMark ??= HudArt.EquippedMark();
 
     public static Picture LockIcon => lockIcon ??= IconArt.Draw(UiIcon.Lock);
 

@@ -25,8 +25,11 @@ public readonly record struct ProgressPlan(int FirstStage, int LastStage, int Cu
         // of the boss that is not ahead of the player (the stored one, or one from the list), else stage 1.
         int first = 1;
         if (savedPoint < nextBoss && savedPoint <= current) first = Math.Max(first, savedPoint);
-        foreach (int s in savedPoints)
+        for (int i = 0; i < savedPoints.Count; i++)
+        {
+            int s = savedPoints[i];
             if (s < nextBoss && s <= current && s > first) first = s;
+        }
         int last = nextBoss;
         if (last - first + 1 > MaxDots)
         {

@@ -78,6 +78,12 @@ public static class ShippedKnives
         var lockImage = badge.AddComponent<UiImage>();
         lockImage.Picture = CollectionArt.LockIcon;
         lockImage.Color = new ColorF(1f, 0.86f, 0.45f);
+
+        var equipped = engine.CreateTemplateChild(root, EquippedMark.ChildName);
+        equipped.AddComponent<UiRect>().Place(new Vector2(0f, 0f), new Vector2(12f, 12f), new Vector2(56f, 56f));
+        equipped.AddComponent<UiImage>().Picture = CollectionArt.EquippedMark;
+        equipped.SetActive(false);
+        root.AddComponent<EquippedMark>();
         return info;
     }
 }

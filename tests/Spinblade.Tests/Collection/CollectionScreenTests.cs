@@ -250,4 +250,21 @@ public sealed class CollectionScreenTests
     }
 
     private static string KnifeKey(int index) => Spinblade.Art.KnifeArt.CatalogNames[index].ToUpperInvariant();
+
+    [Fact]
+    public void The_tick_stays_on_the_equipped_knife_while_another_is_in_focus_and_moves_with_select()
+    {
+        using var rig = new CollectionRig(coins: 500, knives: CollectionRig.SmallList());
+        rig.Open();
+        rig.Game.Step();
+        bool[] Ticks() => rig.Screen.Entries.Select(e => e.GetComponent<EquippedMark>()!.IsShown).ToArray();
+        Assert.Equal([true, false, false], Ticks()[..3]);
+        rig.Click("knife1");
+        Assert.Equal([true, false, false], Ticks()[..3]);
+        rig.Click("selectBtn");
+        rig.Game.StepSeconds(1f);
+        rig.Open();
+        rig.Game.Step();
+        Assert.Equal([false, true, false], Ticks()[..3]);
+    }
 }

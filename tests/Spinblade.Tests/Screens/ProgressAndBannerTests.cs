@@ -220,3 +220,57 @@ public sealed class CoinShowerTests
         Assert.Equal(shower.counterTxt.Text, CoinManager.Instance.Coins.ToString());
     }
 }
+
+/// <summary>
+/// The in-run extras cost nothing per steady frame: a showing banner and the hint, and the strip's pulse once
+/// it has run one beat, add no allocation to what the frames of the same seeded run allocate without them.
+/// </summary>
+public sealed class HudAllocationTests
+{
+    private sealed class QuietEvents : Spinblade.Platform.IEventSink
+    {
+        public bool IsEnabled => false;
+        public void Write(string ev, params ReadOnlySpan<Spinblade.Platform.EventField> fields) { }
+    }
+
+    [Fact]
+    public void The_boss_banner_and_the_hint_allocate_nothing_while_they_show()
+    {
+        var with = BytesPerFrame(warmUp: 2, frames: 50, banner: true, hint: true, strip: false);
+        var without = BytesPerFrame(warmUp: 2, frames: 50, banner: false, hint: false, strip: false);
+        Assert.True(without.SequenceEqual(with), string.Join(",", with) + " against " + string.Join(",", without));
+    }
+
+    [Fact]
+    public void The_strips_pulse_allocates_nothing_after_its_first_beat()
+    {
+        var with = BytesPerFrame(warmUp: 70, frames: 80, banner: true, hint: true, strip: true);
+        var without = BytesPerFrame(warmUp: 70, frames: 80, banner: true, hint: true, strip: false);
+        Assert.True(without.SequenceEqual(with), string.Join(",", with) + " against " + string.Join(",", without));
+    }
+
+    private static List<long> BytesPerFrame(int warmUp, int frames, bool banner, bool hint, bool strip)
+    {
+        using var f = new GameFixture();
+        f.PressPlay();
+        for (int i = 0; i < 4; i++) f.FinishAndLoadNext();
+        f.Engine.Events = new QuietEvents();
+        var shownBanner = f.Engine.FindObjectOfType<StageBanner>()!;
+        var shownHint = f.Engine.FindObjectOfType<ThrowHint>()!;
+        var shownStrip = f.Engine.FindObjectOfType<ProgressStrip>()!;
+        shownBanner.GameObject.SetActive(banner);
+        shownHint.GameObject.SetActive(hint);
+        shownStrip.GameObject.SetActive(strip);
+        f.Step(warmUp);
+        if (banner && warmUp < 50) Assert.True(shownBanner.IsShowing);
+        if (hint) Assert.True(shownHint.label.GameObject.ActiveSelf);
+        var bytes = new List<long>();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Step();
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return bytes;
+    }
+}
