@@ -54,6 +54,9 @@ public sealed class Engine
     /// <summary>Physics steps taken since start.</summary>
     public long PhysicsStepCount { get; internal set; }
 
+    /// <summary>Counts changes of local poses and parents, so each change gets a stamp later than every earlier one.</summary>
+    internal long PoseChangeCount;
+
     /// <summary>A screen capture asked for this frame, taken after drawing.</summary>
     internal string? PendingCapturePath { get; private set; }
 

@@ -16,6 +16,12 @@ public sealed class Transform
     private Matrix3x2 localMatrix = Matrix3x2.Identity;
     private bool localMatrixStale;
 
+    /// <summary>
+    /// When the local pose or the parent last changed, from the engine's count of such changes: a chain of
+    /// transforms whose latest stamp is unchanged has kept its shape (the overlap tests rely on it).
+    /// </summary>
+    internal long PoseStamp { get; private set; }
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -45,7 +51,7 @@ public sealed class Transform
     public Vector2 LocalScale
     {
         get => localScale;
-        set { localScale = value; localMatrixStale = true; }
+        set { localScale = value; localMatrixStale = true; Touch(); }
     }
 
     /// <summary>World position (z is always 0).</summary>
@@ -129,13 +135,20 @@ public sealed class Transform
         }
     }
 
-    private void SetLocalPosition(Vector2 value) => localPosition = value;
+    private void SetLocalPosition(Vector2 value)
+    {
+        localPosition = value;
+        Touch();
+    }
 
     private void SetLocalEuler(Vector3 value)
     {
         localEuler = value;
         localMatrixStale = true;
+        Touch();
     }
+
+    private void Touch() => PoseStamp = ++GameObject.Engine.PoseChangeCount;
 
     private Vector3 WorldEulerRaw => Parent is null ? localEuler : localEuler + Parent.WorldEulerRaw;
 
@@ -159,6 +172,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Touch();
 
         if (keepWorldPose)
         {
@@ -178,6 +192,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        Touch();
     }
 
     internal List<Transform> ChildrenList => children;
@@ -188,12 +203,14 @@ public sealed class Transform
         localEuler = other.localEuler;
         localScale = other.localScale;
         localMatrixStale = true;
+        Touch();
     }
 
     internal void AttachClonedChild(Transform child)
     {
         child.Parent = this;
         children.Add(child);
+        child.Touch();
     }
 
     private static Vector2 MirrorFactors(Vector3 euler)

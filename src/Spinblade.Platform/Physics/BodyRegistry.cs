@@ -151,6 +151,7 @@ internal sealed class BodyRegistry(World world)
         var t = c.Transform;
         c.BuiltScale = t.LossyScale;
         c.BuildGeometry(c.BuiltScale);
+        c.GeometryStamp = ++c.Engine.PoseChangeCount;
         if (c.Kind == ShapeKind.None) return;
 
         ABody target;

@@ -36,6 +36,16 @@ public abstract class Collider2D : Component
     internal Vector2 BoundsMin;
     internal Vector2 BoundsMax;
 
+    // Where the shape sits in its hierarchy, for overlap tests that can be skipped: the topmost transform
+    // above it, the latest pose stamp below that, and a serial that moves on whenever either changed (or
+    // the shape was rebuilt, or its body became one the physics moves).
+    internal long GeometryStamp;
+    internal Core.Transform? FrameRoot;
+    internal long FrameStamp = -1;
+    internal Vector2 FrameRootScale;
+    internal bool FrameFixed;
+    internal int FrameSerial;
+
     /// <summary>A disabled collider is skipped by overlaps and rays; it may be switched at any time.</summary>
     public bool Enabled { get; set; } = true;
 
@@ -123,6 +133,31 @@ public abstract class Collider2D : Component
         BoundsMax = max + new Vector2(ShapeRadius);
     }
 
+    /// <summary>
+    /// Notes how the shape sits under its topmost transform. Two shapes under the same top whose serials
+    /// have not moved are in the same place relative to each other, however the top itself moved or turned,
+    /// so their overlap is what it was.
+    /// </summary>
+    internal void RefreshFrame()
+    {
+        var t = Transform;
+        var stamp = GeometryStamp;
+        while (t.Parent is { } parent)
+        {
+            stamp = Math.Max(stamp, t.PoseStamp);
+            t = parent;
+        }
+        // A body the physics moves changes its transform after the step, not through it.
+        var isFixed = Fixture!.Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic;
+        var rootScale = t.LocalScale;
+        if (ReferenceEquals(t, FrameRoot) && stamp == FrameStamp && rootScale == FrameRootScale && isFixed == FrameFixed) return;
+        FrameRoot = t;
+        FrameStamp = stamp;
+        FrameRootScale = rootScale;
+        FrameFixed = isFixed;
+        FrameSerial++;
+    }
+
     protected internal override void OnGoLive() => Engine.Physics.Registry.Register(this);
 
     protected internal override void OnGoDead() => Engine.Physics.Registry.Unregister(this);
@@ -135,6 +170,8 @@ public abstract class Collider2D : Component
         Fixture = null;
         OwnBody = null;
         Kind = ShapeKind.None;
+        FrameRoot = null;
+        FrameStamp = -1;
         PointCount = 0;
         LocalPoints = [];
         WorldPoints = [];

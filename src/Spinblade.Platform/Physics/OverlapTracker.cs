@@ -5,6 +5,8 @@ namespace Spinblade.Platform.Physics;
 /// <summary>
 /// Finds which colliders overlap after a step (sweep along x over their bounds, then the exact shape test),
 /// remembers the overlapping pairs, and hands an overlap-begin to both objects' behaviours once per entry.
+/// The exact test of a pair of shapes under the same topmost transform (everything stuck in a turning board)
+/// is done again only when one of them moved relative to that transform; otherwise its last answer stands.
 /// Steady play allocates nothing: the buffers and pair sets only grow.
 /// </summary>
 internal sealed class OverlapTracker
@@ -12,6 +14,9 @@ internal sealed class OverlapTracker
     private readonly List<(Collider2D A, Collider2D B)> pending = new(64);
     private HashSet<long> overlapping = new(256);
     private HashSet<long> found = new(256);
+    // Answers of exact tests between shapes under one top, kept for the pairs met in the last detection.
+    private Dictionary<long, FixedPairAnswer> answers = new(256);
+    private Dictionary<long, FixedPairAnswer> answersNow = new(256);
     private Collider2D[] candidates = new Collider2D[128];
     private float[] keys = new float[128];
     private int[] order = new int[128];
@@ -28,6 +33,7 @@ internal sealed class OverlapTracker
             var c = colliders[i];
             if (!c.TakesPart) continue;
             c.UpdateWorldGeometry();
+            c.RefreshFrame();
             if (count == candidates.Length) Grow();
             candidates[count] = c;
             keys[count] = c.BoundsMin.X;
@@ -37,6 +43,7 @@ internal sealed class OverlapTracker
         Array.Sort(keys, order, 0, count);
 
         found.Clear();
+        answersNow.Clear();
         for (var i = 0; i < count; i++)
         {
             var a = candidates[order[i]];
@@ -46,16 +53,37 @@ internal sealed class OverlapTracker
                 if (b.BoundsMin.X > a.BoundsMax.X) break;
                 if (b.BoundsMin.Y > a.BoundsMax.Y || a.BoundsMin.Y > b.BoundsMax.Y) continue;
                 if (ReferenceEquals(a.GameObject, b.GameObject)) continue;
-                if (!OverlapTests.Overlap(a, b)) continue;
                 var (first, second) = a.Id < b.Id ? (a, b) : (b, a);
                 var pair = ((long)first.Id << 32) | (uint)second.Id;
+                if (!Overlaps(a, b, first, second, pair)) continue;
                 found.Add(pair);
                 if (!overlapping.Contains(pair)) pending.Add((first, second));
             }
         }
         (overlapping, found) = (found, overlapping);
+        (answers, answersNow) = (answersNow, answers);
         for (var i = 0; i < count; i++) candidates[i] = null!;
     }
+
+    /// <summary>Pairs exact-tested since the detector was made.</summary>
+    internal long ExactTests { get; private set; }
+
+    // a and b in sweep order for the exact test; first and second the same two by id, as the pair names them.
+    private bool Overlaps(Collider2D a, Collider2D b, Collider2D first, Collider2D second, long pair)
+    {
+        var sharedTop = a.FrameFixed && b.FrameFixed && ReferenceEquals(a.FrameRoot, b.FrameRoot);
+        if (sharedTop && answers.TryGetValue(pair, out var known) && known.SerialA == first.FrameSerial && known.SerialB == second.FrameSerial)
+        {
+            answersNow[pair] = known;
+            return known.Overlapping;
+        }
+        ExactTests++;
+        var overlapping = OverlapTests.Overlap(a, b);
+        if (sharedTop) answersNow[pair] = new FixedPairAnswer(first.FrameSerial, second.FrameSerial, overlapping);
+        return overlapping;
+    }
+
+    private readonly record struct FixedPairAnswer(int SerialA, int SerialB, bool Overlapping);
 
     /// <summary>
     /// Calls the overlap-begin hooks queued by the last detection: first the older collider's object, then
@@ -85,6 +113,7 @@ internal sealed class OverlapTracker
     {
         pending.Clear();
         overlapping.Clear();
+        answers.Clear();
     }
 
     private static void Deliver(GameObject target, Collider2D other)

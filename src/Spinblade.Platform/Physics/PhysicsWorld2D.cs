@@ -66,6 +66,9 @@ public sealed class PhysicsWorld2D
     /// <summary>Pairs of colliders that overlapped at the end of the last step.</summary>
     public int OverlappingPairCount => overlaps.PairCount;
 
+    /// <summary>Exact shape tests run since the world was made: a pair whose shapes kept their places under one top is not tested again.</summary>
+    public long ExactOverlapTests => overlaps.ExactTests;
+
     /// <summary>
     /// The nearest collider met from <paramref name="origin"/> along <paramref name="direction"/> (any
     /// length) within <paramref name="maxDistance"/> world units. Colliders marked to ignore rays, disabled

@@ -46,6 +46,7 @@ public sealed class FullBoardFrameTests
         game.Step(420);
 
         var stats = new FrameStats(MeasuredFrames + FrameStats.WarmUpFrames);
+        long exactBefore = game.Engine.Physics.ExactOverlapTests;
         for (int i = 0; i < MeasuredFrames + FrameStats.WarmUpFrames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -57,7 +58,7 @@ public sealed class FullBoardFrameTests
             if (bytes > 0 && i >= FrameStats.WarmUpFrames) output.WriteLine($"frame {game.Frame} (t {game.Engine.Time.Time:F2} s) allocated {bytes} B");
         }
         var report = stats.Summarize();
-        output.WriteLine($"{objects} objects on the rim, {stuck} knives stuck:");
+        output.WriteLine($"{objects} objects on the rim, {stuck} knives stuck; exact overlap tests a frame: {(game.Engine.Physics.ExactOverlapTests - exactBefore) / (double)stats.FrameCount:F1}:");
         var text = new StringWriter();
         report.WriteTo(text);
         output.WriteLine(text.ToString());
