@@ -5,13 +5,16 @@ namespace Spinblade.Tests.Playfield;
 
 /// <summary>
 /// Play with no event log open allocates nothing on the frame thread through a throw and the knife's flight
-/// (the sound, the events, the routines); the landing frame and the frames until the next knife are printed. Counted frame by frame over a stage of twenty knives on a
-/// held board, headless, after the first two throws have warmed the pools.
+/// (the sound, the events, the routines); the landing frame and the frames until the next knife are printed.
+/// Counted frame by frame over a stage of twenty knives on a held board, headless, after the first throws
+/// have warmed the pools and played each of the throw sound's pitches once (the very first throw ever also
+/// stores that the throwing hint is done).
 /// </summary>
 [Collection(PlayfieldCollection.Name)]
 public sealed class PlayAllocationTests
 {
-    private const int Throws = 12;
+    private const int WarmUpThrows = 8;
+    private const int Throws = 11;
     private readonly ITestOutputHelper output;
 
     public PlayAllocationTests(ITestOutputHelper output) => this.output = output;
@@ -24,7 +27,7 @@ public sealed class PlayAllocationTests
         game.Engine.Events = events;
         game.StartPlaying();
         game.HoldBoard();
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < WarmUpThrows; i++)
         {
             game.WaitForKnife();
             ThrowAndCount(game, events);
