@@ -9,6 +9,12 @@ internal sealed class ContentProblems
 
     public int Count => list.Count;
 
+    /// <summary>
+    /// Told of every field a reader asks for (file, the object's path, the field's name), whether the file has
+    /// it or not: what the game knows of each file, for the check that the files' schemas name the same fields.
+    /// </summary>
+    public Action<string, string, string>? FieldAsked { get; init; }
+
     public void Add(string file, string path, string message) => list.Add(new ContentProblem(file, path, message));
 
     /// <summary>

@@ -34,9 +34,10 @@ public sealed class DesignerContent
     /// Reads the three files in <paramref name="folder"/> and checks them. <paramref name="bossBoards"/> is how
     /// many boss board pictures exist. Blocks on the disk; call once at start-up.
     /// </summary>
-    public static ContentLoadResult Load(string folder, int bossBoards)
+    public static ContentLoadResult Load(string folder, int bossBoards) => Load(folder, bossBoards, new ContentProblems());
+
+    internal static ContentLoadResult Load(string folder, int bossBoards, ContentProblems problems)
     {
-        var problems = new ContentProblems();
         using var stagesDoc = ContentFile.Parse(folder, StagesReader.FileName, problems);
         using var gameplayDoc = ContentFile.Parse(folder, GameplayReader.FileName, problems);
         using var walletDoc = ContentFile.Parse(folder, WalletReader.FileName, problems);

@@ -9,6 +9,12 @@ namespace Spinblade.Designer;
 /// </summary>
 internal sealed class JsonObjectReader
 {
+    /// <summary>
+    /// The field at the top of every designer file that names its JSON Schema, for the designer's editor.
+    /// The game does not read it, but a file may carry it.
+    /// </summary>
+    public const string SchemaField = "$schema";
+
     private readonly ContentProblems problems;
     private readonly string file;
     private readonly string path;
@@ -94,6 +100,7 @@ internal sealed class JsonObjectReader
     /// <summary>Reports every field that was not read, with the closest known name when one is near.</summary>
     public void Finish()
     {
+        if (path.Length == 0) String(SchemaField);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in element.EnumerateObject())
         {
@@ -110,7 +117,7 @@ internal sealed class JsonObjectReader
 
     private bool Take(string name, bool required, out JsonElement value)
     {
-        known.Add(name);
+        if (known.Add(name)) problems.FieldAsked?.Invoke(file, path, name);
         if (!element.TryGetProperty(name, out value))
         {
             if (required) Problem(name, "is required");

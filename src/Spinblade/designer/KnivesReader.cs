@@ -39,7 +39,7 @@ internal static class KnivesReader
             {
                 characterName = o.String(nameof(KnifePlan.characterName), required: true) ?? "",
                 characterPrice = o.Int(nameof(KnifePlan.characterPrice), required: true) ?? 0,
-                isFree = Bool(e, path, nameof(KnifePlan.isFree), problems) ?? false,
+                isFree = o.Bool(nameof(KnifePlan.isFree)) ?? false,
                 look = o.String(nameof(KnifePlan.look), required: true) ?? "",
             });
         }
@@ -107,15 +107,7 @@ internal static class KnivesReader
 
     private static readonly string[] Fields = [nameof(KnifePlan.characterName), nameof(KnifePlan.characterPrice), nameof(KnifePlan.isFree), nameof(KnifePlan.look)];
 
-    // The object reader has no yes/no fields, so the free flag and the check for stray fields are done here.
-    private static bool? Bool(JsonElement entry, string path, string name, ContentProblems problems)
-    {
-        if (!entry.TryGetProperty(name, out var v)) return null;
-        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
-        problems.Add(ContentFile.Label(FileName), $"{path}.{name}", v.ValueKind == JsonValueKind.Null ? "must not be null" : $"must be true or false, not {JsonObjectReader.Describe(v)}");
-        return null;
-    }
-
+    // Stray fields are checked here, to name a knife's fields in the message.
     private static void CheckFields(JsonElement entry, string path, ContentProblems problems)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);

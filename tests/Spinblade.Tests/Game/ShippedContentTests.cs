@@ -6,7 +6,7 @@ namespace Spinblade.Tests.Game;
 /// <summary>The progression the game ships with: valid, growing stage by stage, with a boss and a saved point every fifth stage.</summary>
 public sealed class ShippedContentTests
 {
-    private static string ShippedFolder()
+    internal static string ShippedFolder()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
         if (File.Exists(Path.Combine(beside, "stages.json"))) return beside;
