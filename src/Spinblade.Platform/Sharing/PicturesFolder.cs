@@ -8,6 +8,7 @@ namespace Spinblade.Platform.Sharing;
 public static class PicturesFolder
 {
     private const int HelperTimeoutMilliseconds = 2000;
+    private static readonly string[] PicturesArgument = ["PICTURES"];
 
     /// <summary>
     /// The player's pictures folder, created if missing. On a free desktop it is the one the desktop names
@@ -21,13 +22,16 @@ public static class PicturesFolder
         () => Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.Create),
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
+    /// <summary><see cref="Find()"/> with the system's parts handed in, so each system's way can be tried anywhere.</summary>
+    /// <param name="host">The system to find the folder for.</param>
     /// <param name="run">Runs a program with an argument list; gives its standard output, or null when it could not run or failed.</param>
     /// <param name="systemFolder">The system's pictures folder, or empty.</param>
+    /// <param name="home">The player's home folder.</param>
     internal static string Find(HostSystem host, Func<string, IReadOnlyList<string>, string?> run, Func<string> systemFolder, string home)
     {
         if (host == HostSystem.Linux)
         {
-            var answer = run("xdg-user-dir", new[] { "PICTURES" })?.Trim();
+            var answer = run("xdg-user-dir", PicturesArgument)?.Trim();
             // The helper answers with the home folder when no pictures folder is configured; pictures are not
             // dropped loose into the home folder.
             if (!string.IsNullOrEmpty(answer) && Path.IsPathFullyQualified(answer) && !SameFolder(answer, home)) return answer;

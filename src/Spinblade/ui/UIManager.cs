@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Spinblade.Host;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
@@ -160,7 +161,7 @@ public sealed class UIManager : Behaviour
                     bossFightUI.SetActive(false);
                     coinUI.SetActive(true);
                     stateUI.SetActive(true);
-                    stateTxt.Text = StatePrefix + StateManager.Instance!.CurrentState.ToString();
+                    stateTxt.Text = StatePrefix + StateManager.Instance!.CurrentState.ToString(CultureInfo.InvariantCulture);
                 }
                 StartRoutine(FadingOutGameplayPanel());
                 WriteScreen("play");
@@ -286,7 +287,7 @@ public sealed class UIManager : Behaviour
         int coins = CoinManager.Instance!.Coins;
         if (coins == shownCoins) return;
         shownCoins = coins;
-        coinsTxt.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        coinsTxt.Text = coins.ToString(CultureInfo.InvariantCulture);
     }
 
     private void UpdateDailyReward()
@@ -308,7 +309,7 @@ public sealed class UIManager : Behaviour
             shownHours = hours;
             shownMinutes = minutes;
             shownSeconds = seconds;
-            dailyRewardText.Text = string.Concat(hours.ToString(), ":", minutes.ToString(), ":", seconds.ToString());
+            dailyRewardText.Text = string.Concat(hours.ToString(CultureInfo.InvariantCulture), ":", minutes.ToString(CultureInfo.InvariantCulture), ":", seconds.ToString(CultureInfo.InvariantCulture));
         }
         dailyRewardBtn.Interactable = false;
     }
@@ -321,7 +322,7 @@ public sealed class UIManager : Behaviour
         gameOverUI.SetActive(true);
         gameNameTxt.GameObject.SetActive(false);
         highestStateTxt.GameObject.SetActive(true);
-        highestStateTxt.Text = HighestStatePrefix + StateManager.Instance!.HighestState.ToString();
+        highestStateTxt.Text = HighestStatePrefix + StateManager.Instance!.HighestState.ToString(CultureInfo.InvariantCulture);
         playBtn.SetActive(false);
         restartBtn.SetActive(true);
         // Decided once, now: a video that becomes ready later does not bring the button back.

@@ -48,6 +48,6 @@ public class HouseAdBannerTests
         rig.Seconds(2.1);
         Assert.True(rig.Ads.IsBannerLoaded);
         Assert.Equal(new[] { "banner ready banner", "banner show banner", "banner show banner", "banner ready banner" },
-            rig.Recorder.AdLines().Where(l => l.StartsWith("banner")).ToArray());
+            rig.Recorder.AdLines().Where(l => l.StartsWith("banner", StringComparison.Ordinal)).ToArray());
     }
 }

@@ -45,7 +45,7 @@ public sealed class RoutineTests
     {
         var (run, owner) = Setup();
         owner.StartRoutine(owner.Steps(Wait.Seconds(seconds)));
-        run.StepUntil(() => owner.Journal.Any(j => j.StartsWith("r:step1")), 200);
+        run.StepUntil(() => owner.Journal.Any(j => j.StartsWith("r:step1", StringComparison.Ordinal)), 200);
         Assert.Contains($"r:step1@{expectedFrame}", owner.Journal);
     }
 
@@ -72,8 +72,8 @@ public sealed class RoutineTests
         owner.StartRoutine(owner.Steps(Wait.Seconds(0.1f)));
         real.StartRoutine(real.Steps(Wait.RealSeconds(0.1f)));
         run.Step(30);
-        Assert.DoesNotContain(owner.Journal, j => j.StartsWith("r:step1"));
-        Assert.Contains(real.Journal, j => j.StartsWith("real:step1"));
+        Assert.DoesNotContain(owner.Journal, j => j.StartsWith("r:step1", StringComparison.Ordinal));
+        Assert.Contains(real.Journal, j => j.StartsWith("real:step1", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class RoutineTests
         if (how == "deactivate") owner.GameObject.SetActive(true);
         run.Step(3);
         Assert.False(routine.IsRunning);
-        Assert.DoesNotContain(owner.Journal, j => j.StartsWith("r:step2"));
+        Assert.DoesNotContain(owner.Journal, j => j.StartsWith("r:step2", StringComparison.Ordinal));
         Assert.Equal(0, run.Engine.Routines.RunningCount);
     }
 
@@ -120,7 +120,7 @@ public sealed class RoutineTests
         owner.GameObject.SetActive(false);
         var routine = owner.StartRoutine(owner.Steps(new object?[] { null }));
         Assert.False(routine.IsRunning);
-        Assert.DoesNotContain(owner.Journal, j => j.StartsWith("r:step"));
+        Assert.DoesNotContain(owner.Journal, j => j.StartsWith("r:step", StringComparison.Ordinal));
     }
 }
 

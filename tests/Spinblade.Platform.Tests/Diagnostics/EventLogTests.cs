@@ -102,7 +102,7 @@ public class EventLogTests
     [Fact]
     public void Writing_an_event_with_no_log_open_allocates_nothing()
     {
-        IEventSink events = NullEventSink.Instance;
+        var events = NullEventSink.Instance;
         events.Write("warm", ("n", 1));
         var angle = 12.5f;
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -22,7 +22,7 @@ public sealed class AdAdapterTests
         var loads = game.Network.BannerLoads.Select(t => t - start).ToList();
         Assert.Equal(4, loads.Count);
         for (var i = 0; i < loads.Count; i++) Assert.InRange(loads[i], 0.5 + 5 * (i + 1) - 0.05, 0.5 + 5 * (i + 1) + 0.05);
-        Assert.All(game.Network.Calls.Where(c => c.StartsWith("load")), c => Assert.Equal("load banner", c));
+        Assert.All(game.Network.Calls.Where(c => c.StartsWith("load", StringComparison.Ordinal)), c => Assert.Equal("load banner", c));
 
         // Once loaded it is shown on the next frame and never asked for again.
         game.Network.IsBannerLoaded = true;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spinblade.Platform.Ads;
 using VestoroGames;
 
@@ -99,7 +100,7 @@ public sealed class HouseAdReviveTests
         game.StepSeconds(2.2f);
         Assert.True(game.Engine.Ui.Click(HouseAdNetwork.CloseButtonName));
         game.Step();
-        var paid = Convert.ToInt32(Assert.Single(game.Events.Named("ad"), e => Equals(e["action"], "reward"))["coins"]);
+        var paid = Convert.ToInt32(Assert.Single(game.Events.Named("ad"), e => Equals(e["action"], "reward"))["coins"], CultureInfo.InvariantCulture);
         Assert.InRange(paid, 40, 75);
         game.StepSeconds(3f);
         Assert.Equal(coins + paid, CoinManager.Instance!.Coins);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spinblade.Platform.Ads;
 using VestoroGames;
 
@@ -115,7 +116,7 @@ public sealed class RewardedVideoTests
                 break;
             case "coins":
                 game.StepSeconds(2f);
-                var paid = Convert.ToInt32(reward["coins"]);
+                var paid = Convert.ToInt32(reward["coins"], CultureInfo.InvariantCulture);
                 Assert.InRange(paid, 40, 75);
                 Assert.Equal(coins + paid, CoinManager.Instance!.Coins);
                 break;
@@ -149,11 +150,11 @@ public sealed class RewardedVideoTests
         {
             game.Ads.OnRewardedVideoClosed(true);
             game.Step();
-            seen.Add(Convert.ToInt32(game.Events.Named("ad").Last()["coins"]));
+            seen.Add(Convert.ToInt32(game.Events.Named("ad").Last()["coins"], CultureInfo.InvariantCulture));
         }
         Assert.Equal(payouts.ToHashSet(), seen);
         // Every paid coin reaches the wallet, one a frame.
-        var total = game.Events.Named("ad").Where(e => Equals(e["action"], "reward")).Sum(e => Convert.ToInt32(e["coins"]));
+        var total = game.Events.Named("ad").Where(e => Equals(e["action"], "reward")).Sum(e => Convert.ToInt32(e["coins"], CultureInfo.InvariantCulture));
         game.Step(80);
         Assert.Equal(start + total, CoinManager.Instance!.Coins);
     }

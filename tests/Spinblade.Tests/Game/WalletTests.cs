@@ -1,3 +1,4 @@
+using System.Globalization;
 using VestoroGames;
 
 namespace Spinblade.Tests.Game;
@@ -39,7 +40,7 @@ public sealed class WalletTests
         Assert.Equal(expected, f.Prefs.GetInt(CoinManager.PPK_COINS));
         Assert.Equal(new[] { expected }, updates);
         var write = f.Events.Named("prefs").Skip(prefWrites).Single();
-        Assert.Equal((CoinManager.PPK_COINS, expected.ToString()), ((string)write["key"]!, (string)write["value"]!));
+        Assert.Equal((CoinManager.PPK_COINS, expected.ToString(CultureInfo.InvariantCulture)), ((string)write["key"]!, (string)write["value"]!));
         Assert.Equal(expected, f.Events.Named("coins").Last()["balance"]);
     }
 

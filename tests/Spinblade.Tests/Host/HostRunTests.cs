@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Spinblade.Host;
@@ -32,7 +33,7 @@ public class HostRunTests
     public void The_frame_limit_runs_exactly_that_many_frames(int frames)
     {
         using var run = new HostRun();
-        Assert.Equal(0, run.Run("--headless", "--frames", frames.ToString()));
+        Assert.Equal(0, run.Run("--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture)));
 
         Assert.NotNull(run.Probe);
         Assert.Equal(frames, run.Engine.Time.FrameCount);

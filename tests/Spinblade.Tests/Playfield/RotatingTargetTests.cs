@@ -174,7 +174,7 @@ public sealed class RotatingTargetTests
         Assert.All(game.Board.brokenPieces, p => Assert.False(p.GameObject.ActiveSelf));
         Assert.Equal(1, game.Events.Named("break").Count(e => Equals(e["boss"], true)));
         var blasts = game.Engine.FindObjectsOfType<EffectPlayer>()
-            .Where(e => e.GameObject.Name.StartsWith("Boss explosion")).ToList();
+            .Where(e => e.GameObject.Name.StartsWith("Boss explosion", StringComparison.Ordinal)).ToList();
         var blast = Assert.Single(blasts).GetComponent<Spinblade.Platform.Graphics.ParticleEffect>()!;
         Assert.True(blast.IsPlaying);
         // Where the board stood when it went, which may be part way up the bounce of the last knife.

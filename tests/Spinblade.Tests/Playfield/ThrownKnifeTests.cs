@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Spinblade.Platform.Physics;
 
@@ -45,7 +46,7 @@ public sealed class ThrownKnifeTests
         knife.Transform.Position = new Vector3(throwX, knife.Transform.Position2D.Y, 0f);
         game.ThrowAndLand();
         var stick = Assert.Single(game.Events.Named("stick"));
-        Assert.Equal(boardAngle, Convert.ToSingle(stick["angle"]), 3);
+        Assert.Equal(boardAngle, Convert.ToSingle(stick["angle"], CultureInfo.InvariantCulture), 3);
         var lowest = game.BoardCentre - new Vector2(0f, game.BoardRadius);
         Assert.Equal(lowest.X, knife.Transform.Position2D.X, 4);
         Assert.Equal(lowest.Y, knife.Transform.Position2D.Y, 4);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spinblade.Tests.Game;
 using VestoroGames;
 
@@ -217,7 +218,7 @@ public sealed class CoinShowerTests
         for (int i = 1; i < values.Count; i++) Assert.True(values[i] >= values[i - 1]);
         // It climbed through the amounts between, not in one jump at the end.
         Assert.True(values.Distinct().Count() > paid / 2, $"the counter took {values.Distinct().Count()} steps for {paid} coins");
-        Assert.Equal(shower.counterTxt.Text, CoinManager.Instance.Coins.ToString());
+        Assert.Equal(shower.counterTxt.Text, CoinManager.Instance.Coins.ToString(CultureInfo.InvariantCulture));
     }
 }
 

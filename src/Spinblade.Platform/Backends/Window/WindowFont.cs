@@ -12,6 +12,11 @@ internal sealed unsafe class WindowFont : IDisposable
 {
     private static readonly int[] TtfSizes = { 16, 32, 64, 128 };
 
+    // Dashes, quotes, bullet, ellipsis, euro, trade mark, arrows, star, heart and note. Declared before
+    // the full set, which is built from it during static initialisation.
+    private static readonly int[] TypographicCodepoints =
+        { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x266A };
+
     // Latin-1 plus the punctuation a game's text tends to use.
     private static readonly int[] Codepoints = BuildCodepoints();
 
@@ -136,7 +141,7 @@ internal sealed unsafe class WindowFont : IDisposable
         var list = new List<int>();
         for (var c = 32; c <= 126; c++) list.Add(c);
         for (var c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x266A });
+        list.AddRange(TypographicCodepoints);
         return list.ToArray();
     }
 
