@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spinblade.Tests.EndToEnd;
 
 namespace Spinblade.Tests.Balance;
@@ -53,7 +54,7 @@ public sealed class BalanceReportTests : IDisposable
         // Every attempt at it ends on a strike (an attempt cut short by the end of a run is not counted).
         Assert.Equal(wall["attempts"], wall["strikes"]);
         // A game over on the wall sends the player back to stage 1, so it is played once more each time.
-        Assert.True(int.Parse(easy["attempts"]) >= int.Parse(wall["attempts"]));
+        Assert.True(int.Parse(easy["attempts"], CultureInfo.InvariantCulture) >= int.Parse(wall["attempts"], CultureInfo.InvariantCulture));
 
         var png = File.ReadAllBytes(Path.Combine(outFolder, "balance.png"));
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);

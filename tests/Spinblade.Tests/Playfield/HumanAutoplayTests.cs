@@ -1,3 +1,4 @@
+using System.Globalization;
 using Spinblade.Tests.EndToEnd;
 
 namespace Spinblade.Tests.Playfield;
@@ -91,7 +92,7 @@ public sealed class HumanAutoplayTests
     {
         using var dir = new TempFolder();
         GameRun Play(int seed, string name) => GameProcess.Run(
-            ["--headless", "--seed", seed.ToString(), "--autoplay", "human", "--frames", "4000",
+            ["--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--autoplay", "human", "--frames", "4000",
              "--data-dir", Path.Combine(dir.Path, name), "--event-log", "-"],
             dir.Path, TimeSpan.FromSeconds(120));
 
