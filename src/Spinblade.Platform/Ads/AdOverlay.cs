@@ -102,6 +102,9 @@ internal sealed class AdOverlay
         closeImage = AdControls.Panel(close, SkipColor);
         CloseButton = close.GameObject.AddComponent<Button>();
         CloseButton.OnClick = OnCloseClicked;
+        // Back closes the ad only while the button could be pressed; until then the modal screen swallows it.
+        CloseButton.AnswersBack = true;
+        CloseButton.TakesFocusFirst = true;
         closeLabel = AdControls.Text(AdControls.Fill(engine, "adCloseLabel", close.Transform, 12f), "Close", 72f, ColorF.White);
         closeLabel.Shadow = true;
     }

@@ -19,7 +19,12 @@ public sealed class HeadlessBackend : IPlatformBackend
     public bool CloseRequested => false;
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>What the last frame asked the cursor to look like.</summary>
+    public bool HandCursor { get; private set; }
+
     public void PollInput(InputState input) { }
+
+    public void ShowHandCursor(bool hand) => HandCursor = hand;
 
     public double Present(int targetFrameRate) => FrameSeconds;
 

@@ -59,6 +59,16 @@ public sealed class HeadlessRunner
         pendingInput.Add(input => input.ReleaseKey(key));
     }
 
+    /// <summary>A gamepad button pressed and released in the next frame.</summary>
+    public void PressPad(PadButton button)
+    {
+        pendingInput.Add(input => input.PressPad(button));
+        pendingInput.Add(input => input.ReleasePad(button));
+    }
+
+    /// <summary>Input of the player's own making for the next frame (held keys, the stick, a pointer move).</summary>
+    public void Inject(Action<InputState> change) => pendingInput.Add(change);
+
     private void ApplyPendingInput()
     {
         foreach (var a in pendingInput) a(Engine.Input);

@@ -23,6 +23,12 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Reads keyboard and pointer into <paramref name="input"/>; the loop calls it first in every frame.</summary>
     void PollInput(InputState input);
 
+    /// <summary>
+    /// Shows the pointing hand as the mouse cursor while <paramref name="hand"/> holds (the pointer is over a
+    /// button), the arrow otherwise. The loop calls it after the screen controls took the input; nothing by default.
+    /// </summary>
+    void ShowHandCursor(bool hand) { }
+
     /// <summary>Shows the frame and waits for the next one; returns the real seconds the last frame took.</summary>
     double Present(int targetFrameRate);
 }

@@ -5,7 +5,8 @@ namespace Spinblade.Platform.Core;
 /// <summary>
 /// The one frame loop, shared by the window and the headless backend. <see cref="RunFrame"/> is a frame:
 /// <list type="number">
-/// <item>input: the backend reads the devices; screen controls take their presses and clicks;</item>
+/// <item>input: the backend reads the devices; screen controls take their presses, clicks, keys and pad
+/// buttons (focus, back); the cursor turns to a hand over a button;</item>
 /// <item>physics: fixed steps for the frame's game time, each followed by its overlap-begin events and
 /// the routines waiting for a physics step;</item>
 /// <item>first-frame hooks of behaviours that have not had theirs;</item>
@@ -51,7 +52,8 @@ public sealed class FrameLoop
         engine.Input.BeginFrame();
         engine.Backend.PollInput(engine.Input);
         InputRead?.Invoke();
-        engine.Ui.ProcessInput(engine.Input);
+        engine.Ui.ProcessInput(engine.Input, clock.UnscaledDeltaTime);
+        engine.Backend.ShowHandCursor(engine.Ui.HoveredButton is not null);
 
         // 2. Physics at a fixed step; routines waiting on a step resume right after it.
         // Slack well above float rounding, so a frame of exactly one step always runs that step.

@@ -4,12 +4,14 @@ namespace Spinblade.Platform.Input;
 
 /// <summary>
 /// What the player did this frame, read once at the start of the frame by the backend (or injected by a
-/// test or script). Pointer positions are in reference-canvas units (1080 x 1920 portrait, y down).
+/// test or script): pointer, keys and one gamepad. Pointer positions are in reference-canvas units (1080 x 1920 portrait, y down).
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<Key> pressedThisFrame = new();
     private readonly HashSet<Key> held = new();
+    private readonly HashSet<PadButton> padPressedThisFrame = new();
+    private readonly HashSet<PadButton> padHeld = new();
 
     /// <summary>The primary pointer (mouse button or touch) went down this frame.</summary>
     public bool PointerPressed { get; private set; }
@@ -29,8 +31,38 @@ public sealed class InputState
     /// <summary>The window regained focus with this press; play must not count it as a throw.</summary>
     public bool PressSwallowed { get; set; }
 
+    /// <summary>The pointer moved (or pressed) this frame: the player is on the mouse, so the focus ring hides.</summary>
+    public bool PointerMoved { get; private set; }
+
+    /// <summary>
+    /// Set when the screen controls used this frame's keys or pad buttons (moving the focus, pressing the
+    /// focused button), so play does not also take them as a throw.
+    /// </summary>
+    public bool KeysTakenByControl { get; internal set; }
+
+    /// <summary>Set when a screen control answered this frame's back press (or a modal screen swallowed it).</summary>
+    public bool BackTaken { get; internal set; }
+
+    /// <summary>Esc, gamepad B or Start: back, pause or quit, as the screen showing decides.</summary>
+    public bool BackPressed => WasKeyPressed(Key.Escape) || WasPadPressed(PadButton.B) || WasPadPressed(PadButton.Start);
+
+    /// <summary>Either Shift key is down.</summary>
+    public bool ShiftHeld => IsKeyHeld(Key.LeftShift) || IsKeyHeld(Key.RightShift);
+
+    /// <summary>A gamepad is connected and being read.</summary>
+    public bool PadConnected { get; set; }
+
+    /// <summary>The left stick of the pad, each axis -1..1, y down; zero without a pad.</summary>
+    public Vector2 PadStick { get; set; }
+
     public bool WasKeyPressed(Key key) => pressedThisFrame.Contains(key);
     public bool IsKeyHeld(Key key) => held.Contains(key);
+
+    public bool WasPadPressed(PadButton button) => padPressedThisFrame.Contains(button);
+    public bool IsPadHeld(PadButton button) => padHeld.Contains(button);
+
+    /// <summary>Any key or pad button went down this frame.</summary>
+    public bool AnyKeyOrPadPressed => pressedThisFrame.Count > 0 || padPressedThisFrame.Count > 0;
 
     /// <summary>Clears the one-frame flags; the loop calls this before the backend reads the devices.</summary>
     public void BeginFrame()
@@ -39,14 +71,23 @@ public sealed class InputState
         PointerReleased = false;
         PressTakenByControl = false;
         PressSwallowed = false;
+        PointerMoved = false;
+        KeysTakenByControl = false;
+        BackTaken = false;
         pressedThisFrame.Clear();
+        padPressedThisFrame.Clear();
     }
 
-    public void SetPointer(Vector2 canvasPosition) => PointerPosition = canvasPosition;
+    public void SetPointer(Vector2 canvasPosition)
+    {
+        if (canvasPosition != PointerPosition) PointerMoved = true;
+        PointerPosition = canvasPosition;
+    }
 
     public void PressPointer(Vector2 canvasPosition)
     {
         PointerPosition = canvasPosition;
+        PointerMoved = true;
         PointerPressed = true;
         PointerHeld = true;
     }
@@ -65,4 +106,19 @@ public sealed class InputState
     }
 
     public void ReleaseKey(Key key) => held.Remove(key);
+
+    public void PressPad(PadButton button)
+    {
+        padPressedThisFrame.Add(button);
+        padHeld.Add(button);
+    }
+
+    public void ReleasePad(PadButton button) => padHeld.Remove(button);
+
+    /// <summary>Lets go of every pad button and centres the stick (the pad was unplugged).</summary>
+    public void ReleaseAllPad()
+    {
+        padHeld.Clear();
+        PadStick = Vector2.Zero;
+    }
 }

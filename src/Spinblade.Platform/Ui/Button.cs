@@ -33,6 +33,12 @@ public sealed class Button : UiControl
     public ColorF PressedColor { get; set; } = new(0.68f, 0.68f, 0.68f, 1f);
     public ColorF DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
 
+    /// <summary>When a screen with this button comes up, keys and the pad start on it.</summary>
+    public bool TakesFocusFirst { get; set; }
+
+    /// <summary>Esc (pad B, Start) presses this button while it is shown: the screen's own way back.</summary>
+    public bool AnswersBack { get; set; }
+
     /// <summary>Drawing scale while pressed (the area that takes the pointer does not shrink).</summary>
     public float PressedScale { get; set; } = 0.95f;
 
@@ -53,6 +59,9 @@ public sealed class Button : UiControl
     /// <summary>The pointer is over this button and it is the topmost one there (set in the input phase).</summary>
     public bool IsHovered { get; internal set; }
 
+    /// <summary>Keys or the pad have this button in focus and the focus ring shows (set in the input phase).</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>A press began on this button and has not been released yet.</summary>
     public bool IsPressed { get; internal set; }
 
@@ -69,7 +78,7 @@ public sealed class Button : UiControl
             wantedLook = PressedColor;
             wantedScale = PressedScale;
         }
-        else if (IsHovered) wantedLook = HoverColor;
+        else if (IsHovered || IsFocused) wantedLook = HoverColor;
         else wantedLook = NormalColor;
 
         if (wantedLook != lookTo || wantedScale != scaleTo)
@@ -96,6 +105,7 @@ public sealed class Button : UiControl
     protected internal override void OnCloned()
     {
         IsHovered = false;
+        IsFocused = false;
         IsPressed = false;
         lookFrom = lookTo = look = NormalColor;
         scaleFrom = scaleTo = scale = 1f;

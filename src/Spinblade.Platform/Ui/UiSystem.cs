@@ -19,12 +19,15 @@ public sealed class UiSystem
     /// <summary>Height of the reference canvas, in reference units (y runs down).</summary>
     public const float ReferenceHeight = 1920f;
 
-    private enum Pass { HitTest, Tick, Draw }
+    private enum Pass { HitTest, Collect, Tick, Draw }
 
     private readonly List<UiCanvas> canvases = new();
     private UiCanvas[] ordered = new UiCanvas[8];
     private int orderedCount;
     private readonly UiDrawContext drawContext = new();
+    private readonly UiFocus focus = new();
+    private readonly FocusRing focusRing = new();
+    private UiCanvas? walkCanvas;
 
     // State of the walk in progress.
     private Pass pass;
@@ -47,6 +50,12 @@ public sealed class UiSystem
 
     /// <summary>The button holding the current press, or null.</summary>
     public Button? PressedButton => pressed;
+
+    /// <summary>The button that keys and the pad act on (shown and pressable), or null.</summary>
+    public Button? FocusedButton => focus.Focused;
+
+    /// <summary>Whether the focus ring shows: after key or pad input, until the mouse moves.</summary>
+    public bool FocusRingVisible => focus.RingVisible && focus.Focused is not null;
 
     internal void AddCanvas(UiCanvas canvas)
     {
@@ -107,11 +116,31 @@ public sealed class UiSystem
     }
 
     /// <summary>
-    /// Hands this frame's pointer to the controls (hover, press, click); called in the input phase. While a
-    /// button holds the press (from the press to the release, both frames included) the input is marked
-    /// as taken by a control; other presses are left to play.
+    /// Hands this frame's pointer, keys and pad to the controls; called in the input phase. While a button
+    /// holds the press (from the press to the release, both frames included) the input is marked as taken by
+    /// a control; other presses are left to play. Then the focus settles on the shown buttons, the keys and
+    /// the pad move it or press the focused button, and back presses the shown button that answers back
+    /// (a modal screen without one swallows it).
     /// </summary>
-    internal void ProcessInput(InputState input)
+    internal void ProcessInput(InputState input, float unscaledDeltaTime = 1f / 60f)
+    {
+        ProcessPointer(input);
+        CollectFocusable();
+        var activated = focus.Process(input, unscaledDeltaTime);
+        if (activated is not null) Invoke(activated);
+        if (input.BackPressed)
+        {
+            var back = focus.BackButton();
+            if (back is not null)
+            {
+                input.BackTaken = true;
+                Invoke(back);
+            }
+            else if (TopIsModal()) input.BackTaken = true;
+        }
+    }
+
+    private void ProcessPointer(InputState input)
     {
         if (pressed is not null && !CanTakePointer(pressed)) SetPressed(null);
         var top = HitTest(input.PointerPosition, out var modal);
@@ -142,6 +171,7 @@ public sealed class UiSystem
         tickDelta = deltaTime;
         tickUnscaledDelta = unscaledDeltaTime;
         Walk(Pass.Tick);
+        focusRing.Advance(unscaledDeltaTime);
     }
 
     /// <summary>Draws every visible control in hierarchy order; called after the world layer.</summary>
@@ -149,6 +179,7 @@ public sealed class UiSystem
     {
         drawContext.Begin(device);
         Walk(Pass.Draw);
+        if (FocusRingVisible) focusRing.Draw(drawContext, focus.FocusedRect);
     }
 
     private Button? HitTest(Vector2 point, out bool modal)
@@ -174,6 +205,34 @@ public sealed class UiSystem
         var found = hitButton;
         hitButton = null;
         return found;
+    }
+
+    // The buttons a key or the pad can reach: shown and pressable, on the topmost modal canvas or above it.
+    private void CollectFocusable()
+    {
+        OrderCanvases();
+        focus.BeginCollect();
+        pass = Pass.Collect;
+        for (var i = 0; i < orderedCount; i++)
+        {
+            var canvas = ordered[i];
+            var root = canvas.GameObject;
+            if (!canvas.IsAlive || !root.ActiveInHierarchy) continue;
+            if (canvas.Modal) focus.BeginCollect();
+            walkCanvas = canvas;
+            Visit(root, UiNode.Canvas);
+        }
+        walkCanvas = null;
+    }
+
+    private bool TopIsModal()
+    {
+        for (var i = 0; i < orderedCount; i++)
+        {
+            var canvas = ordered[i];
+            if (canvas.Modal && canvas.IsAlive && canvas.GameObject.ActiveInHierarchy) return true;
+        }
+        return false;
     }
 
     private void Walk(Pass walkPass)
@@ -202,6 +261,9 @@ public sealed class UiSystem
             {
                 case Pass.HitTest:
                     if (control is Button { Interactable: true } button && node.HitRect.Contains(hitPoint)) hitButton = button;
+                    break;
+                case Pass.Collect:
+                    if (control is Button { Interactable: true } focusable) focus.Add(focusable, node.HitRect, walkCanvas!);
                     break;
                 case Pass.Tick:
                     control.Tick(node, tickDelta, tickUnscaledDelta);

@@ -148,10 +148,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnUpdate()
     {
-        if (gameState != GameState.Playing || !Engine.Input.PointerPressed || disableTouch || knifeNotReady) return;
-        // A press that a screen control took (the pause screen, a button) or that only brought the window
-        // back into focus is not a throw.
-        if (Engine.Input.PressTakenByControl || Engine.Input.PressSwallowed) return;
+        if (gameState != GameState.Playing || !ThrowInput.Pressed(Engine.Input) || disableTouch || knifeNotReady) return;
         if (currentDynamicKnifeControl is null) return;
         var sound = SoundManager.Instance!;
         sound.StartRoutine(sound.CRPlaySound(sound.throwKnife, true, 1f));

@@ -18,6 +18,7 @@ internal static class BackendFactory
             FontPath = options.Font,
             ShippedFontPath = GameOptions.ShippedFont,
             FixedStep = options.FixedStep,
+            Icon = Art.WindowIconArt.Draw(),
         }, warn);
         try
         {

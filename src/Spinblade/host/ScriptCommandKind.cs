@@ -9,6 +9,9 @@ public enum ScriptCommandKind
     /// <summary>A key pressed and released.</summary>
     Key,
 
+    /// <summary>A gamepad button pressed and released.</summary>
+    Pad,
+
     /// <summary>A click on the screen control with the given name.</summary>
     Click,
 

@@ -7,7 +7,7 @@ namespace Spinblade.Host;
 
 /// <summary>
 /// Reads the script format, one command a line:
-/// <c>&lt;frame&gt; tap</c>, <c>&lt;frame&gt; key &lt;NAME&gt;</c>, <c>&lt;frame&gt; click &lt;control name&gt;</c>,
+/// <c>&lt;frame&gt; tap</c>, <c>&lt;frame&gt; key &lt;NAME&gt;</c>, <c>&lt;frame&gt; pad &lt;BUTTON&gt;</c>, <c>&lt;frame&gt; click &lt;control name&gt;</c>,
 /// <c>&lt;frame&gt; screenshot &lt;path&gt;</c>, <c>&lt;frame&gt; quit</c>. Frames count from 1 and may come in any order;
 /// blank lines and lines starting with # are skipped. The whole script is checked before a run starts.
 /// </summary>
@@ -47,7 +47,7 @@ public static class ScriptParser
         var (frameText, rest) = SplitFirst(line);
         if (!long.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
             throw new ScriptError(source, number, $"a line starts with its frame, a whole number from 1, not '{frameText}'");
-        if (rest.Length == 0) throw new ScriptError(source, number, $"frame {frame} has no command (tap, key, click, screenshot or quit)");
+        if (rest.Length == 0) throw new ScriptError(source, number, $"frame {frame} has no command (tap, key, pad, click, screenshot or quit)");
 
         var (word, argument) = SplitFirst(rest);
         switch (word.ToLowerInvariant())
@@ -61,7 +61,11 @@ public static class ScriptParser
             case "key":
                 if (argument.Length == 0) throw new ScriptError(source, number, "'key' needs a key name, e.g. 'key Escape'");
                 if (argument.Contains(' ')) throw new ScriptError(source, number, $"'key' takes one key name, got '{argument}'");
-                return new ScriptCommand(number, frame, ScriptCommandKind.Key, ParseKey(argument, source, number));
+                return new ScriptCommand(number, frame, ScriptCommandKind.Key, ParseName<Key>(argument, "key", source, number));
+            case "pad":
+                if (argument.Length == 0) throw new ScriptError(source, number, "'pad' needs a gamepad button, e.g. 'pad A'");
+                if (argument.Contains(' ')) throw new ScriptError(source, number, $"'pad' takes one button name, got '{argument}'");
+                return new ScriptCommand(number, frame, ScriptCommandKind.Pad, Pad: ParseName<PadButton>(argument, "gamepad button", source, number));
             case "click":
                 if (argument.Length == 0) throw new ScriptError(source, number, "'click' needs the name of a screen control");
                 return new ScriptCommand(number, frame, ScriptCommandKind.Click, Text: argument);
@@ -73,12 +77,12 @@ public static class ScriptParser
         }
     }
 
-    private static Key ParseKey(string name, string source, int number)
+    private static T ParseName<T>(string name, string what, string source, int number) where T : struct, Enum
     {
-        // Enum parsing also takes numbers and comma lists; a script names keys only.
-        if (char.IsLetter(name[0]) && !name.Contains(',') && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None)
-            return key;
-        throw new ScriptError(source, number, $"unknown key '{name}'");
+        // Enum parsing also takes numbers and comma lists; a script names keys and buttons only.
+        if (char.IsLetter(name[0]) && !name.Contains(',') && Enum.TryParse<T>(name, ignoreCase: true, out var value) && !value.Equals(default(T)))
+            return value;
+        throw new ScriptError(source, number, $"unknown {what} '{name}'");
     }
 
     private static void NoArgument(string word, string argument, string source, int number)

@@ -6,7 +6,7 @@ namespace Spinblade.Host;
 /// <summary>
 /// Plays a script into a run: at the start of each frame, right after the devices were read and before the
 /// screen controls see the input, it carries out the commands for that frame. A tap is a press and a release
-/// at the canvas centre in the same frame; a key is pressed and released; a click goes to the named control and
+/// at the canvas centre in the same frame; a key or a pad button is pressed and released; a click goes to the named control and
 /// is logged with whether it hit one; a screenshot asks for the frame being drawn; quit ends the run after it.
 /// </summary>
 public sealed class ScriptRunner
@@ -54,6 +54,10 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Key:
                 input.PressKey(command.Key);
                 input.ReleaseKey(command.Key);
+                break;
+            case ScriptCommandKind.Pad:
+                input.PressPad(command.Pad);
+                input.ReleasePad(command.Pad);
                 break;
             case ScriptCommandKind.Click:
                 var hit = click(command.Text!);

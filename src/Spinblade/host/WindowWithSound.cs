@@ -40,6 +40,8 @@ internal sealed class WindowWithSound : IPlatformBackend
 
     public void PollInput(InputState input) => window.PollInput(input);
 
+    public void ShowHandCursor(bool hand) => window.ShowHandCursor(hand);
+
     public double Present(int targetFrameRate) => window.Present(targetFrameRate);
 
     public void Dispose()

@@ -122,7 +122,9 @@ public sealed class CharacterScene
         canvas.AddComponent<UiRect>().Stretch();
 
         var back = ImageButton(engine, canvas, "backBtn", CollectionArt.BackButton, new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(150f, 150f));
-        back.GetComponent<Button>()!.OnClick = handler.BackBtn;
+        var backButton = back.GetComponent<Button>()!;
+        backButton.OnClick = handler.BackBtn;
+        backButton.AnswersBack = true;
         var arrow = engine.CreateObject("Back arrow", back.Transform);
         arrow.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(82f, 82f));
         arrow.AddComponent<UiImage>().Picture = CollectionArt.BackIcon;

@@ -36,8 +36,12 @@ public static class GameplayUi
         BuildRevive(engine, canvas.Transform, ui);
         BuildMenu(engine, canvas.Transform, ui);
         GameplayHud.BuildEffects(engine, canvas.Transform);
+        var confirm = canvas.AddComponent<QuitConfirm>();
+        confirm.confirmUI = BuildQuitConfirm(engine, ui, confirm);
+        ui.quitConfirm = confirm;
         var pause = canvas.AddComponent<FocusPause>();
-        pause.pauseUI = BuildPause(engine, pause);
+        pause.quitConfirm = confirm;
+        pause.pauseUI = BuildPause(engine, ui, pause);
         return ui;
     }
 
@@ -138,6 +142,7 @@ public static class GameplayUi
 
         var revive = RoundButton(engine, ring.Transform, "reviveBtn", ArtPalette.Teal, 320f, UiIcon.Video, "", new Vector2(0.5f, 0.5f), Vector2.Zero,
             Clicks(ui, ui.ReviveBtn));
+        revive.TakesFocusFirst = true;
         var reviveIcon = revive.GameObject.Transform.GetChild(0).GameObject.GetComponent<UiRect>()!;
         reviveIcon.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -34f), new Vector2(150f, 150f));
         var reviveCaption = Text(engine, "ReviveCaption", revive.Transform, "REVIVE", 58f, ColorF.White);
@@ -147,8 +152,9 @@ public static class GameplayUi
         var hint = Text(engine, "ReviveHint", root.Transform, "Watch a video to keep your run going", 46f, Col(ArtPalette.Frost));
         hint.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 1110f), new Vector2(940f, 70f));
 
-        WideButton(engine, root.Transform, "skipBtn", ArtPalette.Iron, new Vector2(460f, 136f), null, "NO THANKS",
+        var skip = WideButton(engine, root.Transform, "skipBtn", ArtPalette.Iron, new Vector2(460f, 136f), null, "NO THANKS",
             new Vector2(0.5f, 0f), new Vector2(0f, 1250f), Clicks(ui, ui.SkipBtn));
+        skip.AnswersBack = true;
     }
 
     // One group for the title menu and the game-over screen; the screen manager shows the parts of each.
@@ -195,10 +201,14 @@ public static class GameplayUi
         frame.AddComponent<UiImage>().Picture = Frame(425, 740);
         GameplayHud.BuildRunResult(engine, best, share.Transform);
 
-        ui.playBtn = WideButton(engine, root.Transform, "playBtn", ArtPalette.Leaf, new Vector2(600f, 200f), UiIcon.Play, "PLAY",
-            new Vector2(0.5f, 0f), new Vector2(0f, 1190f), Clicks(ui, ui.PlayBtn)).GameObject;
-        ui.restartBtn = WideButton(engine, root.Transform, "restartBtn", ArtPalette.Brass, new Vector2(600f, 190f), UiIcon.Restart, "RESTART",
-            new Vector2(0.5f, 0f), new Vector2(0f, 1004f), Clicks(ui, () => ui.RestartBtn(RestartDelay))).GameObject;
+        var play = WideButton(engine, root.Transform, "playBtn", ArtPalette.Leaf, new Vector2(600f, 200f), UiIcon.Play, "PLAY",
+            new Vector2(0.5f, 0f), new Vector2(0f, 1190f), Clicks(ui, ui.PlayBtn));
+        play.TakesFocusFirst = true;
+        ui.playBtn = play.GameObject;
+        var restart = WideButton(engine, root.Transform, "restartBtn", ArtPalette.Brass, new Vector2(600f, 190f), UiIcon.Restart, "RESTART",
+            new Vector2(0.5f, 0f), new Vector2(0f, 1004f), Clicks(ui, () => ui.RestartBtn(RestartDelay)));
+        restart.TakesFocusFirst = true;
+        ui.restartBtn = restart.GameObject;
 
         // The rewards of the game-over screen; a hidden one leaves no gap.
         var rewards = engine.CreateObject("RewardRow", root.Transform);
@@ -247,7 +257,8 @@ public static class GameplayUi
         ui.soundOffBtn = RoundButton(engine, row.Transform, "soundOffBtn", ArtPalette.Iron, RoundSize, UiIcon.SoundOff, "SOUND OFF", Centre, new Vector2(-RowStep, 0f), Clicks(ui, ui.ToggleSound)).GameObject;
         ui.musicOnBtn = RoundButton(engine, row.Transform, "musicOnBtn", ArtPalette.Violet, RoundSize, UiIcon.MusicOn, "MUSIC", Centre, Vector2.Zero, Clicks(ui, ui.ToggleMusic)).GameObject;
         ui.musicOffBtn = RoundButton(engine, row.Transform, "musicOffBtn", ArtPalette.Iron, RoundSize, UiIcon.MusicOff, "MUSIC OFF", Centre, Vector2.Zero, Clicks(ui, ui.ToggleMusic)).GameObject;
-        RoundButton(engine, row.Transform, "backBtn", ArtPalette.Dusk, RoundSize, UiIcon.Back, "BACK", Centre, new Vector2(RowStep, 0f), Clicks(ui, ui.BackBtn));
+        RoundButton(engine, row.Transform, "backBtn", ArtPalette.Dusk, RoundSize, UiIcon.Back, "BACK", Centre, new Vector2(RowStep, 0f), Clicks(ui, ui.BackBtn))
+            .AnswersBack = true;
 
         ui.settingBtns_Show = new AnimatorState("settingBtns_Show") { Duration = 0.3f, Easing = UiEasing.EaseOutCubic, PositionTo = RowIn, AlphaTo = 1f };
         ui.settingBtns_Hide = new AnimatorState("settingBtns_Hide") { Duration = 0.22f, Easing = UiEasing.EaseInCubic, PositionTo = RowOut, AlphaTo = 0f };
@@ -256,31 +267,71 @@ public static class GameplayUi
         ui.settingAnim.AddState(ui.settingBtns_Hide);
     }
 
-    // A canvas of its own above everything: while it shows, the first click only brings play back.
-    private static GameObject BuildPause(Engine engine, FocusPause pause)
+    // A canvas of its own above the game, which stays frozen under it: Resume in focus, the sound and music
+    // toggles (two faces each, as in the settings panel), and Quit, which asks first.
+    private static GameObject BuildPause(Engine engine, UIManager ui, FocusPause pause)
     {
-        var root = engine.CreateObject("PauseScreen");
-        var canvas = root.AddComponent<UiCanvas>();
-        canvas.SortingOrder = 100;
-        canvas.Modal = true;
-        Backdrop(engine, root.Transform, Col(ArtPalette.Ink, 0.7f));
+        var root = Overlay(engine, "PauseScreen", 100, Col(ArtPalette.Ink, 0.72f));
         var icon = engine.CreateObject("PauseIcon", root.Transform);
-        icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 620f), new Vector2(220f, 220f));
+        icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(200f, 200f));
         var image = icon.AddComponent<UiImage>();
         image.Picture = Icon(UiIcon.Pause);
         image.Color = Col(ArtPalette.Frost);
         var title = Text(engine, "PausedTxt", root.Transform, "PAUSED", 130f, ColorF.White);
-        title.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 880f), new Vector2(900f, 160f));
+        title.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 660f), new Vector2(900f, 160f));
         title.Outline = true;
         title.OutlineColor = Col(ArtPalette.Ink);
-        var hint = Text(engine, "ResumeHint", root.Transform, "Click to carry on", 56f, Col(ArtPalette.Frost));
-        hint.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 1060f), new Vector2(900f, 80f));
-        var resume = engine.CreateObject("resumeBtn", root.Transform);
-        resume.AddComponent<UiRect>().Stretch();
-        var button = resume.AddComponent<Button>();
-        button.PressedScale = 1f;
-        button.OnClick = pause.Resume;
+
+        // Over the middle of the screen, where a click to carry on most likely lands.
+        var resume = WideButton(engine, root.Transform, "resumeBtn", ArtPalette.Leaf, new Vector2(600f, 200f), UiIcon.Play, "RESUME",
+            new Vector2(0.5f, 0f), new Vector2(0f, 860f), Clicks(ui, pause.Resume));
+        resume.TakesFocusFirst = true;
+        resume.AnswersBack = true;
+
+        var toggles = new Vector2(0.5f, 0f);
+        var left = new Vector2(-0.6f * RowStep, 1190f);
+        var right = new Vector2(0.6f * RowStep, 1190f);
+        pause.soundOnBtn = RoundButton(engine, root.Transform, "pauseSoundOnBtn", ArtPalette.Teal, RoundSize, UiIcon.SoundOn, "SOUND", toggles, left, Clicks(ui, ui.ToggleSound)).GameObject;
+        pause.soundOffBtn = RoundButton(engine, root.Transform, "pauseSoundOffBtn", ArtPalette.Iron, RoundSize, UiIcon.SoundOff, "SOUND OFF", toggles, left, Clicks(ui, ui.ToggleSound)).GameObject;
+        pause.musicOnBtn = RoundButton(engine, root.Transform, "pauseMusicOnBtn", ArtPalette.Violet, RoundSize, UiIcon.MusicOn, "MUSIC", toggles, right, Clicks(ui, ui.ToggleMusic)).GameObject;
+        pause.musicOffBtn = RoundButton(engine, root.Transform, "pauseMusicOffBtn", ArtPalette.Iron, RoundSize, UiIcon.MusicOff, "MUSIC OFF", toggles, right, Clicks(ui, ui.ToggleMusic)).GameObject;
+
+        WideButton(engine, root.Transform, "quitBtn", ArtPalette.Coral, new Vector2(460f, 140f), UiIcon.Close, "QUIT",
+            new Vector2(0.5f, 0f), new Vector2(0f, 1500f), Clicks(ui, pause.QuitBtn));
         root.SetActive(false);
+        return root;
+    }
+
+    // Above the pause screen too, so Quit there asks the same question. No is in focus and is what back does.
+    private static GameObject BuildQuitConfirm(Engine engine, UIManager ui, QuitConfirm confirm)
+    {
+        var root = Overlay(engine, "QuitConfirm", 110, Col(ArtPalette.Ink, 0.6f));
+        var panel = engine.CreateObject("QuitPanel", root.Transform);
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 690f), new Vector2(880f, 520f));
+        panel.AddComponent<UiImage>().Picture = Face(new Vector2(880f, 520f), ArtPalette.Dusk);
+        var question = Text(engine, "QuitTxt", panel.Transform, "Quit Spinblade?", 92f, ColorF.White);
+        question.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(820f, 130f));
+        question.Outline = true;
+        question.OutlineColor = Col(ArtPalette.Ink);
+        var cell = new Vector2(330f, 150f);
+        WideButton(engine, panel.Transform, "quitYesBtn", ArtPalette.Coral, cell, null, "YES",
+            new Vector2(0.5f, 0f), new Vector2(-190f, 270f), Clicks(ui, confirm.YesBtn));
+        var no = WideButton(engine, panel.Transform, "quitNoBtn", ArtPalette.Leaf, cell, null, "NO",
+            new Vector2(0.5f, 0f), new Vector2(190f, 270f), Clicks(ui, confirm.NoBtn));
+        no.TakesFocusFirst = true;
+        no.AnswersBack = true;
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A modal canvas of its own over a dimmed screen: nothing under it takes the pointer or the keys.</summary>
+    private static GameObject Overlay(Engine engine, string name, int sortingOrder, ColorF dim)
+    {
+        var root = engine.CreateObject(name);
+        var canvas = root.AddComponent<UiCanvas>();
+        canvas.SortingOrder = sortingOrder;
+        canvas.Modal = true;
+        Backdrop(engine, root.Transform, dim);
         return root;
     }
 

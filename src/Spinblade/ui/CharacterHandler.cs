@@ -3,14 +3,13 @@ using System.Globalization;
 using System.Numerics;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
-using Spinblade.Platform.Input;
 using Spinblade.Platform.Ui;
 using VestoroGames;
 using Burst = Spinblade.Platform.Graphics.ParticleEffect;
 
 /// <summary>
 /// The knife-collection screen: lays the collection out in its grid, previews the knife in focus with its
-/// price, and offers unlock, select and back. Esc works as the back button.
+/// price, and offers unlock, select and back. Esc (pad B) presses the back button.
 /// </summary>
 public sealed class CharacterHandler : Behaviour
 {
@@ -68,6 +67,8 @@ public sealed class CharacterHandler : Behaviour
         if (entries.Count > 0)
         {
             selectedCharInfo = entries[manager.SelectedIndex];
+            // Keys and the pad start on the knife in hand.
+            if (selectedCharInfo.GetComponent<Button>() is { } cell) cell.TakesFocusFirst = true;
             if (selectedKnife is not null) selectedKnife.Sprite = KnifePictureOf(selectedCharInfo);
             if (characterNameTxt is not null) characterNameTxt.Text = selectedCharInfo.characterName;
         }
@@ -78,11 +79,6 @@ public sealed class CharacterHandler : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Engine.Input.WasKeyPressed(Key.Escape))
-        {
-            BackBtn();
-            return;
-        }
         AnimatePreview();
     }
 

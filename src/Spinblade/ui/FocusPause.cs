@@ -1,16 +1,25 @@
 using Spinblade.Platform.Core;
-using Spinblade.Platform.Input;
 using VestoroGames;
 
 /// <summary>
-/// Holds a run still while the player is away: when the window loses focus during play (or Esc is pressed),
-/// game time stops, the music waits and the pause screen shows until it is clicked. The pause screen takes
-/// that click (and the click that brings the window back), so it never counts as a throw.
+/// Holds a run still while the player is away or asks for a break: when the window loses focus during play,
+/// or Esc (pad B or Start) is pressed, game time stops, the music waits and the pause screen shows over the
+/// frozen game, with Resume in focus, the sound and music toggles and Quit. Resume (or back again) lets the
+/// run go on; the press that resumes is taken by the screen, so it never counts as a throw.
 /// </summary>
 public sealed class FocusPause : Behaviour
 {
     /// <summary>The pause screen, shown only while paused.</summary>
     public GameObject pauseUI = null!;
+
+    // The pause screen's own toggle faces, kept in step with the stored choices while it shows.
+    public GameObject soundOnBtn = null!;
+    public GameObject soundOffBtn = null!;
+    public GameObject musicOnBtn = null!;
+    public GameObject musicOffBtn = null!;
+
+    /// <summary>Asked by the pause screen's Quit.</summary>
+    public QuitConfirm? quitConfirm;
 
     private bool paused;
     private bool pausedMusic;
@@ -22,12 +31,13 @@ public sealed class FocusPause : Behaviour
     {
         if (paused)
         {
-            if (Engine.Input.WasKeyPressed(Key.Escape)) Resume();
+            SoundToggles.Refresh(soundOnBtn, soundOffBtn, musicOnBtn, musicOffBtn);
             return;
         }
         var game = GameManager.Instance;
         if (game is null || game.GameState != GameState.Playing) return;
-        if (!Engine.Backend.HasFocus || Engine.Input.WasKeyPressed(Key.Escape)) Pause();
+        var input = Engine.Input;
+        if (!Engine.Backend.HasFocus || (input.BackPressed && !input.BackTaken)) Pause();
     }
 
     protected override void OnDestroy()
@@ -46,19 +56,25 @@ public sealed class FocusPause : Behaviour
         var sound = SoundManager.Instance;
         pausedMusic = sound is not null && sound.MusicState == SoundManager.PlayingState.Playing;
         if (pausedMusic) sound!.PauseMusic();
+        SoundToggles.Refresh(soundOnBtn, soundOffBtn, musicOnBtn, musicOffBtn);
         pauseUI.SetActive(true);
         if (Engine.Events.IsEnabled) Engine.Events.Write("ui", ("screen", "paused"));
     }
 
-    /// <summary>Lets time run again from where it stopped; bound to the pause screen's click.</summary>
+    /// <summary>Lets time run again from where it stopped; the pause screen's Resume and its back.</summary>
     public void Resume()
     {
         if (!paused) return;
         paused = false;
         Engine.Time.TimeScale = timeScaleBefore;
         pauseUI.SetActive(false);
-        if (pausedMusic) SoundManager.Instance?.ResumeMusic();
+        // Music switched off on the pause screen stays off.
+        var sound = SoundManager.Instance;
+        if (pausedMusic && sound is not null && !sound.IsMusicOff()) sound.ResumeMusic();
         pausedMusic = false;
         if (Engine.Events.IsEnabled) Engine.Events.Write("ui", ("screen", "play"));
     }
+
+    /// <summary>The pause screen's Quit: asks before the game ends.</summary>
+    public void QuitBtn() => quitConfirm?.Open();
 }

@@ -67,6 +67,8 @@ public sealed class UIManager : Behaviour
     public AnimatorState settingBtns_Show = null!;
     public Animator settingAnim = null!;
     public Animator servicesAnim = null!;
+    /// <summary>Asked on the title and game-over screens when the player goes back.</summary>
+    public QuitConfirm? quitConfirm;
 
     private readonly Action<GameState> onGameStateChanged;
     private readonly Action<Button> onButtonClicked;
@@ -131,15 +133,12 @@ public sealed class UIManager : Behaviour
 
     protected override void OnUpdate()
     {
-        UpdateMusicButtons();
-        UpdateMuteButtons();
+        SoundToggles.Refresh(soundOnBtn, soundOffBtn, musicOnBtn, musicOffBtn);
         UpdateCoins();
         UpdateDailyReward();
-        if (settingsShown && Engine.Input.WasKeyPressed(Key.Escape) && gameOverUI.ActiveInHierarchy)
-        {
-            BackBtn();
-            PlayButtonSound();
-        }
+        // In the settings panel back is its own button; on the title and game-over screens it asks to quit.
+        var input = Engine.Input;
+        if (input.BackPressed && !input.BackTaken && gameOverUI.ActiveInHierarchy && !settingsShown) quitConfirm?.Open();
     }
 
     private void GameManager_GameStateChanged(GameState state)
@@ -266,20 +265,6 @@ public sealed class UIManager : Behaviour
     {
         reviveUI.SetActive(false);
         GameManager.Instance!.GameOver();
-    }
-
-    private void UpdateMusicButtons()
-    {
-        bool off = SoundManager.Instance!.IsMusicOff();
-        musicOffBtn.SetActive(off);
-        musicOnBtn.SetActive(!off);
-    }
-
-    private void UpdateMuteButtons()
-    {
-        bool muted = SoundManager.Instance!.IsMuted();
-        soundOnBtn.SetActive(!muted);
-        soundOffBtn.SetActive(muted);
     }
 
     private void UpdateCoins()

@@ -63,6 +63,7 @@ public class SteadyFrameAllocationTests
         pulse.AddState(new AnimatorState("Pulse") { Duration = 0.4f, ScaleTo = new Vector2(1.1f, 1.1f), Repeat = AnimatorRepeat.PingPong });
         pulse.Play("Pulse");
         engine.Input.SetPointer(new Vector2(540, 1740)); // hovering over the button
+        runner.PressKey(Spinblade.Platform.Input.Key.Tab); // and the focus ring round it, breathing
 
         var show = engine.CreateObject("Show").AddComponent<Showcase>();
         show.Score = scoreLabel;

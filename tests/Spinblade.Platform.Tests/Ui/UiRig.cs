@@ -28,6 +28,9 @@ public sealed class UiRig
     public RecordingGraphics Graphics => backend.Recording;
     public InputState Input => Engine.Input;
 
+    /// <summary>Whether the loop last asked for the hand cursor.</summary>
+    public bool HandCursor => backend.HandCursor;
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) Loop.RunFrame();
@@ -36,6 +39,15 @@ public sealed class UiRig
     public void Press(Vector2 p) => backend.Pending.Add(i => i.PressPointer(p));
     public void Release(Vector2 p) => backend.Pending.Add(i => i.ReleasePointer(p));
     public void Move(Vector2 p) => backend.Pending.Add(i => i.SetPointer(p));
+
+    /// <summary>A key pressed and released in the next frame.</summary>
+    public void Key(Key key) => backend.Pending.Add(i => { i.PressKey(key); i.ReleaseKey(key); });
+
+    /// <summary>A gamepad button pressed and released in the next frame.</summary>
+    public void Pad(PadButton button) => backend.Pending.Add(i => { i.PressPad(button); i.ReleasePad(button); });
+
+    /// <summary>Any change to the next frame's input (held keys, the stick).</summary>
+    public void Inject(Action<InputState> change) => backend.Pending.Add(change);
 
     /// <summary>A press and release at the same point in one frame, as a quick tap does.</summary>
     public void Tap(Vector2 p)
@@ -81,6 +93,9 @@ public sealed class UiRig
         public IAudioDevice Audio { get; } = new HeadlessAudio();
         public bool CloseRequested => false;
         public bool HasFocus => true;
+        public bool HandCursor { get; private set; }
+
+        public void ShowHandCursor(bool hand) => HandCursor = hand;
 
         public void PollInput(InputState input)
         {

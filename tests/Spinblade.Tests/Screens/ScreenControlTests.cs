@@ -28,13 +28,20 @@ public sealed class ScreenControlTests
     [InlineData("rateBtn")]
     [InlineData("facebookBtn")]
     [InlineData("resumeBtn")]
+    [InlineData("pauseSoundOnBtn")]
+    [InlineData("pauseSoundOffBtn")]
+    [InlineData("pauseMusicOnBtn")]
+    [InlineData("pauseMusicOffBtn")]
+    [InlineData("quitBtn")]
+    [InlineData("quitYesBtn")]
+    [InlineData("quitNoBtn")]
     public void Every_button_is_named_for_scripts_and_answers_the_hand(string name)
     {
         using var f = new GameFixture();
         f.Step();
         var button = f.Engine.Ui.FindControl<Button>(name);
         Assert.NotNull(button);
-        Assert.True(button.PressedScale < 1f || name == "resumeBtn");
+        Assert.True(button.PressedScale < 1f);
         Assert.NotEqual(button.NormalColor, button.HoverColor);
     }
 

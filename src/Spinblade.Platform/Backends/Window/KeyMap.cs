@@ -31,6 +31,8 @@ internal static class KeyMap
         Add(Key.F11, KeyboardKey.F11);
         Add(Key.LeftAlt, KeyboardKey.LeftAlt);
         Add(Key.RightAlt, KeyboardKey.RightAlt);
+        Add(Key.LeftShift, KeyboardKey.LeftShift);
+        Add(Key.RightShift, KeyboardKey.RightShift);
         Keys = keys.ToArray();
         Codes = codes.ToArray();
     }

@@ -10,7 +10,7 @@ namespace Spinblade.Platform.Backends.Window;
 
 /// <summary>
 /// The real game window: a resizable window drawn in device pixels and sized for the monitor's scale with the portrait play area letterboxed in it,
-/// keyboard and mouse (touch arrives as the mouse) read once a frame, F11 and Alt+Enter for fullscreen, and
+/// keyboard, mouse (touch arrives as the mouse) and gamepad read once a frame, the game's icon and a hand cursor over buttons, F11 and Alt+Enter for fullscreen, and
 /// the window's size and place remembered between runs. Construct it on the thread that runs the frame
 /// loop; every call after that must come from the same thread.
 /// </summary>
@@ -26,6 +26,8 @@ public sealed class WindowBackend : IPlatformBackend
     private long lastPresent;
     private int appliedFrameRate = -1;
     private bool hadFocus = true;
+    private bool handCursor;
+    private readonly PadReader pad = new();
     private int swallowFrames;
     private WindowPlacement windowed;
     private int framesToPlacementSample = PlacementSampleFrames;
@@ -58,6 +60,7 @@ public sealed class WindowBackend : IPlatformBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         windowed = PlaceWindow();
+        if (options.Icon is { } icon) SetIcon(icon);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowFocused();
         // Lets the new size arrive before the first frame, so that frame is already laid out for it.
@@ -134,6 +137,14 @@ public sealed class WindowBackend : IPlatformBackend
         }
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(canvas);
         if (swallowFrames > 0) swallowFrames--;
+        pad.Poll(input);
+    }
+
+    public void ShowHandCursor(bool hand)
+    {
+        if (hand == handCursor) return;
+        handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>
@@ -169,6 +180,22 @@ public sealed class WindowBackend : IPlatformBackend
         (Audio as IDisposable)?.Dispose();
         graphics.Dispose();
         Raylib.CloseWindow();
+    }
+
+    // The library copies the pixels, so they need to stay put only for the call.
+    private static unsafe void SetIcon(Picture icon)
+    {
+        fixed (byte* p = icon.Rgba)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = p,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     private void ToggleFullscreen()

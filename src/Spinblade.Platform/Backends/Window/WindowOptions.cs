@@ -1,3 +1,5 @@
+using Spinblade.Platform.Graphics;
+
 namespace Spinblade.Platform.Backends.Window;
 
 /// <summary>How the game window opens. Read once, when the <see cref="WindowBackend"/> is constructed.</summary>
@@ -20,6 +22,9 @@ public sealed class WindowOptions
 
     /// <summary>The font shipped in the game's folder, tried before any system font; null ships none.</summary>
     public string? ShippedFontPath { get; init; }
+
+    /// <summary>The picture on the window's title bar and task-bar entry; null leaves the system's default.</summary>
+    public Picture? Icon { get; init; }
 
     /// <summary>Waits for the monitor's refresh when showing a frame, on top of the frame-rate pacing.</summary>
     public bool VSync { get; init; } = true;
