@@ -128,6 +128,9 @@ public sealed class UiSystem
         CollectFocusable();
         var activated = focus.Process(input, unscaledDeltaTime);
         if (activated is not null) Invoke(activated);
+        // Under a modal screen nothing gets the keys, even where it has no button to press yet.
+        var modal = TopIsModal();
+        if (modal && input.AnyKeyOrPadPressed) input.KeysTakenByControl = true;
         if (input.BackPressed)
         {
             var back = focus.BackButton();
@@ -136,7 +139,7 @@ public sealed class UiSystem
                 input.BackTaken = true;
                 Invoke(back);
             }
-            else if (TopIsModal()) input.BackTaken = true;
+            else if (modal) input.BackTaken = true;
         }
     }
 

@@ -90,6 +90,39 @@ public class HouseAdShowTests
     }
 
     [Fact]
+    public void Back_closes_an_interstitial_only_once_its_close_button_can_be_pressed()
+    {
+        var rig = Loaded();
+        rig.Show("video");
+        rig.Seconds(2);
+        rig.Runner.PressKey(Spinblade.Platform.Input.Key.Escape);
+        rig.Runner.Step();
+        Assert.True(rig.Engine.Input.BackTaken);
+        rig.Runner.PressKey(Spinblade.Platform.Input.Key.Enter);
+        rig.Runner.Step();
+        Assert.True(rig.Engine.Input.KeysTakenByControl);
+        Assert.True(rig.Ads.IsShowing);
+        Assert.Empty(rig.Results);
+
+        rig.Seconds(3.5);
+        Assert.Same(rig.CloseButton, rig.Engine.Ui.FocusedButton);
+        rig.Runner.PressPad(Spinblade.Platform.Input.PadButton.B);
+        rig.Runner.Step();
+        Assert.Equal(new[] { ShowResult.Finished }, rig.Results);
+    }
+
+    [Fact]
+    public void Back_on_a_rewarded_video_is_its_skip_button()
+    {
+        var rig = Loaded();
+        rig.Show("rewardedVideo");
+        rig.Seconds(3);
+        rig.Runner.PressKey(Spinblade.Platform.Input.Key.Escape);
+        rig.Runner.Step();
+        Assert.Equal(new[] { ShowResult.Skipped }, rig.Results);
+    }
+
+    [Fact]
     public void Play_is_paused_and_unreachable_under_an_ad_and_the_old_time_scale_comes_back()
     {
         var rig = Loaded();

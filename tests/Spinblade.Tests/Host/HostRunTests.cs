@@ -12,10 +12,10 @@ namespace Spinblade.Tests.Host;
 public class HostRunTests
 {
     [Fact]
-    public void A_script_taps_and_presses_keys_in_their_frames_and_quit_stops_at_its_frame()
+    public void A_script_taps_and_presses_keys_and_pad_buttons_in_their_frames_and_quit_stops_at_its_frame()
     {
         using var run = new HostRun();
-        var script = run.WriteFile("script.txt", "12 quit\n5 tap\n7 key escape\n7 key Space\n");
+        var script = run.WriteFile("script.txt", "12 quit\n5 tap\n7 key escape\n7 key Space\n9 pad a\n9 pad Start\n");
 
         var code = run.Run("--headless", "--frames", "100", "--script", script);
 
@@ -23,6 +23,7 @@ public class HostRunTests
         Assert.Equal([5L], run.Probe!.TapFrames);
         Assert.Equal(ScriptRunner.TapPoint, run.Probe.LastTapAt);
         Assert.Equal([(7L, Key.Space), (7L, Key.Escape)], run.Probe.Keys);
+        Assert.Equal([(9L, PadButton.A), (9L, PadButton.Start)], run.Probe.PadButtons);
         Assert.Equal(12, run.Engine.Time.FrameCount);
         Assert.Equal(QuitReason.Script, run.Host!.QuitReason);
     }

@@ -8,6 +8,7 @@ internal sealed class InputProbe : Behaviour
 {
     public List<long> TapFrames { get; } = new();
     public List<(long Frame, Key Key)> Keys { get; } = new();
+    public List<(long Frame, PadButton Button)> PadButtons { get; } = new();
     public System.Numerics.Vector2 LastTapAt { get; private set; }
     public DateTimeOffset FirstLocalNow { get; private set; }
     public int FirstTickCount { get; private set; }
@@ -31,6 +32,8 @@ internal sealed class InputProbe : Behaviour
         }
         foreach (var key in Enum.GetValues<Key>())
             if (key != Key.None && input.WasKeyPressed(key)) Keys.Add((frame, key));
+        foreach (var button in Enum.GetValues<PadButton>())
+            if (button != PadButton.None && input.WasPadPressed(button)) PadButtons.Add((frame, button));
         EachFrame?.Invoke(Engine, frame);
     }
 }

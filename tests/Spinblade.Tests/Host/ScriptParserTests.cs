@@ -19,6 +19,16 @@ public class ScriptParserTests
         Assert.Equal(new ScriptCommand(1, frame, kind, key, text), command);
     }
 
+    [Theory]
+    [InlineData("8 pad A", PadButton.A)]
+    [InlineData("8 PAD start", PadButton.Start)]
+    [InlineData("8 pad RightTrigger", PadButton.RightTrigger)]
+    public void Pad_lines_name_a_gamepad_button(string line, PadButton button)
+    {
+        var command = Assert.Single(ScriptParser.Parse(line, "s.txt").Commands);
+        Assert.Equal(new ScriptCommand(1, 8, ScriptCommandKind.Pad, Pad: button), command);
+    }
+
     [Fact]
     public void Commands_run_by_frame_and_keep_file_order_within_a_frame()
     {
@@ -44,6 +54,11 @@ public class ScriptParserTests
     [InlineData("5 key None", "unknown key 'None'")]
     [InlineData("5 key A,B", "unknown key 'A,B'")]
     [InlineData("5 key A B", "'key' takes one key name, got 'A B'")]
+    [InlineData("5 pad", "'pad' needs a gamepad button")]
+    [InlineData("5 pad Z", "unknown gamepad button 'Z'")]
+    [InlineData("5 pad None", "unknown gamepad button 'None'")]
+    [InlineData("5 pad 1", "unknown gamepad button '1'")]
+    [InlineData("5 pad A B", "'pad' takes one button name, got 'A B'")]
     [InlineData("5 click", "'click' needs the name of a screen control")]
     [InlineData("5 screenshot", "'screenshot' needs a file path")]
     public void Bad_lines_are_refused_with_file_and_line_number(string line, string problem)
