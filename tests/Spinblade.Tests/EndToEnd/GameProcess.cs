@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 
 namespace Spinblade.Tests.EndToEnd;
 
@@ -35,6 +34,14 @@ public static class GameProcess
     public static GameRun Run(IReadOnlyList<string> arguments, string workingDirectory, TimeSpan timeout,
         IReadOnlyDictionary<string, string?>? environment = null, string? assembly = null)
     {
+        using var running = Start(arguments, workingDirectory, environment, assembly);
+        return running.Finish(timeout);
+    }
+
+    /// <summary>Starts the game as <see cref="Run"/> does and returns at once, for a test that plays it while it runs.</summary>
+    public static RunningGame Start(IReadOnlyList<string> arguments, string workingDirectory,
+        IReadOnlyDictionary<string, string?>? environment = null, string? assembly = null)
+    {
         var start = new ProcessStartInfo(DotnetHost())
         {
             UseShellExecute = false,
@@ -53,36 +60,20 @@ public static class GameProcess
                 else start.Environment[name] = value;
             }
         }
-
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        var clock = Stopwatch.StartNew();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
-        process.Start();
-        process.StandardInput.Close();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        var timedOut = !process.WaitForExit(timeout);
-        if (timedOut)
-        {
-            try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-        }
-        process.WaitForExit();
-        clock.Stop();
-        string Text(StringBuilder b) { lock (b) return b.ToString(); }
-        return new GameRun(timedOut ? -1 : process.ExitCode, Text(stdout), Text(stderr), timedOut, clock.Elapsed);
+        return new RunningGame(start);
     }
 
     /// <summary>Runs the game on <paramref name="display"/> (our Xvfb or the desktop's).</summary>
     public static GameRun RunInWindow(VirtualDisplay display, IReadOnlyList<string> arguments, string workingDirectory, TimeSpan timeout,
         string? assembly = null) =>
-        Run(arguments, workingDirectory, timeout, new Dictionary<string, string?>
-        {
-            ["DISPLAY"] = display.Name,
-            ["WAYLAND_DISPLAY"] = null,
-        }, assembly);
+        Run(arguments, workingDirectory, timeout, DisplayEnvironment(display), assembly);
+
+    /// <summary>The environment that puts a window on <paramref name="display"/> (and never on Wayland).</summary>
+    public static IReadOnlyDictionary<string, string?> DisplayEnvironment(VirtualDisplay display) => new Dictionary<string, string?>
+    {
+        ["DISPLAY"] = display.Name,
+        ["WAYLAND_DISPLAY"] = null,
+    };
 
     // The same dotnet that runs the tests, so the runtime matches.
     private static string DotnetHost()

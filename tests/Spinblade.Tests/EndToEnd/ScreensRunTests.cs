@@ -12,7 +12,8 @@ namespace Spinblade.Tests.EndToEnd;
 [Collection(WindowTests.Name)]
 public sealed class ScreensRunTests(SharedDisplay display, ITestOutputHelper output)
 {
-    private const string CrowdedStages = """
+    /// <summary>Every stage's board is nearly full of fixed knives, so a throw all but surely strikes.</summary>
+    internal const string CrowdedStages = """
     {
       "normal": [
         { "MinState": 1, "MaxState": 1000, "MinKnifeNumber": 8, "MaxKnifeNumber": 9,

@@ -105,12 +105,15 @@ public sealed class VirtualDisplay : IDisposable
         return Marshal.GetDelegateForFunctionPointer<KillFunction>(kill)(pid, sigterm) == 0;
     }
 
-    private static string? FindXvfb()
+    private static string? FindXvfb() => FindOnPath("Xvfb");
+
+    /// <summary>The full path of <paramref name="program"/> in a folder on PATH, or null.</summary>
+    internal static string? FindOnPath(string program)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
-            var candidate = Path.Combine(dir, "Xvfb");
+            var candidate = Path.Combine(dir, program);
             if (File.Exists(candidate)) return candidate;
         }
         return null;

@@ -113,6 +113,32 @@ public sealed class WindowRun : IDisposable
     /// </summary>
     public GameRun RunAtDisplayPace(params string[] arguments) => RunOnDisplay([.. StandardArguments(), .. arguments], null);
 
+    /// <summary>
+    /// Starts the game as <see cref="RunAtDisplayPace"/> does and returns while it runs, for a test that plays it
+    /// from outside (real X input); end it with <see cref="Finish"/>.
+    /// </summary>
+    public RunningGame StartAtDisplayPace(params string[] arguments) =>
+        GameProcess.Start([.. StandardArguments(), .. arguments], Work, GameProcess.DisplayEnvironment(Display));
+
+    /// <summary>Waits for a started game to end and writes how it ended to the test's output.</summary>
+    public GameRun Finish(RunningGame game)
+    {
+        var run = game.Finish(Timeout);
+        output.WriteLine(run.Describe());
+        return run;
+    }
+
+    /// <summary>The events logged so far by a game that may still be running (a line still being written is left out).</summary>
+    public List<JsonElement> EventsSoFar()
+    {
+        if (!File.Exists(EventLogPath)) return [];
+        using var stream = new FileStream(EventLogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var text = new StreamReader(stream).ReadToEnd();
+        var complete = text.LastIndexOf('\n');
+        if (complete < 0) return [];
+        return text[..complete].Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+    }
+
     /// <summary>Runs another program built beside the tests (<paramref name="assembly"/>, a file name) on the display, with only <paramref name="arguments"/>.</summary>
     public GameRun RunProgram(string assembly, params string[] arguments) =>
         RunOnDisplay(arguments, Path.Combine(AppContext.BaseDirectory, assembly));

@@ -9,6 +9,12 @@ internal static class KeyMap
     public static readonly Key[] Keys;
     public static readonly KeyboardKey[] Codes;
 
+    // Our key for each library code, for the codes of the press queue.
+    private static readonly Key[] ByCode;
+
+    /// <summary>Our name for a library key code, or <see cref="Key.None"/> for a key the game does not use.</summary>
+    public static Key ForCode(int code) => code >= 0 && code < ByCode.Length ? ByCode[code] : Key.None;
+
     static KeyMap()
     {
         var keys = new List<Key>();
@@ -35,5 +41,7 @@ internal static class KeyMap
         Add(Key.RightShift, KeyboardKey.RightShift);
         Keys = keys.ToArray();
         Codes = codes.ToArray();
+        ByCode = new Key[codes.Max(c => (int)c) + 1];
+        for (var i = 0; i < Keys.Length; i++) ByCode[(int)Codes[i]] = Keys[i];
     }
 }

@@ -28,6 +28,7 @@ public sealed class WindowBackend : IPlatformBackend
     private bool hadFocus = true;
     private bool handCursor;
     private readonly PadReader pad = new();
+    private readonly KeyReader keys = new();
     private int swallowFrames;
     private WindowPlacement windowed;
     private int framesToPlacementSample = PlacementSampleFrames;
@@ -100,9 +101,8 @@ public sealed class WindowBackend : IPlatformBackend
         if (HasFocus && !hadFocus) swallowFrames = 2;
         hadFocus = HasFocus;
 
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        var altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
-        if (altEnter || Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        var altEnter = keys.Poll(input);
+        if (altEnter || input.WasKeyPressed(Key.F11)) ToggleFullscreen();
 
         graphics.RefreshSize();
         // Asking where the window is costs a round trip to the display server, so it is sampled now and
@@ -111,21 +111,6 @@ public sealed class WindowBackend : IPlatformBackend
         {
             framesToPlacementSample = PlacementSampleFrames;
             if (!IsFullscreen && !Raylib.IsWindowMinimized()) windowed = CurrentPlacement();
-        }
-
-        var keys = KeyMap.Keys;
-        var codes = KeyMap.Codes;
-        for (var i = 0; i < keys.Length; i++)
-        {
-            if (Raylib.IsKeyPressed(codes[i]))
-            {
-                if (keys[i] == Key.Enter && altEnter) continue;
-                input.PressKey(keys[i]);
-            }
-            else if (Raylib.IsKeyReleased(codes[i]))
-            {
-                input.ReleaseKey(keys[i]);
-            }
         }
 
         var canvas = PlayAreaLayout.ToCanvas(Raylib.GetMousePosition() * graphics.PixelsPerScreenUnit, graphics.PlayArea);
