@@ -22,9 +22,12 @@ public static class BoardArt
     public static IReadOnlyList<string> BossNames { get; } = Array.AsReadOnly(BossBoards.Names);
 
     /// <summary>The everyday board.</summary>
-    public static Picture Normal()
+    public static Picture Normal() => Normal(BoardLook.Classic);
+
+    /// <summary>The everyday board in the woods of <paramref name="look"/>.</summary>
+    public static Picture Normal(BoardLook look)
     {
-        var canvas = WoodBoard.Face();
+        var canvas = WoodBoard.Face(look);
         BoardKit.Halo(canvas);
         return canvas.ToPicture();
     }
@@ -33,7 +36,10 @@ public static class BoardArt
     /// The everyday board broken into <paramref name="count"/> (2 to 12) wedges along jagged cracks, each on its own
     /// transparent picture with its centre's offset from the board centre.
     /// </summary>
-    public static IReadOnlyList<BoardPiece> Pieces(int count) => BoardBreaker.Break(WoodBoard.Face(), count, 7001);
+    public static IReadOnlyList<BoardPiece> Pieces(int count) => Pieces(BoardLook.Classic, count);
+
+    /// <summary>The board of <paramref name="look"/> broken as <see cref="Pieces(int)"/> breaks the everyday one.</summary>
+    public static IReadOnlyList<BoardPiece> Pieces(BoardLook look, int count) => BoardBreaker.Break(WoodBoard.Face(look), count, 7001);
 
     /// <summary>Boss board number <paramref name="index"/> (0 and up; wraps after <see cref="BossCount"/>).</summary>
     public static Picture Boss(int index)

@@ -5,8 +5,9 @@ using Spinblade.Platform.Graphics;
 namespace Spinblade.Art;
 
 /// <summary>
-/// The everyday board: a turned disc glued up from rings of wood segments (honey and amber outside, cherry and walnut
-/// inside), bound by a bronze hoop with rivets, with a brass-ringed birch medallion and a walnut compass-star inlay.
+/// The everyday board: a turned disc glued up from rings of wood segments (by default honey and amber outside,
+/// cherry and walnut inside), bound by a metal hoop with rivets, with a brass-ringed birch medallion and a walnut
+/// compass-star inlay. The woods of the rings, the inlay and the hoop come from a <see cref="BoardLook"/>.
 /// </summary>
 internal static class WoodBoard
 {
@@ -20,10 +21,12 @@ internal static class WoodBoard
     private const int InnerSegments = 10;
     private const int Seed = 4021;
 
-    public static PixelCanvas Face()
+    public static PixelCanvas Face() => Face(BoardLook.Classic);
+
+    public static PixelCanvas Face(BoardLook look)
     {
         var canvas = new PixelCanvas(BoardKit.Size, BoardKit.Size);
-        canvas.FillCircle(C, C, HoopInner + 1f, PixelPaint.Custom(WoodAt));
+        canvas.FillCircle(C, C, HoopInner + 1f, PixelPaint.Custom((x, y) => WoodAt(look, x, y)));
 
         // Glue seams between segments.
         var seam = ArtPalette.Bark.WithAlpha(0.75f);
@@ -33,7 +36,7 @@ internal static class WoodBoard
             BoardKit.RadialSeam(canvas, ArtMath.Tau * (i + 0.5f) / InnerSegments, InnerRingInner, InlayInner, seam);
 
         // Inlay band: walnut with birch stringing either side.
-        canvas.FillRing(C, C, InlayInner, OuterRingInner, PixelPaint.Custom(InlayAt));
+        canvas.FillRing(C, C, InlayInner, OuterRingInner, PixelPaint.Custom((x, y) => InlayAt(look, x, y)));
         canvas.FillRing(C, C, OuterRingInner - 1.8f, OuterRingInner, PixelPaint.Solid(ArtPalette.Birch.WithAlpha(0.85f)));
         canvas.FillRing(C, C, InlayInner, InlayInner + 1.8f, PixelPaint.Solid(ArtPalette.Birch.WithAlpha(0.85f)));
         canvas.FillRing(C, C, OuterRingInner, OuterRingInner + 1.2f, PixelPaint.Solid(ArtPalette.Bark.WithAlpha(0.7f)));
@@ -44,9 +47,9 @@ internal static class WoodBoard
 
         // Bronze hoop with rivets.
         canvas.FillRing(C, C, HoopInner - 1.5f, HoopInner + 0.5f, PixelPaint.Solid(ArtPalette.Bark.WithAlpha(0.9f)));
-        BoardKit.MetalBand(canvas, HoopInner, BoardKit.Radius, PixelColor.Hex(0x3A2414), PixelColor.Hex(0x9A6232), PixelColor.Hex(0xE8B36A));
+        BoardKit.MetalBand(canvas, HoopInner, BoardKit.Radius, look.HoopDark, look.HoopMid, look.HoopLight);
         canvas.FillRing(C, C, BoardKit.Radius - 1.2f, BoardKit.Radius, PixelPaint.Solid(PixelColor.Hex(0x24150C).WithAlpha(0.8f)), PixelBlend.Atop);
-        BoardKit.Rivets(canvas, 16, (HoopInner + BoardKit.Radius) / 2f, 2.6f, PixelColor.Hex(0x4A2E16), PixelColor.Hex(0xC48A44), PixelColor.Hex(0xFFE2A8), 0.1f);
+        BoardKit.Rivets(canvas, 16, (HoopInner + BoardKit.Radius) / 2f, 2.6f, look.HoopDark.Lighter(0.08f), PixelColor.Lerp(look.HoopMid, look.HoopLight, 0.35f), look.HoopLight.Lighter(0.4f), 0.1f);
         return canvas;
     }
 
@@ -71,7 +74,7 @@ internal static class WoodBoard
     private static PixelPath Star(int points, float outer, float inner, float phase) => StarPath.Around(C, C, points, outer, inner, phase);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static PixelColor WoodAt(float x, float y)
+    private static PixelColor WoodAt(BoardLook look, float x, float y)
     {
         float dx = x - C, dy = y - C;
         float r = MathF.Sqrt(dx * dx + dy * dy);
@@ -97,14 +100,14 @@ internal static class WoodBoard
         if (outer)
         {
             bool even = segment % 2 == 0;
-            light = even ? PixelColor.Hex(0xE7B46C) : PixelColor.Hex(0xC98A47);
-            dark = even ? PixelColor.Hex(0xC98E4E) : PixelColor.Hex(0xA2662F);
+            light = even ? look.OuterLightA : look.OuterLightB;
+            dark = even ? look.OuterDarkA : look.OuterDarkB;
         }
         else
         {
             bool even = segment % 2 == 0;
-            light = even ? PixelColor.Hex(0xA65A35) : PixelColor.Hex(0x7A4327);
-            dark = even ? PixelColor.Hex(0x7E3F24) : PixelColor.Hex(0x55301C);
+            light = even ? look.InnerLightA : look.InnerLightB;
+            dark = even ? look.InnerDarkA : look.InnerDarkB;
         }
         // Fine dark late-wood lines sit on the broad stripes.
         float line = MathF.Pow(0.5f + 0.5f * MathF.Sin((u + warp * 1.3f) * 2.1f + fibre * 3f), 8f);
@@ -118,12 +121,12 @@ internal static class WoodBoard
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static PixelColor InlayAt(float x, float y)
+    private static PixelColor InlayAt(BoardLook look, float x, float y)
     {
         float dx = x - C, dy = y - C;
         float angle = MathF.Atan2(dy, dx);
         float n = PixelNoise.Fbm(angle * 40f, MathF.Sqrt(dx * dx + dy * dy) * 0.4f, Seed + 77, 3);
-        return PixelColor.Lerp(PixelColor.Hex(0x3E2316), PixelColor.Hex(0x2A170E), n);
+        return PixelColor.Lerp(look.InlayLight, look.InlayDark, n);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

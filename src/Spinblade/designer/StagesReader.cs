@@ -49,7 +49,10 @@ internal static class StagesReader
             minObstacleNumber = o.Int(nameof(NormalStateConfig.minObstacleNumber)) ?? 0,
             maxObstacleNumber = o.Int(nameof(NormalStateConfig.maxObstacleNumber)) ?? 0,
             LerpTypes = LerpTypeReader.Read(o, problems, nameof(NormalStateConfig.LerpTypes)) ?? [],
+            BoardLook = o.String(nameof(NormalStateConfig.BoardLook)) ?? "",
         };
+        if (Spinblade.Art.BoardLook.Find(c.BoardLook) is null)
+            o.Problem(nameof(NormalStateConfig.BoardLook), $"must be one of the board looks ({Spinblade.Art.BoardLook.NameList}), not \"{c.BoardLook}\"");
         o.Finish();
         return c;
     }

@@ -20,6 +20,8 @@ public sealed class NormalStateConfig
     public int minObstacleNumber;
     public int maxObstacleNumber;
     public LerpType[] LerpTypes = [];
+    /// <summary>The name of the board look the range's stages show (their woods and hoop); empty for the everyday board.</summary>
+    public string BoardLook = "";
 
     /// <summary>True when stage <paramref name="state"/> belongs to this range.</summary>
     public bool Contains(int state) => MinState <= state && state < MaxState;

@@ -8,8 +8,8 @@ using VestoroGames;
 /// What the board adds to the big moments, on top of its own break: the last knife's heavier hit (a big flash
 /// and a deeper thud), and for a beaten boss the debris cut from its own picture, a short shake of the view
 /// and the payout of the coins collected on it into the coin counter. On a metal boss board the knives' hit
-/// effect throws sparks instead of wood chips. Everything it shows is made while the stage loads, so
-/// nothing is built when the moment comes.
+/// effect throws sparks instead of wood chips. Everything it shows is made ahead (the fragments are cut on a
+/// worker thread as the boss stage opens), so nothing is built when the moment comes.
 /// </summary>
 public sealed class BoardEffects : GameStateListener
 {
@@ -32,6 +32,7 @@ public sealed class BoardEffects : GameStateListener
 
     private readonly List<RigidBody2D> debris = new();
     private Sprite? preparedFor;
+    private bool metalChecked;
     private Spinblade.Platform.Graphics.ParticleEffect? finishFlash;
     private float shakeAge = float.MaxValue;
     private Vector2 cameraHome;
@@ -58,7 +59,10 @@ public sealed class BoardEffects : GameStateListener
     {
         if (GameManager.Instance is { IsBossState: true } game && preparedFor is null
             && game.targetControl?.spRender?.Sprite is { } bossSprite)
-            PrepareBoss(game, bossSprite);
+        {
+            if (!metalChecked) UseMetalSparks(game, bossSprite);
+            if (Spinblade.Scenes.GameplayArt.Debris(bossSprite) is { } fragments) PrepareBoss(bossSprite, fragments);
+        }
         if (shakeAge < ShakeTime) Shake();
     }
 
@@ -67,11 +71,12 @@ public sealed class BoardEffects : GameStateListener
         if (shakeAge < ShakeTime) Engine.Camera.Position = cameraHome;
     }
 
-    // Cuts the boss's picture (once per process) and lays the fragments in place on the board, hidden.
-    private void PrepareBoss(GameManager game, Sprite bossSprite)
+    // Lays the fragments cut from the boss's picture (on a worker, once per process) in place on the board,
+    // hidden. A boss beaten before they are cut (within a frame or two of its start) explodes without them.
+    private void PrepareBoss(Sprite bossSprite, IReadOnlyList<(Sprite Sprite, Vector2 Offset)> fragments)
     {
         preparedFor = bossSprite;
-        foreach (var (sprite, offset) in Spinblade.Scenes.GameplayArt.Debris(bossSprite))
+        foreach (var (sprite, offset) in fragments)
         {
             var piece = Engine.CreateObject("Boss debris", Transform);
             piece.Transform.LocalPosition = new Vector3(offset, 0f);
@@ -89,6 +94,13 @@ public sealed class BoardEffects : GameStateListener
             piece.SetActive(false);
             debris.Add(body);
         }
+    }
+
+    // A knife striking a metal boss throws sparks: the stage's hit effect template trades its chips for them
+    // before the first knife lands (the pooled copies are made from it on first use).
+    private void UseMetalSparks(GameManager game, Sprite bossSprite)
+    {
+        metalChecked = true;
         int index = Spinblade.Scenes.GameplayArt.BossIndexOf(bossSprite);
         if (metalHitBurst is not null && index >= 0 && Spinblade.Art.BoardArt.IsMetalBoss(index)
             && game.hitTargetParticlePrefab?.GetComponent<Spinblade.Platform.Graphics.ParticleEffect>() is { Bursts.Count: > 0 } hit)

@@ -26,6 +26,9 @@ internal static class GameplayArt
     private static Sprite? background;
     private static readonly Dictionary<Sprite, Sprite> icons = new();
     private static readonly Dictionary<Sprite, List<(Sprite Sprite, System.Numerics.Vector2 Offset)>> debris = new();
+    private static readonly Dictionary<Sprite, PreparedArt<IReadOnlyList<BoardPiece>>> debrisJobs = new();
+    private static readonly Dictionary<string, LookedBoard> lookedBoards = new();
+    private static readonly Dictionary<string, PreparedArt<LookPictures>> lookJobs = new();
 
     /// <summary>How many fragments a beaten boss board bursts into.</summary>
     public const int BossDebrisCount = 10;
@@ -40,6 +43,9 @@ internal static class GameplayArt
         coinPieces = null;
         icons.Clear();
         debris.Clear();
+        debrisJobs.Clear();
+        lookedBoards.Clear();
+        lookJobs.Clear();
     }
 
     public static Sprite Board => board ??= World(BoardArt.Normal(), "board");
@@ -64,16 +70,47 @@ internal static class GameplayArt
         return -1;
     }
 
-    /// <summary>Fragments cut from <paramref name="boardSprite"/>'s own picture, cut once per board and kept.</summary>
-    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> Debris(Sprite boardSprite)
+    /// <summary>
+    /// Fragments cut from <paramref name="boardSprite"/>'s own picture, cut once per board on a worker thread;
+    /// null until they are ready (call again on a later frame).
+    /// </summary>
+    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)>? Debris(Sprite boardSprite)
     {
-        if (!debris.TryGetValue(boardSprite, out var list))
+        if (debris.TryGetValue(boardSprite, out var list)) return list;
+        if (!debrisJobs.TryGetValue(boardSprite, out var job))
         {
+            var picture = boardSprite.Picture;
             int seed = 9103 + Math.Max(0, BossIndexOf(boardSprite)) * 17;
-            debris[boardSprite] = list = Pieces(BoardArt.Fragments(boardSprite.Picture, BossDebrisCount, seed), "boss debris");
+            debrisJobs[boardSprite] = job = new PreparedArt<IReadOnlyList<BoardPiece>>(() => BoardArt.Fragments(picture, BossDebrisCount, seed));
         }
+        if (job.TryTake() is not { } pieces) return null;
+        debrisJobs.Remove(boardSprite);
+        debris[boardSprite] = list = Pieces(pieces, "boss debris");
         return list;
     }
+
+    /// <summary>
+    /// The board and its wedges in <paramref name="look"/>: drawn once per look on a worker thread, started by
+    /// the first call. With <paramref name="wait"/> false, null until they are ready; with it, waits for them.
+    /// </summary>
+    public static LookedBoard? Looked(BoardLook look, bool wait)
+    {
+        if (look == BoardLook.Classic) return new LookedBoard(Board, BoardPieces);
+        if (lookedBoards.TryGetValue(look.Name, out var ready)) return ready;
+        if (!lookJobs.TryGetValue(look.Name, out var job))
+            lookJobs[look.Name] = job = new PreparedArt<LookPictures>(() => new LookPictures(BoardArt.Normal(look), BoardArt.Pieces(look, BoardPieceCount)));
+        var pictures = wait ? job.Take() : job.TryTake();
+        if (pictures is null) return null;
+        lookJobs.Remove(look.Name);
+        ready = new LookedBoard(World(pictures.Board, "board " + look.Name), Pieces(pictures.Pieces, "board piece " + look.Name));
+        lookedBoards[look.Name] = ready;
+        return ready;
+    }
+
+    /// <summary>A board picture and its wedges, as sprites.</summary>
+    internal sealed record LookedBoard(Sprite Board, IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> Pieces);
+
+    private sealed record LookPictures(Picture Board, IReadOnlyList<BoardPiece> Pieces);
 
     /// <summary>One picture per knife of the collection, in collection order.</summary>
     public static IReadOnlyList<Sprite> Knives

@@ -56,7 +56,9 @@ public sealed class GameplayScene
     {
         BuildServices(engine);
         PlayfieldTemplates.Background(engine);
+        var tint = PlayfieldTemplates.BackdropTint(engine);
         var target = PlayfieldTemplates.Board(engine, BoardCentre, BoardRadius);
+        target.GetComponent<StageLook>()!.backdropTint = tint;
         var ui = BuildScreen(engine);
         var game = engine.CreateObject("GameManager").AddComponent<GameManager>();
         ApplySettings(game);

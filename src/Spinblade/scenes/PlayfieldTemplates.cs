@@ -60,8 +60,9 @@ internal static class PlayfieldTemplates
 
     private static Sprite? flash;
     private static Sprite? shockwave;
+    private static Sprite? sheet;
 
-    internal static void ResetClassState() => flash = shockwave = null;
+    internal static void ResetClassState() => flash = shockwave = sheet = null;
 
     private static Sprite Flash => flash ??= new Sprite(EffectArt.Flash(), ArtScale.PixelsPerUnit, name: "flash");
 
@@ -74,6 +75,26 @@ internal static class PlayfieldTemplates
         renderer.Sprite = GameplayArt.Background;
         renderer.SortingOrder = BackgroundOrder;
         return renderer;
+    }
+
+    /// <summary>A sheet of colour just over the backdrop, which the boss cycle's tint shifts (clear at first).</summary>
+    public static SpriteRenderer BackdropTint(Engine engine)
+    {
+        var renderer = engine.CreateObject("Backdrop tint").AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sheet;
+        renderer.SortingOrder = BackgroundOrder + 1;
+        renderer.Color = new ColorF(0f, 0f, 0f, 0f);
+        return renderer;
+    }
+
+    // A small white square stretched (by its low pixels-a-unit) over more than the whole view.
+    private static Sprite Sheet => sheet ??= new Sprite(WhiteSquare(), 8f / 12f, name: "tint sheet");
+
+    private static Picture WhiteSquare()
+    {
+        var picture = new Picture(8, 8);
+        Array.Fill(picture.Rgba, (byte)255);
+        return picture;
     }
 
     /// <summary>The player's state follower, with its O shortcut into the revive screen.</summary>
@@ -112,6 +133,7 @@ internal static class PlayfieldTemplates
         effects.debrisGravity = BoardPieceGravity;
         effects.finishFlashPrefab = FinishFlash(engine);
         effects.metalHitBurst = MetalSparks();
+        board.AddComponent<StageLook>();
         return target;
     }
 

@@ -97,6 +97,8 @@ public sealed class ContentValidationTests : IDisposable
         { "gameplay.json", """{ "knifedelaytime": 0.1 }""", "content/gameplay.json: knifedelaytime: unknown field (did you mean knifeDelayTime?)" },
         { "gameplay.json", """{ "reviveWaitTime": 3, "reviveWaitTime": 4 }""", "content/gameplay.json: reviveWaitTime: appears more than once" },
         { "wallet.json", """{ "initialCoins": "ten" }""", "content/wallet.json: initialCoins: must be a whole number, not the text \"ten\"" },
+        { "stages.json", Stages(Range("\"MinState\": 1, ", "\"MinState\": 1, \"BoardLook\": \"teak\", ")),
+          "content/stages.json: normal[0].BoardLook: must be one of the board looks (classic, birch, oak, cherry, maple, walnut, ash, ebony), not \"teak\"" },
         { "wallet.json", """{ "initialCoins": -5 }""", "content/wallet.json: initialCoins: must not be negative, not -5" },
         { "wallet.json", """{ "initialCoins": 2147483648 }""", "content/wallet.json: initialCoins: must be a whole number in the 32-bit range" },
     };

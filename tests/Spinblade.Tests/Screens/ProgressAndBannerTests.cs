@@ -115,8 +115,14 @@ public sealed class ProgressAndBannerTests
         using var f = new GameFixture();
         f.PressPlay();
         for (int i = 0; i < 4; i++) f.FinishAndLoadNext();
-        f.Step(5);
         var effects = f.Engine.FindObjectOfType<BoardEffects>()!;
+        // The fragments are cut on a worker thread while the stage plays; give it the moment a player would.
+        for (int i = 0; i < 2000 && effects.Debris.Count == 0; i++)
+        {
+            Thread.Sleep(2);
+            f.Step();
+            if (f.Game.GameState != GameState.Playing) break;
+        }
         Assert.Equal(Spinblade.Scenes.GameplayArt.BossDebrisCount, effects.Debris.Count);
         Assert.All(effects.Debris, d => Assert.False(d.GameObject.ActiveSelf));
         var home = f.Engine.Camera.Position;
