@@ -25,6 +25,16 @@ public sealed class StageLookTests
         Assert.Same(looks[^1], StageLook.LookOf(plans.Normal, plans.Normal[^1].MaxState + 5));
     }
 
+    [Fact]
+    public void The_stages_schema_offers_exactly_the_drawn_board_looks()
+    {
+        var schema = System.Text.Json.JsonDocument.Parse(File.ReadAllText(
+            Path.Combine(Spinblade.Host.GameOptions.DefaultContentFolder, "schema", "stages.schema.json"))).RootElement;
+        var names = schema.GetProperty("properties").GetProperty("normal").GetProperty("items").GetProperty("properties")
+            .GetProperty("BoardLook").GetProperty("enum").EnumerateArray().Select(e => e.GetString()).ToArray();
+        Assert.Equal(BoardLook.All.Select(l => l.Name).ToArray(), names);
+    }
+
     public static TheoryData<int, int> Cycles => new()
     {
         // stage -> boss cycle with bosses after stages 4 and 8
