@@ -90,6 +90,67 @@ public class DamagedPreferencesTests
     }
 
     [Fact]
+    public void A_missing_file_with_a_sound_last_good_copy_restores_the_copy_and_keeps_it()
+    {
+        using var folder = new TempFolder();
+        WriteGoodStore(folder, volume: 3, name: "Bo");
+        File.Delete(folder.File("prefs.json"));
+        byte[] backup = File.ReadAllBytes(folder.File("prefs.json.bak"));
+
+        var warnings = new List<string>();
+        using (var store = PreferenceStore.Open(folder.Path, warnings.Add))
+        {
+            Assert.Equal(3, store.GetInt("volume"));
+            Assert.Equal("Bo", store.GetString("name"));
+            store.Flush();
+        }
+
+        Assert.Contains("missing", Assert.Single(warnings));
+        Assert.Contains("restored the last good copy", warnings[0]);
+        Assert.Equal(backup, File.ReadAllBytes(folder.File("prefs.json.bak")));
+        Assert.Equal(backup, File.ReadAllBytes(folder.File("prefs.json")));
+    }
+
+    [Fact]
+    public void A_damaged_last_good_copy_is_moved_aside_rather_than_overwritten()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("prefs.json.bak"), "{\"version\":1");
+
+        var warnings = new List<string>();
+        using (var store = PreferenceStore.Open(folder.Path, warnings.Add))
+        {
+            store.SetInt("volume", 5);
+            store.Flush();
+        }
+
+        string aside = Assert.Single(folder.Names(), n => n.StartsWith("prefs.json.bak.corrupt-", StringComparison.Ordinal));
+        Assert.Equal("{\"version\":1", File.ReadAllText(folder.File(aside)));
+        Assert.Contains(aside, Assert.Single(warnings));
+    }
+
+    [Fact]
+    public void A_folder_where_the_last_good_copy_belongs_is_moved_aside_so_the_copy_is_kept_again()
+    {
+        using var folder = new TempFolder();
+        WriteGoodStore(folder, volume: 3, name: "Bo");
+        File.Delete(folder.File("prefs.json.bak"));
+        Directory.CreateDirectory(folder.File("prefs.json.bak"));
+
+        var warnings = new List<string>();
+        using (var store = PreferenceStore.Open(folder.Path, warnings.Add))
+        {
+            store.SetInt("volume", 4);
+            store.Flush();
+            Assert.Null(store.SaveProblem);
+        }
+
+        Assert.Single(warnings);
+        Assert.True(File.Exists(folder.File("prefs.json.bak")));
+        Assert.Single(Directory.GetDirectories(folder.Path, "prefs.json.bak.corrupt-*"));
+    }
+
+    [Fact]
     public void The_sample_sound_file_opens_cleanly()
     {
         // Guards the table above: the damaged cases must fail for their own reason, not because Good() is broken.
