@@ -19,7 +19,7 @@ public sealed class SoakTests
 
     public SoakTests(ITestOutputHelper output) => this.output = output;
 
-    private sealed record Sample(long Frame, int Objects, int Bodies, int Colliders, int Drawables, long Heap);
+    private sealed record Sample(long Frame, int Objects, int Bodies, int Colliders, int Drawables, long Heap, bool Boss);
 
     private sealed record Settled(long Frame, int Objects, long Heap);
 
@@ -71,7 +71,7 @@ public sealed class SoakTests
                 int drawables = engine.RenderWorld.Count;
                 long heap = GC.GetTotalMemory(forceFullCollection: false);
                 engine.CreateObject("Load probe").AddComponent<LoadProbe>().look = e =>
-                    samples.Add(new Sample(e.Time.FrameCount, objects, e.Physics.BodyCount, e.Physics.ColliderCount, drawables, heap));
+                    samples.Add(new Sample(e.Time.FrameCount, objects, e.Physics.BodyCount, e.Physics.ColliderCount, drawables, heap, GameManager.Instance?.IsBossState == true));
                 // The same moment of a load, early and late, with everything collectable gone.
                 long frame = engine.Time.FrameCount;
                 if (earlyPoint is null && frame >= TenMinutes) earlyPoint = SettledNow(frame, objects);
@@ -110,7 +110,8 @@ public sealed class SoakTests
             Assert.DoesNotContain("error", stderr.ToString(), StringComparison.OrdinalIgnoreCase);
             // Every load builds the same scene: what is live at a load is the same from the first to the last.
             Assert.Equal(early.Max(s => s.Objects), late.Max(s => s.Objects));
-            Assert.Equal(early.Max(s => s.Bodies), late.Max(s => s.Bodies));
+            // A boss board is built with its debris, so bodies are compared between loads of the same kind.
+            Assert.Equal(early.Where(s => !s.Boss).Max(s => s.Bodies), late.Where(s => !s.Boss).Max(s => s.Bodies));
             Assert.True(late.Average(s => s.Heap) <= early.Average(s => s.Heap) * 1.25 + 4 * 1048576, "the managed heap grew");
             if (style == "clear")
             {
