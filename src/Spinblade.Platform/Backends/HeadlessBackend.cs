@@ -26,7 +26,14 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public void ShowHandCursor(bool hand) => HandCursor = hand;
 
-    public double Present(int targetFrameRate) => FrameSeconds;
+    /// <summary>The pace the loop last asked for (it is not kept: headless frames run back to back).</summary>
+    public int LastTargetFrameRate { get; private set; }
+
+    public double Present(int targetFrameRate)
+    {
+        LastTargetFrameRate = targetFrameRate;
+        return FrameSeconds;
+    }
 
     public void Dispose() { }
 }

@@ -29,6 +29,9 @@ public interface IPlatformBackend : IDisposable
     /// </summary>
     void ShowHandCursor(bool hand) { }
 
-    /// <summary>Shows the frame and waits for the next one; returns the real seconds the last frame took.</summary>
+    /// <summary>
+    /// Shows the frame and waits for the next one; returns the real seconds the last frame took. A rate at or
+    /// below <see cref="Core.FrameLoop.RestingFrameRate"/> asks a window to rest: wait on the player, not only the clock.
+    /// </summary>
     double Present(int targetFrameRate);
 }

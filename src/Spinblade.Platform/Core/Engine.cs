@@ -51,6 +51,12 @@ public sealed class Engine
     /// <summary>Frames per second the loop aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// Set while nothing on screen moves for the player (the pause screen): the window then draws only
+    /// <see cref="FrameLoop.RestingFrameRate"/> frames a second and wakes at once on input. Game time is not touched.
+    /// </summary>
+    public bool Resting { get; set; }
+
     /// <summary>Physics steps taken since start.</summary>
     public long PhysicsStepCount { get; internal set; }
 

@@ -17,11 +17,16 @@ namespace Spinblade.Platform.Core;
 /// <item>end-of-frame and delayed destroys;</item>
 /// <item>a requested scene load, whose new objects are created between frames;</item>
 /// <item>end-of-frame listeners (the preference store hands its changes to its writer here);</item>
-/// <item>present: show the frame and wait for the next (headless: return at once).</item>
+/// <item>present: show the frame and wait for the next (headless: return at once); while the window has no
+/// focus or the game rests (its pause screen is up) only <see cref="RestingFrameRate"/> frames a second,
+/// the window waking at once when the player does something.</item>
 /// </list>
 /// </summary>
 public sealed class FrameLoop
 {
+    /// <summary>Frames a second while nobody looks at the window or the game rests.</summary>
+    public const int RestingFrameRate = 4;
+
     private readonly Engine engine;
     private double physicsAccumulator;
     private double lastFrameSeconds;
@@ -99,7 +104,8 @@ public sealed class FrameLoop
         engine.Audio.Update();
         LastFrameCpuSeconds = Stopwatch.GetElapsedTime(cpuStart).TotalSeconds;
 
-        // 11. Present and pace.
-        lastFrameSeconds = engine.Backend.Present(engine.TargetFrameRate);
+        // 11. Present and pace; a resting game draws a few frames a second.
+        var resting = engine.Resting || !engine.Backend.HasFocus;
+        lastFrameSeconds = engine.Backend.Present(resting ? RestingFrameRate : engine.TargetFrameRate);
     }
 }

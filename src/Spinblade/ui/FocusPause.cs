@@ -44,6 +44,7 @@ public sealed class FocusPause : Behaviour
     {
         // Never leave the clock stopped behind a scene that has gone.
         if (paused) Engine.Time.TimeScale = timeScaleBefore;
+        if (paused) Engine.Resting = false;
     }
 
     /// <summary>Stops game time and shows the pause screen.</summary>
@@ -58,6 +59,8 @@ public sealed class FocusPause : Behaviour
         if (pausedMusic) sound!.PauseMusic();
         SoundToggles.Refresh(soundOnBtn, soundOffBtn, musicOnBtn, musicOffBtn);
         pauseUI.SetActive(true);
+        // Nothing moves behind the pause screen: the window can rest until the player comes back.
+        Engine.Resting = true;
         if (Engine.Events.IsEnabled) Engine.Events.Write("ui", ("screen", "paused"));
     }
 
@@ -68,6 +71,7 @@ public sealed class FocusPause : Behaviour
         paused = false;
         Engine.Time.TimeScale = timeScaleBefore;
         pauseUI.SetActive(false);
+        Engine.Resting = false;
         // Music switched off on the pause screen stays off.
         var sound = SoundManager.Instance;
         if (pausedMusic && sound is not null && !sound.IsMusicOff()) sound.ResumeMusic();

@@ -19,6 +19,8 @@ public sealed class WindowBackend : IPlatformBackend
     // Leaves room for a title bar and a task bar, which the window library cannot measure.
     private const float UsableHeightShare = 0.94f;
     private const int PlacementSampleFrames = 60;
+    // While resting, the window looks for the player this often and keeps streamed sound fed.
+    private const int RestSliceMilliseconds = 15;
 
     private readonly WindowOptions options;
     private readonly Action<string> warn;
@@ -140,16 +142,51 @@ public sealed class WindowBackend : IPlatformBackend
     public double Present(int targetFrameRate)
     {
         if (options.FixedStep) targetFrameRate = 0;
-        if (targetFrameRate != appliedFrameRate)
+        var resting = targetFrameRate is > 0 and <= Core.FrameLoop.RestingFrameRate;
+        // A resting window does its own waiting after the frame is shown.
+        var libraryRate = resting ? 0 : targetFrameRate;
+        if (libraryRate != appliedFrameRate)
         {
-            Raylib.SetTargetFPS(Math.Max(0, targetFrameRate));
-            appliedFrameRate = targetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, libraryRate));
+            appliedFrameRate = libraryRate;
         }
         graphics.Present();
+        if (resting) RestUntil(lastPresent + (long)(Stopwatch.Frequency / (double)targetFrameRate));
         var now = Stopwatch.GetTimestamp();
         var seconds = (now - lastPresent) / (double)Stopwatch.Frequency;
         lastPresent = now;
         return options.FixedStep ? HeadlessBackend.FrameSeconds : seconds;
+    }
+
+    /// <summary>
+    /// Sleeps in short slices until <paramref name="deadline"/> (a stopwatch timestamp), reading the window's
+    /// events and feeding the sound between them, and stops early when the player does anything. The frame's
+    /// own input poll comes after this with no poll between, so the presses and releases that woke it are read then.
+    /// </summary>
+    private void RestUntil(long deadline)
+    {
+        while (Stopwatch.GetTimestamp() < deadline)
+        {
+            Thread.Sleep(RestSliceMilliseconds);
+            Raylib.PollInputEvents();
+            Audio.Update();
+            if (PlayerStirred()) return;
+        }
+    }
+
+    private bool PlayerStirred()
+    {
+        if (Raylib.WindowShouldClose() || Raylib.IsWindowResized() || Raylib.IsWindowFocused() != HasFocus) return true;
+        if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMove() != 0f) return true;
+        for (var b = MouseButton.Left; b <= MouseButton.Back; b++)
+            if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b)) return true;
+        var codes = KeyMap.Codes;
+        for (var i = 0; i < codes.Length; i++)
+            if (Raylib.IsKeyPressed(codes[i]) || Raylib.IsKeyReleased(codes[i])) return true;
+        if (Raylib.IsGamepadAvailable(0))
+            for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+                if (Raylib.IsGamepadButtonPressed(0, b) || Raylib.IsGamepadButtonReleased(0, b)) return true;
+        return false;
     }
 
     /// <summary>Remembers the window's place, releases GPU and sound resources and closes the window.</summary>
