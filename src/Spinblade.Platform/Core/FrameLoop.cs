@@ -5,11 +5,14 @@ namespace Spinblade.Platform.Core;
 /// <summary>
 /// The one frame loop, shared by the window and the headless backend. <see cref="RunFrame"/> is a frame:
 /// <list type="number">
-/// <item>input: the backend reads the devices; screen controls take their presses, clicks, keys and pad
-/// buttons (focus, back); the cursor turns to a hand over a button;</item>
+/// <item>input: the backend reads the devices (scripts add theirs);</item>
+/// <item>first-frame hooks of behaviours that went live before this frame (a freshly loaded scene's
+/// start-up), so its screens are set up before any press reaches them;</item>
+/// <item>screen controls take their presses, clicks, keys and pad buttons (focus, back); the cursor turns
+/// to a hand over a button;</item>
 /// <item>physics: fixed steps for the frame's game time, each followed by its overlap-begin events and
 /// the routines waiting for a physics step;</item>
-/// <item>first-frame hooks of behaviours that have not had theirs;</item>
+/// <item>first-frame hooks of behaviours made since (by a click or a physics event);</item>
 /// <item>per-frame hooks;</item>
 /// <item>routines due this frame (next-frame and timed waits);</item>
 /// <item>drawing: the world by sorting order, then the screen controls;</item>
@@ -57,6 +60,7 @@ public sealed class FrameLoop
         engine.Input.BeginFrame();
         engine.Backend.PollInput(engine.Input);
         InputRead?.Invoke();
+        engine.Lifecycle.RunFirstFrameHooks();
         engine.Ui.ProcessInput(engine.Input, clock.UnscaledDeltaTime);
         engine.Backend.ShowHandCursor(engine.Ui.HoveredButton is not null);
 
@@ -75,7 +79,7 @@ public sealed class FrameLoop
         }
         if (steps == 4) physicsAccumulator = 0;
 
-        // 3-5. Behaviours and routines.
+        // 3-5. Behaviours (the first-frame hooks of those made during input or physics) and routines.
         engine.Lifecycle.RunFirstFrameHooks();
         engine.Lifecycle.RunFrameHooks();
         engine.Routines.RunFrameRoutines();

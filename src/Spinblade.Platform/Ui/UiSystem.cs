@@ -81,7 +81,7 @@ public sealed class UiSystem
 
     /// <summary>
     /// Clicks the button called <paramref name="name"/> (the topmost, if several share the name) as a real
-    /// click would: <see cref="ButtonClicked"/>, then its handler. False when no active button has the name
+    /// click would: <see cref="ButtonClicked"/>, then its handler. False when no shown button has the name
     /// or it is not interactable.
     /// </summary>
     public bool Click(string name)
@@ -95,7 +95,7 @@ public sealed class UiSystem
             var found = FindActiveButton(canvas.GameObject, name);
             if (found is not null) match = found;
         }
-        if (match is null || !match.Interactable) return false;
+        if (match is null || !CanTakePointer(match)) return false;
         Invoke(match);
         return true;
     }
@@ -306,7 +306,19 @@ public sealed class UiSystem
         for (var i = orderedCount; i < ordered.Length && ordered[i] is not null; i++) ordered[i] = null!;
     }
 
-    private static bool CanTakePointer(Button b) => b.IsAlive && b.Interactable && b.GameObject.ActiveInHierarchy;
+    /// <summary>
+    /// The player can see <paramref name="o"/>: it and every object above it are active, its canvas is live,
+    /// and nothing on the way has faded it out. What is not shown takes no input, by pointer or by name.
+    /// </summary>
+    public static bool IsShown(GameObject o)
+    {
+        if (o.IsDestroyed || !o.IsLive || !o.ActiveInHierarchy) return false;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<UiCanvas>() is not null) return UiNode.Resolve(o).Alpha > 0f;
+        return false;
+    }
+
+    private static bool CanTakePointer(Button b) => b.IsAlive && b.Interactable && IsShown(b.GameObject);
 
     private void SetHovered(Button? b)
     {

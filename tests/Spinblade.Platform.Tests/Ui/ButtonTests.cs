@@ -1,3 +1,4 @@
+using Spinblade.Platform.Core;
 using System.Numerics;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Ui;
@@ -98,8 +99,8 @@ public class ButtonTests
 
         Assert.Equal(0, upperClicks);
         Assert.Equal(1, lowerClicks);
-        // A script may still click a faded button by name; one that is off or disabled it may not.
-        if (how != "faded out") Assert.False(rig.Engine.Ui.Click("Upper"));
+        // What the player cannot see or use, a script cannot click by name either.
+        Assert.False(rig.Engine.Ui.Click("Upper"));
     }
 
     [Fact]
@@ -252,5 +253,31 @@ public class ButtonTests
         s.Rig.Engine.Destroy(s.Rig.Engine.Ui.FindControl("Canvas")!);
         Assert.Equal(0, s.Rig.Engine.Ui.CanvasCount);
         Assert.Null(s.Rig.Engine.Ui.FindControl("A"));
+    }
+
+    /// <summary>A screen that, like most, is built showing and put away by its start-up hook.</summary>
+    private sealed class HidesInStartUp : Behaviour
+    {
+        public GameObject Target = null!;
+        protected override void OnStart() => Target.SetActive(false);
+    }
+
+    [Fact]
+    public void A_tap_in_the_first_frame_meets_the_screens_as_their_start_up_hooks_left_them()
+    {
+        var rig = new UiRig();
+        var canvas = rig.Canvas();
+        var lowerClicks = 0;
+        var upperClicks = 0;
+        rig.Button("Lower", canvas.GameObject, new Vector2(100, 100), new Vector2(200, 100), () => lowerClicks++);
+        var upper = rig.Button("Upper", canvas.GameObject, new Vector2(100, 100), new Vector2(200, 100), () => upperClicks++);
+        canvas.GameObject.AddComponent<HidesInStartUp>().Target = upper.GameObject;
+
+        rig.Tap(OnA);
+        rig.Step();
+
+        Assert.False(upper.GameObject.ActiveSelf);
+        Assert.Equal(0, upperClicks);
+        Assert.Equal(1, lowerClicks);
     }
 }

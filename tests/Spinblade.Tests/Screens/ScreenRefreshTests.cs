@@ -122,6 +122,9 @@ public sealed class ScreenRefreshTests
     public void A_toggle_changes_its_face_only_through_the_next_frames_refresh(string on, string off, string key, int offValue)
     {
         using var f = AtTitle();
+        // The toggles sit in the settings panel, which must be in before they can be pressed.
+        Assert.True(f.Engine.Ui.Click("settingBtn"));
+        f.StepSeconds(1f);
         var onFace = f.Engine.Ui.FindControl(on)!;
         var offFace = f.Engine.Ui.FindControl(off)!;
         Assert.True(onFace.ActiveSelf);
