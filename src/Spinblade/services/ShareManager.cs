@@ -122,15 +122,16 @@ public sealed class ShareManager : Behaviour
     }
 
     /// <summary>
-    /// The feed-dialog address: app id, link and picture as set, caption and description escaped as query
-    /// values, since a space would break the address and an ampersand would split the parameter.
+    /// The feed-dialog address: every value escaped as a query value, the store link and picture address
+    /// included, since a space would break the address, an ampersand would split the parameter and a hash
+    /// would cut the rest off.
     /// </summary>
     public string FacebookAddress()
     {
         var address = new StringBuilder(FeedDialogAddress);
-        address.Append("?app_id=").Append(fbAppID);
-        address.Append("&link=").Append(appUrl);
-        if (!string.IsNullOrEmpty(pictureUrl)) address.Append("&picture=").Append(pictureUrl);
+        address.Append("?app_id=").Append(Uri.EscapeDataString(fbAppID ?? ""));
+        address.Append("&link=").Append(Uri.EscapeDataString(appUrl ?? ""));
+        if (!string.IsNullOrEmpty(pictureUrl)) address.Append("&picture=").Append(Uri.EscapeDataString(pictureUrl));
         address.Append("&caption=").Append(Uri.EscapeDataString(caption ?? ""));
         address.Append("&description=").Append(Uri.EscapeDataString(description ?? ""));
         return address.ToString();

@@ -58,6 +58,17 @@ public sealed class XInput
         Check("mouseup", "1");
     }
 
+    /// <summary>
+    /// A click at a point of the reference canvas with no wait at all between press and release, as a
+    /// touchpad tap makes it: both reach the game between the same two frames.
+    /// </summary>
+    public void QuickClickCanvas(float x, float y)
+    {
+        var (wx, wy) = ToWindow(x, y);
+        Check("mousemove", "--window", window, wx.ToString(CultureInfo.InvariantCulture), wy.ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "mouseup", "1");
+    }
+
     // The play area is the largest 9:16 box centred in the window's client area.
     private (int X, int Y) ToWindow(float x, float y)
     {

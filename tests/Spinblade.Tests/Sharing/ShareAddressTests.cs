@@ -30,7 +30,7 @@ public sealed class ShareAddressTests
         using var rig = new ShareRig(s => s.pictureUrl = "");
         Assert.Equal(
             "https://www.facebook.com/dialog/feed?app_id=1839204657310462"
-            + "&link=https://play.google.com/store/apps/details?id=com.vestorogames.spinblade"
+            + "&link=https%3A%2F%2Fplay.google.com%2Fstore%2Fapps%2Fdetails%3Fid%3Dcom.vestorogames.spinblade"
             + "&caption=Check%20out%20My%20New%20Score%3A%20"
             + "&description=Enjoy%20Fun%2C%20free%20games%21%20Challenge%20yourself%20or%20share%20with%20friends.%20Fun%20and%20easy%20to%20use%20games.",
             rig.Share.FacebookAddress());
@@ -38,11 +38,39 @@ public sealed class ShareAddressTests
     }
 
     [Fact]
-    public void A_picture_goes_in_as_set_between_the_link_and_the_caption()
+    public void A_picture_goes_in_escaped_between_the_link_and_the_caption()
     {
         using var rig = new ShareRig(s => s.pictureUrl = "https://img.example.org/shot.jpg?size=400");
         var address = rig.Share.FacebookAddress();
-        Assert.Contains("spinblade&picture=https://img.example.org/shot.jpg?size=400&caption=", address);
+        Assert.Contains("spinblade&picture=https%3A%2F%2Fimg.example.org%2Fshot.jpg%3Fsize%3D400&caption=", address);
+    }
+
+    public static TheoryData<string, string, string> HostileAddresses => new()
+    {
+        // app id, store link, picture
+        { "18&39", "https://store.example.com/app?id=spin&ref=share#top", "https://img.example.org/a b.jpg?w=400&h=400#frag" },
+        { "id#1", "https://example.com/?a=1&link=evil", "https://example.com/p?picture=other&caption=x" },
+        { "1 2+3", "https://example.com/caf\u00e9/\u2014?x=%41", "https://example.com/%zz?q=\"'<>" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileAddresses))]
+    public void Every_feed_value_stays_one_whole_value_whatever_it_holds(string appId, string link, string picture)
+    {
+        using var rig = new ShareRig(s =>
+        {
+            s.fbAppID = appId;
+            s.appUrl = link;
+            s.pictureUrl = picture;
+        });
+        var address = rig.Share.FacebookAddress();
+        Assert.DoesNotContain(' ', address);
+        Assert.DoesNotContain('#', address);
+        var query = HttpUtility.ParseQueryString(new Uri(address).Query);
+        Assert.Equal(["app_id", "link", "picture", "caption", "description"], query.AllKeys.Select(k => k ?? "(none)"));
+        Assert.Equal(appId, query["app_id"]);
+        Assert.Equal(link, query["link"]);
+        Assert.Equal(picture, query["picture"]);
     }
 
     [Fact]

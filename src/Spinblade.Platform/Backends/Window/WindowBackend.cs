@@ -10,7 +10,7 @@ namespace Spinblade.Platform.Backends.Window;
 
 /// <summary>
 /// The real game window: a resizable window drawn in device pixels and sized for the monitor's scale with the portrait play area letterboxed in it,
-/// keyboard, mouse (touch arrives as the mouse) and gamepad read once a frame, the game's icon and a hand cursor over buttons, F11 and Alt+Enter for fullscreen, and
+/// keyboard, mouse (touch arrives as the mouse) and gamepad read once a frame (a click quicker than a frame kept), the game's icon and a hand cursor over buttons, F11 and Alt+Enter for fullscreen, and
 /// the window's size and place remembered between runs. Construct it on the thread that runs the frame
 /// loop; every call after that must come from the same thread.
 /// </summary>
@@ -25,6 +25,8 @@ public sealed class WindowBackend : IPlatformBackend
     private readonly WindowOptions options;
     private readonly Action<string> warn;
     private readonly WindowGraphics graphics;
+    private readonly PointerLatch pointer = new();
+    private readonly bool pointerHooked;
     private long lastPresent;
     private int appliedFrameRate = -1;
     private bool hadFocus = true;
@@ -63,6 +65,8 @@ public sealed class WindowBackend : IPlatformBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         windowed = PlaceWindow();
+        pointerHooked = MouseButtonHook.TryInstall(pointer, out var noHook);
+        if (noHook is not null) warn("window: a click quicker than a frame may be missed: " + noHook);
         if (options.Icon is { } icon) SetIcon(icon);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowFocused();
@@ -117,12 +121,13 @@ public sealed class WindowBackend : IPlatformBackend
 
         var canvas = PlayAreaLayout.ToCanvas(Raylib.GetMousePosition() * graphics.PixelsPerScreenUnit, graphics.PlayArea);
         input.SetPointer(canvas);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (!pointerHooked)
         {
-            input.PressPointer(canvas);
-            if (swallowFrames > 0) input.PressSwallowed = true;
+            // Without the event hook only the frame's up-or-down state is known.
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointer.OnButton(true);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointer.OnButton(false);
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(canvas);
+        if (pointer.HandTo(input, canvas) && swallowFrames > 0) input.PressSwallowed = true;
         if (swallowFrames > 0) swallowFrames--;
         pad.Poll(input);
     }
