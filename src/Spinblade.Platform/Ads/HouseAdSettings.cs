@@ -1,3 +1,4 @@
+using static System.FormattableString;
 namespace Spinblade.Platform.Ads;
 
 /// <summary>
@@ -36,7 +37,7 @@ public sealed record HouseAdSettings
     public string? FindProblem()
     {
         if (Placements is null) return "ad placements are missing";
-        if (!(BannerHeight > 0f && BannerHeight <= 1920f)) return $"banner height {BannerHeight} is not between 0 and 1920";
+        if (!(BannerHeight > 0f && BannerHeight <= 1920f)) return Invariant($"banner height {BannerHeight} is not between 0 and 1920");
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in Placements)
         {
@@ -44,11 +45,11 @@ public sealed record HouseAdSettings
             if (string.IsNullOrEmpty(p.Id)) return "an ad placement has no id";
             if (!seen.Add(p.Id)) return $"ad placement '{p.Id}' is listed twice";
             if (!Enum.IsDefined(p.Kind)) return $"ad placement '{p.Id}' has an unknown kind";
-            if (!(p.LoadSeconds >= 0f && float.IsFinite(p.LoadSeconds))) return $"ad placement '{p.Id}': load seconds {p.LoadSeconds} must be 0 or more";
-            if (!(p.FillRate >= 0f && p.FillRate <= 1f)) return $"ad placement '{p.Id}': fill rate {p.FillRate} must be between 0 and 1";
-            if (!(p.RetrySeconds > 0f && float.IsFinite(p.RetrySeconds))) return $"ad placement '{p.Id}': retry seconds {p.RetrySeconds} must be more than 0";
-            if (!(p.MinWatchSeconds >= 0f && float.IsFinite(p.MinWatchSeconds))) return $"ad placement '{p.Id}': minimum watch seconds {p.MinWatchSeconds} must be 0 or more";
-            if (!(p.LengthSeconds > 0f && float.IsFinite(p.LengthSeconds))) return $"ad placement '{p.Id}': length {p.LengthSeconds} must be more than 0";
+            if (!(p.LoadSeconds >= 0f && float.IsFinite(p.LoadSeconds))) return Invariant($"ad placement '{p.Id}': load seconds {p.LoadSeconds} must be 0 or more");
+            if (!(p.FillRate >= 0f && p.FillRate <= 1f)) return Invariant($"ad placement '{p.Id}': fill rate {p.FillRate} must be between 0 and 1");
+            if (!(p.RetrySeconds > 0f && float.IsFinite(p.RetrySeconds))) return Invariant($"ad placement '{p.Id}': retry seconds {p.RetrySeconds} must be more than 0");
+            if (!(p.MinWatchSeconds >= 0f && float.IsFinite(p.MinWatchSeconds))) return Invariant($"ad placement '{p.Id}': minimum watch seconds {p.MinWatchSeconds} must be 0 or more");
+            if (!(p.LengthSeconds > 0f && float.IsFinite(p.LengthSeconds))) return Invariant($"ad placement '{p.Id}': length {p.LengthSeconds} must be more than 0");
         }
         return null;
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Spinblade.Platform.Ads;
 using VestoroGames;
+using static System.FormattableString;
 
 namespace Spinblade.Designer;
 
@@ -53,11 +54,11 @@ internal static class AdsReader
         s.rewardDelay = Delay(o, nameof(AdsSettings.rewardDelay));
         o.Finish();
 
-        if (s.minRewardedCoins is < 0) o.Problem(nameof(AdsSettings.minRewardedCoins), $"must not be negative, not {s.minRewardedCoins}");
+        if (s.minRewardedCoins is < 0) o.Problem(nameof(AdsSettings.minRewardedCoins), Invariant($"must not be negative, not {s.minRewardedCoins}"));
         // The upper bound is never paid, so it must lie above the lower one (the defaults are 40 and 80).
         var min = s.minRewardedCoins ?? 40;
         var max = s.maxRewardedCoins ?? 80;
-        if (max <= min) o.Problem(nameof(AdsSettings.maxRewardedCoins), $"must be greater than minRewardedCoins ({min}), not {max}");
+        if (max <= min) o.Problem(nameof(AdsSettings.maxRewardedCoins), Invariant($"must be greater than minRewardedCoins ({min}), not {max}"));
     }
 
     private static ShowAdConfig ReadRule(JsonObjectReader o, ContentProblems problems)
@@ -66,7 +67,7 @@ internal static class AdsReader
         if (EnumValueReader.Field<GameState>(o, nameof(ShowAdConfig.GameStateForShowingAd)) is { } state) rule.GameStateForShowingAd = state;
         if (o.Int(nameof(ShowAdConfig.GameStateCountForShowingAd)) is { } count)
         {
-            if (count < 1) o.Problem(nameof(ShowAdConfig.GameStateCountForShowingAd), $"must be at least 1 (1 is every time), not {count}");
+            if (count < 1) o.Problem(nameof(ShowAdConfig.GameStateCountForShowingAd), Invariant($"must be at least 1 (1 is every time), not {count}"));
             rule.GameStateCountForShowingAd = count;
         }
         if (Delay(o, nameof(ShowAdConfig.ShowingAdDelay)) is { } delay) rule.ShowingAdDelay = delay;
@@ -134,7 +135,7 @@ internal static class AdsReader
             var name = id ?? fallback;
             var placement = s.HouseAds.Find(name);
             if (placement is null) problems.Add(File, "adNetwork." + field, $"names the placement \"{name}\", which houseAds does not list");
-            else if (placement.Kind != kind) problems.Add(File, "adNetwork." + field, $"names the placement \"{name}\", whose kind is {placement.Kind}, not {kind}");
+            else if (placement.Kind != kind) problems.Add(File, "adNetwork." + field, Invariant($"names the placement \"{name}\", whose kind is {placement.Kind}, not {kind}"));
         }
 
         Check(s.bannerAdPlacementID, AdNetworkController.DefaultBannerPlacementID, HouseAdKind.Banner, nameof(AdsSettings.bannerAdPlacementID));
@@ -145,7 +146,7 @@ internal static class AdsReader
     private static float? Delay(JsonObjectReader o, string name)
     {
         var seconds = o.Float(name);
-        if (seconds is < 0f) o.Problem(name, $"must not be negative, not {seconds}");
+        if (seconds is < 0f) o.Problem(name, Invariant($"must not be negative, not {seconds}"));
         return seconds;
     }
 

@@ -1,3 +1,4 @@
+using static System.FormattableString;
 namespace Spinblade.Designer;
 
 /// <summary>
@@ -41,7 +42,7 @@ internal static class ContentLimits
     public static bool AtMost(long value, long max, string what, Action<string> problem)
     {
         if (value <= max) return true;
-        problem($"must be at most {max} ({what}), not {value}");
+        problem(Invariant($"must be at most {max} ({what}), not {value}"));
         return false;
     }
 
@@ -49,7 +50,7 @@ internal static class ContentLimits
     public static bool AtMost(float value, float max, string what, Action<string> problem)
     {
         if (value <= max) return true;
-        problem($"must be at most {max} ({what}), not {value}");
+        problem(Invariant($"must be at most {max} ({what}), not {value}"));
         return false;
     }
 }

@@ -1,3 +1,4 @@
+using static System.FormattableString;
 namespace Spinblade.Designer;
 
 /// <summary>
@@ -22,7 +23,7 @@ internal static class ContentValidator
         for (int i = 0; i < stages.Bosses.Count; i++) CheckBoss(stages.Bosses[i], $"bosses[{i}]", file, bossBoards, lastStage, problems);
         for (int i = 0; i < stages.SavedPoints.Count; i++)
         {
-            if (stages.SavedPoints[i] < 1) problems.Add(file, $"savedPoints[{i}]", $"must be at least 1, not {stages.SavedPoints[i]}");
+            if (stages.SavedPoints[i] < 1) problems.Add(file, $"savedPoints[{i}]", Invariant($"must be at least 1, not {stages.SavedPoints[i]}"));
             else ContentLimits.AtMost(stages.SavedPoints[i], ContentLimits.Stage, "the highest stage number", m => problems.Add(file, $"savedPoints[{i}]", m));
         }
         ContentLimits.AtMost(stages.Normal.Count, ContentLimits.ListEntries, "entries in one list", m => problems.Add(file, "normal", m));
@@ -30,7 +31,7 @@ internal static class ContentValidator
         ContentLimits.AtMost(stages.SavedPoints.Count, ContentLimits.ListEntries, "entries in one list", m => problems.Add(file, "savedPoints", m));
         CheckGameplay(gameplay, stages, problems);
         if (wallet.initialCoins is < 0)
-            problems.Add(ContentFile.Label(WalletReader.FileName), nameof(WalletSettings.initialCoins), $"must not be negative, not {wallet.initialCoins}");
+            problems.Add(ContentFile.Label(WalletReader.FileName), nameof(WalletSettings.initialCoins), Invariant($"must not be negative, not {wallet.initialCoins}"));
         if (wallet.initialCoins is { } coins)
             ContentLimits.AtMost(coins, ContentLimits.Coins, "what the wallet shows", m => problems.Add(ContentFile.Label(WalletReader.FileName), nameof(WalletSettings.initialCoins), m));
     }
@@ -45,17 +46,17 @@ internal static class ContentValidator
         // Past a bound the other rules' sums and ranges mean nothing.
         if (problems.Count > before) return;
         bool minState = Read(nameof(c.MinState)), minKnives = Read(nameof(c.MinKnifeNumber)), minSpeed = Read(nameof(c.MinTargetRotatingSpeed));
-        if (minState && c.MinState < 1) Problem(nameof(c.MinState), $"must be at least 1 (stages count from 1), not {c.MinState}");
-        if (minState && Read(nameof(c.MaxState)) && c.MaxState <= c.MinState) Problem(nameof(c.MaxState), $"must be greater than MinState ({c.MinState})");
-        if (minKnives && c.MinKnifeNumber < 1) Problem(nameof(c.MinKnifeNumber), $"must be at least 1 (every stage needs a knife), not {c.MinKnifeNumber}");
-        if (minKnives && Read(nameof(c.MaxKnifeNumber)) && c.MaxKnifeNumber <= c.MinKnifeNumber) Problem(nameof(c.MaxKnifeNumber), $"must be greater than MinKnifeNumber ({c.MinKnifeNumber})");
-        if (minSpeed && c.MinTargetRotatingSpeed < 1) Problem(nameof(c.MinTargetRotatingSpeed), $"must be at least 1 (a speed of 0 leaves the board still), not {c.MinTargetRotatingSpeed}");
-        if (minSpeed && Read(nameof(c.MaxTargetRotatingSpeed)) && c.MaxTargetRotatingSpeed <= c.MinTargetRotatingSpeed) Problem(nameof(c.MaxTargetRotatingSpeed), $"must be greater than MinTargetRotatingSpeed ({c.MinTargetRotatingSpeed})");
+        if (minState && c.MinState < 1) Problem(nameof(c.MinState), Invariant($"must be at least 1 (stages count from 1), not {c.MinState}"));
+        if (minState && Read(nameof(c.MaxState)) && c.MaxState <= c.MinState) Problem(nameof(c.MaxState), Invariant($"must be greater than MinState ({c.MinState})"));
+        if (minKnives && c.MinKnifeNumber < 1) Problem(nameof(c.MinKnifeNumber), Invariant($"must be at least 1 (every stage needs a knife), not {c.MinKnifeNumber}"));
+        if (minKnives && Read(nameof(c.MaxKnifeNumber)) && c.MaxKnifeNumber <= c.MinKnifeNumber) Problem(nameof(c.MaxKnifeNumber), Invariant($"must be greater than MinKnifeNumber ({c.MinKnifeNumber})"));
+        if (minSpeed && c.MinTargetRotatingSpeed < 1) Problem(nameof(c.MinTargetRotatingSpeed), Invariant($"must be at least 1 (a speed of 0 leaves the board still), not {c.MinTargetRotatingSpeed}"));
+        if (minSpeed && Read(nameof(c.MaxTargetRotatingSpeed)) && c.MaxTargetRotatingSpeed <= c.MinTargetRotatingSpeed) Problem(nameof(c.MaxTargetRotatingSpeed), Invariant($"must be greater than MinTargetRotatingSpeed ({c.MinTargetRotatingSpeed})"));
         int coins = CheckKind(c.CoinFrequency, c.minCoinNumber, c.maxCoinNumber, nameof(c.CoinFrequency), nameof(c.minCoinNumber), nameof(c.maxCoinNumber), Problem, Read);
         int knives = CheckKind(c.StaticKnifeFrequency, c.minStaticKnifeNumber, c.maxStaticKnifeNumber, nameof(c.StaticKnifeFrequency), nameof(c.minStaticKnifeNumber), nameof(c.maxStaticKnifeNumber), Problem, Read);
         int obstacles = CheckKind(c.ObstacleFrequency, c.minObstacleNumber, c.maxObstacleNumber, nameof(c.ObstacleFrequency), nameof(c.minObstacleNumber), nameof(c.maxObstacleNumber), Problem, Read);
         if (coins + knives + obstacles > BoardSlots)
-            problems.Add(file, at, $"can place up to {coins + knives + obstacles} objects ({coins} coins, {knives} fixed knives, {obstacles} obstacles); the board has {BoardSlots} slots");
+            problems.Add(file, at, Invariant($"can place up to {coins + knives + obstacles} objects ({coins} coins, {knives} fixed knives, {obstacles} obstacles); the board has {BoardSlots} slots"));
         if (Read(nameof(c.LerpTypes)) && c.LerpTypes.Length == 0) Problem(nameof(c.LerpTypes), "must list at least one easing curve");
     }
 
@@ -73,7 +74,7 @@ internal static class ContentValidator
         foreach (var (field, value) in new[] { (nameof(c.minCoinNumber), c.minCoinNumber), (nameof(c.minStaticKnifeNumber), c.minStaticKnifeNumber), (nameof(c.minObstacleNumber), c.minObstacleNumber) })
             ContentLimits.AtMost(value, BoardSlots, "the board's slots", At(field));
         foreach (var (field, value) in new[] { (nameof(c.maxCoinNumber), c.maxCoinNumber), (nameof(c.maxStaticKnifeNumber), c.maxStaticKnifeNumber), (nameof(c.maxObstacleNumber), c.maxObstacleNumber) })
-            ContentLimits.AtMost(value, BoardSlots + 1, $"one past the board's {BoardSlots} slots", At(field));
+            ContentLimits.AtMost(value, BoardSlots + 1, Invariant($"one past the board's {BoardSlots} slots"), At(field));
         ContentLimits.AtMost(c.LerpTypes.Length, ContentLimits.ListEntries, "curves in one list", At(nameof(c.LerpTypes)));
     }
 
@@ -81,11 +82,11 @@ internal static class ContentValidator
     private static int CheckKind(float frequency, int min, int max, string freqName, string minName, string maxName, Action<string, string> problem, Func<string, bool> read)
     {
         bool freqRead = read(freqName), minRead = read(minName), maxRead = read(maxName);
-        if (freqRead && !(frequency >= 0f && frequency <= 1f)) problem(freqName, $"must be from 0 to 1, not {frequency}");
-        if (minRead && min < 0) problem(minName, $"must not be negative, not {min}");
+        if (freqRead && !(frequency >= 0f && frequency <= 1f)) problem(freqName, Invariant($"must be from 0 to 1, not {frequency}"));
+        if (minRead && min < 0) problem(minName, Invariant($"must not be negative, not {min}"));
         if (!freqRead || !minRead || !maxRead) return 0;
-        if (frequency > 0f && max <= min) problem(maxName, $"must be greater than {minName} ({min})");
-        else if (max < min) problem(maxName, $"must not be less than {minName} ({min})");
+        if (frequency > 0f && max <= min) problem(maxName, Invariant($"must be greater than {minName} ({min})"));
+        else if (max < min) problem(maxName, Invariant($"must not be less than {minName} ({min})"));
         return Math.Max(0, max > min ? max - 1 : min);
     }
 
@@ -115,7 +116,7 @@ internal static class ContentValidator
             if (r.MinState > reach)
             {
                 long last = r.MinState - 1;
-                problems.Add(file, "normal", last == reach ? $"stage {reach} is in no range" : $"stages {reach} to {last} are in no range");
+                problems.Add(file, "normal", last == reach ? Invariant($"stage {reach} is in no range") : Invariant($"stages {reach} to {last} are in no range"));
             }
             reach = Math.Max(reach, r.MaxState);
         }
@@ -137,20 +138,20 @@ internal static class ContentValidator
         int before = problems.Count;
         CheckBossBounds(b, Problem);
         if (problems.Count > before) return;
-        if (Read(nameof(b.BossBoard)) && (b.BossBoard < 0 || b.BossBoard >= bossBoards)) Problem(nameof(b.BossBoard), $"must be a boss board from 0 to {bossBoards - 1}, not {b.BossBoard}");
+        if (Read(nameof(b.BossBoard)) && (b.BossBoard < 0 || b.BossBoard >= bossBoards)) Problem(nameof(b.BossBoard), Invariant($"must be a boss board from 0 to {bossBoards - 1}, not {b.BossBoard}"));
         bool finished = Read(nameof(b.FinishedState));
-        if (finished && b.FinishedState < 1) Problem(nameof(b.FinishedState), $"must be at least 1, not {b.FinishedState}");
-        else if (finished && lastStage > 0 && b.FinishedState > lastStage) Problem(nameof(b.FinishedState), $"is after the last normal stage ({lastStage}); this boss would never come");
-        if (Read(nameof(b.KnifeNumber)) && b.KnifeNumber < 1) Problem(nameof(b.KnifeNumber), $"must be at least 1 (every stage needs a knife), not {b.KnifeNumber}");
+        if (finished && b.FinishedState < 1) Problem(nameof(b.FinishedState), Invariant($"must be at least 1, not {b.FinishedState}"));
+        else if (finished && lastStage > 0 && b.FinishedState > lastStage) Problem(nameof(b.FinishedState), Invariant($"is after the last normal stage ({lastStage}); this boss would never come"));
+        if (Read(nameof(b.KnifeNumber)) && b.KnifeNumber < 1) Problem(nameof(b.KnifeNumber), Invariant($"must be at least 1 (every stage needs a knife), not {b.KnifeNumber}"));
         bool minSpeed = Read(nameof(b.MinRotatingSpeed));
-        if (minSpeed && b.MinRotatingSpeed < 1) Problem(nameof(b.MinRotatingSpeed), $"must be at least 1 (a speed of 0 leaves the board still), not {b.MinRotatingSpeed}");
-        if (minSpeed && Read(nameof(b.MaxRotatingSpeed)) && b.MaxRotatingSpeed <= b.MinRotatingSpeed) Problem(nameof(b.MaxRotatingSpeed), $"must be greater than MinRotatingSpeed ({b.MinRotatingSpeed})");
-        if (b.CoinNumber < 0) Problem(nameof(b.CoinNumber), $"must not be negative, not {b.CoinNumber}");
-        if (b.StaticKnifeNumber < 0) Problem(nameof(b.StaticKnifeNumber), $"must not be negative, not {b.StaticKnifeNumber}");
-        if (b.ObstacleNumber < 0) Problem(nameof(b.ObstacleNumber), $"must not be negative, not {b.ObstacleNumber}");
+        if (minSpeed && b.MinRotatingSpeed < 1) Problem(nameof(b.MinRotatingSpeed), Invariant($"must be at least 1 (a speed of 0 leaves the board still), not {b.MinRotatingSpeed}"));
+        if (minSpeed && Read(nameof(b.MaxRotatingSpeed)) && b.MaxRotatingSpeed <= b.MinRotatingSpeed) Problem(nameof(b.MaxRotatingSpeed), Invariant($"must be greater than MinRotatingSpeed ({b.MinRotatingSpeed})"));
+        if (b.CoinNumber < 0) Problem(nameof(b.CoinNumber), Invariant($"must not be negative, not {b.CoinNumber}"));
+        if (b.StaticKnifeNumber < 0) Problem(nameof(b.StaticKnifeNumber), Invariant($"must not be negative, not {b.StaticKnifeNumber}"));
+        if (b.ObstacleNumber < 0) Problem(nameof(b.ObstacleNumber), Invariant($"must not be negative, not {b.ObstacleNumber}"));
         int total = Math.Max(0, b.CoinNumber) + Math.Max(0, b.StaticKnifeNumber) + Math.Max(0, b.ObstacleNumber);
         if (total > BoardSlots)
-            problems.Add(file, at, $"places {total} objects ({b.CoinNumber} coins, {b.StaticKnifeNumber} fixed knives, {b.ObstacleNumber} obstacles); the board has {BoardSlots} slots");
+            problems.Add(file, at, Invariant($"places {total} objects ({b.CoinNumber} coins, {b.StaticKnifeNumber} fixed knives, {b.ObstacleNumber} obstacles); the board has {BoardSlots} slots"));
         if (Read(nameof(b.LerpTypes)) && b.LerpTypes.Length == 0) Problem(nameof(b.LerpTypes), "must list at least one easing curve");
     }
 
@@ -175,19 +176,19 @@ internal static class ContentValidator
 
         if (g.testingNormalState is { } normal)
         {
-            if (normal < 0) Problem(nameof(g.testingNormalState), $"must be 0 (off) or a stage number, not {normal}");
+            if (normal < 0) Problem(nameof(g.testingNormalState), Invariant($"must be 0 (off) or a stage number, not {normal}"));
             else if (normal > 0 && !stages.Normal.Exists(r => r.Contains(normal)))
-                Problem(nameof(g.testingNormalState), $"names stage {normal}, which no normal range holds");
+                Problem(nameof(g.testingNormalState), Invariant($"names stage {normal}, which no normal range holds"));
         }
         if (g.testingBossState is { } boss)
         {
-            if (boss < 0) Problem(nameof(g.testingBossState), $"must be 0 (off) or a boss's FinishedState, not {boss}");
+            if (boss < 0) Problem(nameof(g.testingBossState), Invariant($"must be 0 (off) or a boss's FinishedState, not {boss}"));
             else if (boss > 0 && !stages.Bosses.Exists(b => b.FinishedState == boss))
-                Problem(nameof(g.testingBossState), $"names no boss: no entry of bosses has FinishedState {boss}");
+                Problem(nameof(g.testingBossState), Invariant($"names no boss: no entry of bosses has FinishedState {boss}"));
         }
-        if (g.knifeDelayTime is < 0f) Problem(nameof(g.knifeDelayTime), $"must not be negative, not {g.knifeDelayTime}");
-        if (g.knifeUpSpeed is <= 0f) Problem(nameof(g.knifeUpSpeed), $"must be greater than 0, not {g.knifeUpSpeed}");
-        if (g.reviveWaitTime is <= 0f) Problem(nameof(g.reviveWaitTime), $"must be greater than 0, not {g.reviveWaitTime}");
+        if (g.knifeDelayTime is < 0f) Problem(nameof(g.knifeDelayTime), Invariant($"must not be negative, not {g.knifeDelayTime}"));
+        if (g.knifeUpSpeed is <= 0f) Problem(nameof(g.knifeUpSpeed), Invariant($"must be greater than 0, not {g.knifeUpSpeed}"));
+        if (g.reviveWaitTime is <= 0f) Problem(nameof(g.reviveWaitTime), Invariant($"must be greater than 0, not {g.reviveWaitTime}"));
         if (g.knifeDelayTime is { } delay) ContentLimits.AtMost(delay, ContentLimits.KnifeDelaySeconds, "seconds", m => Problem(nameof(g.knifeDelayTime), m));
         if (g.knifeUpSpeed is { } up) ContentLimits.AtMost(up, ContentLimits.KnifeUpSpeed, "units a second", m => Problem(nameof(g.knifeUpSpeed), m));
         if (g.reviveWaitTime is { } wait) ContentLimits.AtMost(wait, ContentLimits.ReviveWaitSeconds, "seconds", m => Problem(nameof(g.reviveWaitTime), m));

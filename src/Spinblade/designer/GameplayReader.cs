@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Spinblade.Platform.Graphics;
+using static System.FormattableString;
 
 namespace Spinblade.Designer;
 
@@ -30,7 +31,7 @@ internal static class GameplayReader
         if (items is null) return null;
         if (items.Count is not (3 or 4))
         {
-            r.Problem(name, $"must list 3 or 4 channels [red, green, blue, alpha], not {items.Count}");
+            r.Problem(name, Invariant($"must list 3 or 4 channels [red, green, blue, alpha], not {items.Count}"));
             return null;
         }
         Span<float> channels = stackalloc float[4] { 0f, 0f, 0f, 1f };

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Spinblade.Art;
+using static System.FormattableString;
 
 namespace Spinblade.Designer;
 
@@ -88,7 +89,7 @@ internal static class KnivesReader
                 keys.TryAdd(key, i);
                 keys.TryAdd(local, i);
             }
-            if (k.characterPrice < 0) problems.Add(file, $"{at}.characterPrice", $"must not be negative, not {k.characterPrice}");
+            if (k.characterPrice < 0) problems.Add(file, $"{at}.characterPrice", Invariant($"must not be negative, not {k.characterPrice}"));
             ContentLimits.AtMost(k.characterPrice, ContentLimits.Coins, "what the wallet shows", m => problems.Add(file, $"{at}.characterPrice", m));
             ContentLimits.AtMost(k.characterName.Length, ContentLimits.NameLength, "characters of a name on screen", m => problems.Add(file, $"{at}.characterName", m));
             if (LookIndex(k.look) < 0)

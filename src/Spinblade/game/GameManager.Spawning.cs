@@ -3,6 +3,7 @@ using System.Numerics;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
 using VestoroGames;
+using static System.FormattableString;
 
 // The things of a stage: the 16 rim slots and the objects placed on them, the knife queue and its icons,
 // reward coin showers and the pooled effects.
@@ -72,7 +73,7 @@ public sealed partial class GameManager
             if (listTargetPos.Count == 0)
             {
                 // The rim is full: the rest of the objects have no slot and are left out.
-                Engine.Events.Write("warning", ("message", $"{total - i} of {total} objects found no free slot on the board"));
+                Engine.Events.Write("warning", ("message", Invariant($"{total - i} of {total} objects found no free slot on the board")));
                 break;
             }
             PlaceOnRing(template!);
@@ -110,7 +111,7 @@ public sealed partial class GameManager
     {
         if (knifeCount < 1 || knifeCount > listDynamicKnifeControl.Count)
         {
-            Engine.Events.Write("warning", ("message", $"no knife {knifeCount} in a queue of {listDynamicKnifeControl.Count}"));
+            Engine.Events.Write("warning", ("message", Invariant($"no knife {knifeCount} in a queue of {listDynamicKnifeControl.Count}")));
             return;
         }
         currentDynamicKnifeControl = listDynamicKnifeControl[knifeCount - 1];

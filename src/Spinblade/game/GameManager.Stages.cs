@@ -1,4 +1,5 @@
 using VestoroGames;
+using static System.FormattableString;
 
 // Choosing and building the stage of this load, and the two stored values that carry a run across game overs.
 public sealed partial class GameManager
@@ -84,7 +85,7 @@ public sealed partial class GameManager
             if (r.MinState <= state) fallback = r;
         fallback ??= listNormalStateConfig.Count > 0 ? listNormalStateConfig[0] : null;
         if (fallback is not null)
-            Engine.Events.Write("warning", ("message", $"stage {state} is in no range; playing the range from {fallback.MinState} to {fallback.MaxState}"));
+            Engine.Events.Write("warning", ("message", Invariant($"stage {state} is in no range; playing the range from {fallback.MinState} to {fallback.MaxState}")));
         return fallback;
     }
 
@@ -122,7 +123,7 @@ public sealed partial class GameManager
     private int AtLeastOneKnife(int drawn)
     {
         if (drawn >= 1) return drawn;
-        Engine.Events.Write("warning", ("message", $"a stage asked for {drawn} knives; it gets one"));
+        Engine.Events.Write("warning", ("message", Invariant($"a stage asked for {drawn} knives; it gets one")));
         return 1;
     }
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using static System.FormattableString;
 
 namespace Spinblade.Host;
 
@@ -192,7 +193,7 @@ public sealed class GameCommandLine
             return null;
         }
         if (ClockText.IsPlayable(value)) return value;
-        r.AddError($"--clock must lie from {ClockText.Earliest:yyyy-MM-dd} to {ClockText.Latest:yyyy-MM-dd} (the game counts days and hours on from it), got '{text}'");
+        r.AddError(Invariant($"--clock must lie from {ClockText.Earliest:yyyy-MM-dd} to {ClockText.Latest:yyyy-MM-dd} (the game counts days and hours on from it), got '{text}'"));
         return null;
     }
 }

@@ -74,7 +74,9 @@ public sealed class DailyRewardManager : Behaviour
         long utc = time.UtcTicks;
         if (utc < 0) utc += TicksCeiling;
         long stored = unchecked((long)((ulong)utc | LocalMask));
-        return stored.ToString(CultureInfo.CurrentCulture);
+        // Invariant digits and hyphen-minus: a locale's own minus sign (Arabic, Swedish, Persian) would make
+        // the save unreadable once the player's locale changes.
+        return stored.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>
@@ -103,9 +105,10 @@ public sealed class DailyRewardManager : Behaviour
         return true;
     }
 
+    // A save from before the invariant form may carry the locale's minus sign, so the locale is the fallback.
     private static bool TryParse(string text, out long value) =>
-        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.CurrentCulture, out value)
-        || long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)
+        || long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.CurrentCulture, out value);
 
     private DateTimeOffset GetNextRewardTime()
     {

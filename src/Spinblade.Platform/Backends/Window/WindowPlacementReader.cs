@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Spinblade.Platform.Storage;
+using static System.FormattableString;
 
 namespace Spinblade.Platform.Backends.Window;
 
@@ -60,8 +61,8 @@ internal static class WindowPlacementReader
         for (int i = 0; i < Fields.Length; i++)
             if (values[i] is null) return $"\"{Fields[i]}\" is missing";
         int x = values[0]!.Value, y = values[1]!.Value, width = values[2]!.Value, height = values[3]!.Value;
-        if (width < 1 || width > MaxSize || height < 1 || height > MaxSize) return $"a window of {width} x {height} cannot be";
-        if (Math.Abs((long)x) > MaxOffset || Math.Abs((long)y) > MaxOffset) return $"a window at {x}, {y} is on no screen";
+        if (width < 1 || width > MaxSize || height < 1 || height > MaxSize) return Invariant($"a window of {width} x {height} cannot be");
+        if (Math.Abs((long)x) > MaxOffset || Math.Abs((long)y) > MaxOffset) return Invariant($"a window at {x}, {y} is on no screen");
         placement = new WindowPlacement(x, y, width, height);
         return null;
     }
