@@ -60,6 +60,26 @@ public sealed class WindowRunTests(SharedDisplay display, ITestOutputHelper outp
         }
     }
 
+    [WindowFact]
+    public void A_damaged_window_file_is_set_aside_not_buried_by_the_save_at_exit()
+    {
+        using var game = new WindowRun(display, output);
+        Directory.CreateDirectory(game.DataDir);
+        var windowFile = Path.Combine(game.DataDir, Spinblade.Host.BackendFactory.WindowStateFileName);
+        const string damaged = """{ "X": 40, "Y": 30, "Width": -800, "Height": 600, "Extra": 1 }""";
+        File.WriteAllText(windowFile, damaged);
+        game.WriteScript("10 screenshot " + game.Shot("default-place"));
+        var run = game.RunToNormalQuit("--frames", "20");
+
+        // The damaged file is kept for the player, the window opened at its default size, and a sound file was saved.
+        var aside = Assert.Single(Directory.GetFiles(game.DataDir, "window.json.corrupt-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Contains("window: the remembered window place was damaged", run.StandardError);
+        if (game.Display.IsPrivate) Assert.Equal((540, 960), (game.ReadShot("default-place").Width, game.ReadShot("default-place").Height));
+        Assert.Contains("\"Width\"", File.ReadAllText(windowFile));
+        Assert.DoesNotContain("-800", File.ReadAllText(windowFile));
+    }
+
     [Fact]
     public void Without_a_display_the_window_run_fails_with_a_readable_message()
     {
