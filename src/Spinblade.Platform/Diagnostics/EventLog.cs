@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Spinblade.Platform.Core;
+using Spinblade.Platform.Storage;
 
 namespace Spinblade.Platform;
 
@@ -63,6 +64,9 @@ public sealed class EventLog : IEventSink, IDisposable
         ArgumentException.ThrowIfNullOrEmpty(target);
         if (target == StandardOutput) return new EventLog(Console.OpenStandardOutput(), clock, flushEachLine: true, ownsStream: false);
         string full = Path.GetFullPath(target);
+        // Opening a pipe for writing waits for a reader, forever if none comes; a shell pipe on "-" does the same job.
+        if (RegularFile.KindAt(full) is FileKind.Fifo or FileKind.Socket)
+            throw new IOException("it is a named pipe or a socket; write the log to standard output with '-' and pipe that instead");
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 16 * 1024);

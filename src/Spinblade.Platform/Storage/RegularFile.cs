@@ -66,6 +66,22 @@ public static class RegularFile
         }
     }
 
+    /// <summary>What is at <paramref name="path"/> (links followed) without reading from it or waiting on it; null when nothing is there or it cannot be looked at.</summary>
+    public static FileKind? KindAt(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path)) return FileKind.Folder;
+            if (!File.Exists(path)) return null;
+            using var handle = FileOpening.OpenForReading(path);
+            return FileOpening.KindOf(handle, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Kilobytes or megabytes, for limits in messages.</summary>
     public static string DescribeSize(long bytes) =>
         bytes >= MiB && bytes % MiB == 0 ? $"{bytes / MiB} MB" : bytes >= 1024 ? $"{bytes / 1024} KB" : $"{bytes} bytes";

@@ -201,6 +201,7 @@ internal static partial class HostileCases
         yield return Refused("--content a file", f => [.. Standard(f)[..5], "--content", Path.Combine(f.Content, "stages.json")]);
         yield return Refused("--event-log empty", f => [.. Standard(f), "--event-log", ""]);
         yield return Refused("--event-log a folder", f => [.. Standard(f), "--event-log", f.Content]);
+        yield return Refused("--event-log a named pipe", f => { HostileFolder.PutInPlace(f.File("log.pipe"), NotAFile.Fifo); return [.. Standard(f), "--event-log", f.File("log.pipe")]; });
         yield return Refused("--event-log under a file", f => [.. Standard(f), "--event-log", Path.Combine(f.Content, "stages.json", "log")]);
         yield return new HostileCase("command line: --event-log /dev/full", Ending.Failure, f =>
         {
