@@ -11,7 +11,8 @@ namespace Spinblade.Platform.Ui;
 /// repeats after a delay. The ring shows after any key or pad input and hides when the mouse moves; a move
 /// while it was hidden only shows it where focus already is. When the focused button goes away, focus
 /// goes to the button now in its place on the same screen (a toggle's other face), else the screen's
-/// <see cref="Button.TakesFocusFirst"/> button, else the first in reading order.
+/// <see cref="Button.TakesFocusFirst"/> button, else the first in reading order; a first choice that comes
+/// up while focus is elsewhere (its screen has just opened) takes the focus.
 /// </summary>
 internal sealed class UiFocus
 {
@@ -24,6 +25,8 @@ internal sealed class UiFocus
     private readonly List<Button> buttons = new();
     private readonly List<RectF> rects = new();
     private readonly List<UiCanvas> owners = new();
+    // The first-choice buttons shown last frame, so one that has just come up can take focus.
+    private readonly List<Button> firstChoicesBefore = new();
     private int[] order = new int[16];
 
     private Button? focused;
@@ -90,13 +93,6 @@ internal sealed class UiFocus
         return SyncLook(activate ? focused : null);
     }
 
-    /// <summary>Forgets the focus (the buttons it knew are gone with their scene).</summary>
-    public void Reset()
-    {
-        SetFocus(-1);
-        RingVisible = false;
-    }
-
     private Button? SyncLook(Button? result)
     {
         if (focused is not null) focused.IsFocused = RingVisible;
@@ -105,7 +101,13 @@ internal sealed class UiFocus
 
     private void Settle()
     {
+        var arrived = NewFirstChoice();
         var index = focused is null ? -1 : buttons.IndexOf(focused);
+        if (arrived >= 0 && arrived != index)
+        {
+            SetFocus(arrived);
+            return;
+        }
         if (index >= 0)
         {
             focusedRect = rects[index];
@@ -143,6 +145,23 @@ internal sealed class UiFocus
             if (owners[i] == owner && rects[i].Contains(point)) return i;
         }
         return -1;
+    }
+
+    // A screen can come up over several frames (its parts built or shown one after another): the moment its
+    // first choice appears is when it takes focus.
+    private int NewFirstChoice()
+    {
+        var arrived = -1;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].TakesFocusFirst && !firstChoicesBefore.Contains(buttons[i])) arrived = i;
+        }
+        firstChoicesBefore.Clear();
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].TakesFocusFirst) firstChoicesBefore.Add(buttons[i]);
+        }
+        return arrived;
     }
 
     private int FirstChoice()

@@ -192,6 +192,25 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_first_choice_that_comes_up_later_takes_focus_once()
+    {
+        var s = new Screen();
+        s.Key(Key.Down);
+        s.Key(Key.Down);
+        Assert.Equal("cell01", s.Focused);
+
+        // A screen built over a few frames: its first choice appears after the rest.
+        var restart = s.Add("restart", s.Canvas.GameObject, new Vector2(100, 1400));
+        restart.TakesFocusFirst = true;
+        s.Rig.Step();
+        Assert.Equal("restart", s.Focused);
+        s.Key(Key.Up);
+        Assert.NotEqual("restart", s.Focused);
+        s.Rig.Step(3);
+        Assert.NotEqual("restart", s.Focused);
+    }
+
+    [Fact]
     public void A_modal_screen_takes_focus_and_back_and_gives_them_back_when_it_closes()
     {
         var s = new Screen();

@@ -60,6 +60,7 @@ public class ArtInvariantTests
         { "icon-Settings", IconArt.Size, IconArt.Size },
         { "button-teal", 300, 96 },
         { "button-round", 112, 112 },
+        { "window-icon", 128, 128 },
     };
 
     [Theory]

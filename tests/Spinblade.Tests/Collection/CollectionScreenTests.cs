@@ -229,6 +229,48 @@ public sealed class CollectionScreenTests
     }
 
     [Fact]
+    public void Keys_start_on_the_knife_in_hand_move_through_the_grid_by_rows_and_columns_and_enter_previews_a_knife()
+    {
+        using var rig = new CollectionRig(selected: 1);
+        rig.Open();
+        var ui = rig.Game.Engine.Ui;
+        Assert.True(rig.Screen.Entries.Count >= 10, "the grid needs two full rows for this test");
+        // The cells come up a few frames into the load; focus moves to the knife in hand as they do.
+        rig.Game.Step(2);
+        Assert.Equal("knife1", ui.FocusedButton?.GameObject.Name);
+
+        void Press(Key key)
+        {
+            rig.Game.Runner.PressKey(key);
+            rig.Game.Step();
+        }
+        // The first key only shows the ring where focus is.
+        Press(Key.Right);
+        Assert.True(ui.FocusRingVisible);
+        Assert.Equal("knife1", ui.FocusedButton?.GameObject.Name);
+        Press(Key.Right);
+        Assert.Equal("knife2", ui.FocusedButton?.GameObject.Name);
+        Press(Key.Down);
+        Assert.Equal("knife7", ui.FocusedButton?.GameObject.Name);
+        Press(Key.Left);
+        Assert.Equal("knife6", ui.FocusedButton?.GameObject.Name);
+
+        Press(Key.Enter);
+        Assert.Same(rig.Entry(6), rig.Screen.SelectedCharInfo);
+        Assert.Same(rig.KnifePicture(6), rig.Preview);
+        Assert.Equal(CharacterScene.Name, rig.Game.Engine.Scenes.ActiveSceneName);
+
+        // Up out of the grid reaches the button over it; back from anywhere is the back button.
+        Press(Key.Up);
+        Press(Key.Up);
+        Assert.NotNull(ui.FocusedButton);
+        Assert.DoesNotContain("knife", ui.FocusedButton!.GameObject.Name);
+        Press(Key.Escape);
+        Assert.Equal(GameplayScene.Name, rig.Game.Engine.Scenes.ActiveSceneName);
+        Assert.Equal(1, rig.Manager.SelectedIndex);
+    }
+
+    [Fact]
     public void The_screen_lays_out_every_knife_in_order_with_names_script_controls_can_reach()
     {
         using var rig = new CollectionRig();
