@@ -24,6 +24,7 @@ public sealed class HeadlessBackend : IPlatformBackend
 
     public void PollInput(InputState input) { }
 
+    /// <inheritdoc />
     public void ShowHandCursor(bool hand) => HandCursor = hand;
 
     /// <summary>The pace the loop last asked for (it is not kept: headless frames run back to back).</summary>

@@ -58,7 +58,10 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => pressedThisFrame.Contains(key);
     public bool IsKeyHeld(Key key) => held.Contains(key);
 
+    /// <summary>The pad button went down this frame.</summary>
     public bool WasPadPressed(PadButton button) => padPressedThisFrame.Contains(button);
+
+    /// <summary>The pad button is down.</summary>
     public bool IsPadHeld(PadButton button) => padHeld.Contains(button);
 
     /// <summary>Any key or pad button went down this frame.</summary>
@@ -107,12 +110,14 @@ public sealed class InputState
 
     public void ReleaseKey(Key key) => held.Remove(key);
 
+    /// <summary>The pad button went down (a backend, script or test says so).</summary>
     public void PressPad(PadButton button)
     {
         padPressedThisFrame.Add(button);
         padHeld.Add(button);
     }
 
+    /// <summary>The pad button came up.</summary>
     public void ReleasePad(PadButton button) => padHeld.Remove(button);
 
     /// <summary>Lets go of every pad button and centres the stick (the pad was unplugged).</summary>

@@ -132,6 +132,7 @@ public sealed class WindowBackend : IPlatformBackend
         pad.Poll(input);
     }
 
+    /// <inheritdoc />
     public void ShowHandCursor(bool hand)
     {
         if (hand == handCursor) return;
