@@ -6,7 +6,7 @@ namespace Spinblade.Tests.EndToEnd;
 
 /// <summary>
 /// A whole run played only through real X input events, as a player meets the game: the mouse clicks PLAY on
-/// the title, Space throws into a board so crowded that a throw soon strikes, Esc on the game-over screen asks
+/// the title, Esc pauses and Esc resumes, Space throws into a board so crowded that a throw soon strikes, Esc on the game-over screen asks
 /// "Quit Spinblade?", and a click on Yes ends the game. Nothing is injected into the game: focus, hit-testing
 /// and the event path from the display server to the screens are all the real ones.
 /// </summary>
@@ -35,7 +35,13 @@ public sealed class RealInputRunTests(SharedDisplay display, ITestOutputHelper o
         WaitFor(game, running, "the title", e => IsScreen(e, "title"));
 
         x.ClickCanvas(540f, 1290f); // the middle of PLAY
-        WaitFor(game, running, "play after the click on PLAY", e => IsScreen(e, "play"));
+        WaitFor(game, running, "play after the click on PLAY", IsPlay);
+
+        // Esc pauses, and Esc again (read while the paused window rests) lets play go on.
+        x.Key("Escape");
+        WaitFor(game, running, "the pause screen after Esc", e => IsScreen(e, "paused"));
+        x.Key("Escape");
+        WaitFor(game, running, "play again after the second Esc", IsPlay, count: 2);
 
         // Space until a knife strikes (a knife that sticks only brings the next one in); once one has struck,
         // no further Space is sent, since on the game-over screen it would press the focused RESTART.
@@ -51,24 +57,26 @@ public sealed class RealInputRunTests(SharedDisplay display, ITestOutputHelper o
 
         var events = game.Events();
         string[] buttons = events.Where(e => Is(e, "ui") && e.TryGetProperty("button", out _)).Select(e => e.GetProperty("button").GetString()!).ToArray();
-        Assert.Equal(["playBtn", "quitYesBtn"], buttons);
+        Assert.Equal(["playBtn", "resumeBtn", "quitYesBtn"], buttons);
         string[] screens = events.Where(e => Is(e, "ui") && e.TryGetProperty("screen", out _)).Select(e => e.GetProperty("screen").GetString()!).ToArray();
-        Assert.Equal(["title", "play", "gameover", "quit"], screens);
+        Assert.Equal(["title", "play", "paused", "play", "gameover", "quit"], screens);
         Assert.Contains(events, e => Is(e, "throw"));
         Assert.Single(events, e => Is(e, "strike"));
     }
 
     private static bool Is(JsonElement e, string name) => WindowRun.Name(e) == name;
 
+    private static bool IsPlay(JsonElement e) => IsScreen(e, "play");
+
     private static bool IsScreen(JsonElement e, string screen) =>
         Is(e, "ui") && e.TryGetProperty("screen", out var s) && s.GetString() == screen;
 
-    private static void WaitFor(WindowRun game, RunningGame running, string what, Func<JsonElement, bool> seen)
+    private static void WaitFor(WindowRun game, RunningGame running, string what, Func<JsonElement, bool> seen, int count = 1)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < StepTimeout)
         {
-            if (game.EventsSoFar().Any(seen)) return;
+            if (game.EventsSoFar().Count(seen) >= count) return;
             if (running.HasExited) Fail(game, running, $"the game ended while waiting for {what}");
             Thread.Sleep(50);
         }

@@ -10,14 +10,32 @@ namespace Spinblade.Platform.Backends.Window;
 /// </summary>
 internal sealed class KeyReader
 {
+    // Presses taken from the queue while the window rested between frames; every event poll empties the
+    // library's queue, so they are kept here for the next frame.
+    private readonly List<int> stashed = new();
+
+    /// <summary>Moves the presses queued since the last event poll aside for the next frame; true when there were any.</summary>
+    public bool StashQueued()
+    {
+        var any = false;
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            stashed.Add(code);
+            any = true;
+        }
+        return any;
+    }
+
     /// <summary>Reads this frame's keys; returns whether Alt+Enter was pressed.</summary>
     public bool Poll(InputState input)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var altEnter = false;
-        int code;
-        while ((code = Raylib.GetKeyPressed()) != 0)
+        StashQueued();
+        for (var i = 0; i < stashed.Count; i++)
         {
+            var code = stashed[i];
             if (alt && (code == (int)KeyboardKey.Enter || code == (int)KeyboardKey.KpEnter))
             {
                 altEnter = true;
@@ -26,6 +44,7 @@ internal sealed class KeyReader
             var key = KeyMap.ForCode(code);
             if (key != Key.None) input.PressKey(key);
         }
+        stashed.Clear();
 
         var keys = KeyMap.Keys;
         var codes = KeyMap.Codes;

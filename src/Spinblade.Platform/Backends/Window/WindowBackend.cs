@@ -173,6 +173,8 @@ public sealed class WindowBackend : IPlatformBackend
     {
         while (Stopwatch.GetTimestamp() < deadline)
         {
+            // Presses the last poll delivered would be lost to the next one.
+            if (keys.StashQueued()) return;
             Thread.Sleep(RestSliceMilliseconds);
             Raylib.PollInputEvents();
             Audio.Update();
@@ -186,6 +188,8 @@ public sealed class WindowBackend : IPlatformBackend
         if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.GetMouseWheelMove() != 0f) return true;
         for (var b = MouseButton.Left; b <= MouseButton.Back; b++)
             if (Raylib.IsMouseButtonPressed(b) || Raylib.IsMouseButtonReleased(b)) return true;
+        // A key tapped within one slice shows only in the press queue, which the next poll would empty.
+        if (keys.StashQueued()) return true;
         var codes = KeyMap.Codes;
         for (var i = 0; i < codes.Length; i++)
             if (Raylib.IsKeyPressed(codes[i]) || Raylib.IsKeyReleased(codes[i])) return true;
