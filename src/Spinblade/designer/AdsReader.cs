@@ -55,21 +55,19 @@ internal static class AdsReader
         o.Finish();
 
         if (s.minRewardedCoins is < 0) o.Problem(nameof(AdsSettings.minRewardedCoins), Invariant($"must not be negative, not {s.minRewardedCoins}"));
-        // The upper bound is never paid, so it must lie above the lower one (the defaults are 40 and 80).
+        // The upper bound is never paid, except when it equals the lower one: a fixed reward. Below it, no
+        // reward could be drawn (the defaults are 40 and 80).
         var min = s.minRewardedCoins ?? 40;
         var max = s.maxRewardedCoins ?? 80;
-        if (max <= min) o.Problem(nameof(AdsSettings.maxRewardedCoins), Invariant($"must be greater than minRewardedCoins ({min}), not {max}"));
+        if (max < min) o.Problem(nameof(AdsSettings.maxRewardedCoins), Invariant($"must not be less than minRewardedCoins ({min}), not {max}"));
     }
 
     private static ShowAdConfig ReadRule(JsonObjectReader o, ContentProblems problems)
     {
         var rule = new ShowAdConfig();
         if (EnumValueReader.Field<GameState>(o, nameof(ShowAdConfig.GameStateForShowingAd)) is { } state) rule.GameStateForShowingAd = state;
-        if (o.Int(nameof(ShowAdConfig.GameStateCountForShowingAd)) is { } count)
-        {
-            if (count < 1) o.Problem(nameof(ShowAdConfig.GameStateCountForShowingAd), Invariant($"must be at least 1 (1 is every time), not {count}"));
-            rule.GameStateCountForShowingAd = count;
-        }
+        // 1 or less (0 and below included) tries an interstitial at every arrival in the state.
+        if (o.Int(nameof(ShowAdConfig.GameStateCountForShowingAd)) is { } count) rule.GameStateCountForShowingAd = count;
         if (Delay(o, nameof(ShowAdConfig.ShowingAdDelay)) is { } delay) rule.ShowingAdDelay = delay;
         var networks = EnumValueReader.List<InterstitialAdType>(o, problems, nameof(ShowAdConfig.ListInterstitialAdType));
         if (networks is null) o.Problem(nameof(ShowAdConfig.ListInterstitialAdType), "is required: the networks to try, in order");

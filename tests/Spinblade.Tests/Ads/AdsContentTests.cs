@@ -47,10 +47,8 @@ public sealed class AdsContentTests : IDisposable
           "content/ads.json: adManager.listShowInterstitialAdConfig[0].GameStateForShowingAd: must be one of Prepare, Playing, Revive, GameOver, FinishState, not \"Lost\"" },
         { "ads.json", """{ "adManager": { "listShowInterstitialAdConfig": [ { "GameStateCountForShowingAd": 3 } ] } }""",
           "content/ads.json: adManager.listShowInterstitialAdConfig[0].ListInterstitialAdType: is required: the networks to try, in order" },
-        { "ads.json", """{ "adManager": { "listShowInterstitialAdConfig": [ { "GameStateCountForShowingAd": 0, "ListInterstitialAdType": ["ADMOB"] } ] } }""",
-          "content/ads.json: adManager.listShowInterstitialAdConfig[0].GameStateCountForShowingAd: must be at least 1 (1 is every time), not 0" },
-        { "ads.json", """{ "adManager": { "minRewardedCoins": 80, "maxRewardedCoins": 80 } }""",
-          "content/ads.json: adManager.maxRewardedCoins: must be greater than minRewardedCoins (80), not 80" },
+        { "ads.json", """{ "adManager": { "minRewardedCoins": 80, "maxRewardedCoins": 79 } }""",
+          "content/ads.json: adManager.maxRewardedCoins: must not be less than minRewardedCoins (80), not 79" },
         { "ads.json", """{ "adManager": { "showingRewardedVideoAdDelay": -1 } }""",
           "content/ads.json: adManager.showingRewardedVideoAdDelay: must not be negative, not -1" },
         { "ads.json", """{ "adManager": { "rewardDelays": 1 } }""",
@@ -96,6 +94,23 @@ public sealed class AdsContentTests : IDisposable
         Assert.Null(ads.listRewardedAdType);
         Assert.Equal(HouseAdSettings.DefaultPlacements(), ads.HouseAds.Placements);
         Assert.Null(result.Content.Sharing.shareText);
+    }
+
+    [Theory]
+    [InlineData(0, 40, 80)]
+    [InlineData(-3, 40, 80)]
+    [InlineData(1, 60, 60)]
+    [InlineData(2, 0, 0)]
+    public void An_interstitial_at_every_arrival_and_a_fixed_reward_are_allowed(int count, int min, int max)
+    {
+        File.WriteAllText(Path.Combine(folder, "ads.json"), $$"""
+            { "adManager": { "minRewardedCoins": {{min}}, "maxRewardedCoins": {{max}},
+              "listShowInterstitialAdConfig": [ { "GameStateCountForShowingAd": {{count}}, "ListInterstitialAdType": ["ADNETWORK"] } ] } }
+            """);
+        var result = Load();
+        Assert.True(result.Ok, string.Join("\n", result.Problems));
+        Assert.Equal(count, Assert.Single(result.Content!.Ads.listShowInterstitialAdConfig!).GameStateCountForShowingAd);
+        Assert.Equal((min, max), (result.Content.Ads.minRewardedCoins, result.Content.Ads.maxRewardedCoins));
     }
 
     [Fact]

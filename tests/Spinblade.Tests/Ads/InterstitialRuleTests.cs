@@ -49,6 +49,19 @@ public sealed class InterstitialRuleTests
         Assert.Equal(ready ? ["started", "started"] : ["none", "none"], turns);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    [InlineData(-4)]
+    public void A_count_of_one_or_less_takes_a_turn_at_every_arrival(int count)
+    {
+        using var game = new AdsGame(ads => ads.listShowInterstitialAdConfig = [AdsGame.Rule(GameState.GameOver, count, 0.2f, ADNETWORK)]);
+        game.Fixture.PressPlay();
+        for (var overs = 1; overs <= 4; overs++) LoseAndReload(game);
+        var turns = game.Events.Named("ad").Count(e => Equals(e["action"], "turn"));
+        Assert.Equal(4, turns);
+    }
+
     [Fact]
     public void The_show_waits_the_rule_delay_and_drops_an_ad_that_is_no_longer_ready()
     {

@@ -132,6 +132,9 @@ public sealed class RewardedVideoTests
     [InlineData(42, 44, new[] { 40 })]
     [InlineData(40, 80, new[] { 40, 45, 50, 55, 60, 65, 70, 75 })]
     [InlineData(7, 8, new[] { 5 })]
+    // Equal bounds: a fixed reward.
+    [InlineData(60, 60, new[] { 60 })]
+    [InlineData(7, 7, new[] { 5 })]
     public void The_coin_draw_includes_the_lower_bound_excludes_the_upper_and_pays_whole_fives(int min, int max, int[] payouts)
     {
         using var game = new AdsGame(ads =>

@@ -1,4 +1,7 @@
+using Spinblade.Platform.Ads;
+using Spinblade.Tests.Ads;
 using Spinblade.Tests.Game;
+using VestoroGames;
 
 namespace Spinblade.Tests.Playfield;
 
@@ -24,5 +27,29 @@ public sealed class AutoplayerTests
         var ui = f.Events.Named("ui");
         Assert.Contains(ui, e => Equals(e.GetValueOrDefault("screen"), "gameover"));
         Assert.Contains(ui, e => Equals(e.GetValueOrDefault("button"), "restartBtn"));
+    }
+
+    [Fact]
+    public void An_interstitial_on_playing_is_closed_and_the_run_goes_on_throwing()
+    {
+        var quickAds = new HouseAdSettings
+        {
+            Placements =
+            [
+                new HouseAdPlacement { Id = "banner", Kind = HouseAdKind.Banner, LoadSeconds = 0.5f, FillRate = 1f },
+                new HouseAdPlacement { Id = "video", Kind = HouseAdKind.Interstitial, LoadSeconds = 0.1f, FillRate = 1f, MinWatchSeconds = 1f },
+                new HouseAdPlacement { Id = "rewardedVideo", Kind = HouseAdKind.Rewarded, LoadSeconds = 0.5f, FillRate = 1f, LengthSeconds = 2f },
+            ],
+        };
+        using var game = new AdsGame(ads => ads.listShowInterstitialAdConfig = [AdsGame.Rule(GameState.Playing, 1, 0.2f, InterstitialAdType.ADNETWORK)], quickAds);
+        game.StepSeconds(0.5f);
+        Autoplayer.AddTo(game.Engine, "reckless");
+        game.StepSeconds(12f);
+
+        var ads = game.Events.Named("ad");
+        Assert.Contains(ads, e => Equals(e["kind"], "interstitial") && Equals(e["action"], "show"));
+        // Throws after the first ad: the bot closed it and played on.
+        var firstShow = game.Events.All.FindIndex(e => e.Name == "ad" && Equals(e.Fields["kind"], "interstitial") && Equals(e.Fields["action"], "show"));
+        Assert.Contains(game.Events.All.Skip(firstShow), e => e.Name == "throw");
     }
 }

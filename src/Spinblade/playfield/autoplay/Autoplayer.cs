@@ -6,7 +6,8 @@ using Spinblade.Platform.Physics;
 /// <summary>
 /// Plays the game by itself, for play-testing and long soak runs. It taps as a player would, right after the
 /// physics step so the game sees the tap in the same frame, and presses Play on the title menu, Skip on the
-/// revive screen, Restart on the game-over screen and Close on a full-screen ad. Where one of those screens is
+/// revive screen, Restart on the game-over screen, Close on a full-screen ad and Resume on the pause screen, in
+/// whatever state they come up. Where one of those screens is
 /// missing it does what its button would do. Menus are answered on real time, since an ad stops game time.
 /// </summary>
 public sealed class Autoplayer : Behaviour
@@ -18,6 +19,7 @@ public sealed class Autoplayer : Behaviour
     private static readonly string[] SkipButtons = ["skipBtn", "SkipBtn", "Skip"];
     private static readonly string[] RestartButtons = ["restartBtn", "RestartBtn", "Restart"];
     private static readonly string[] AdCloseButtons = [Spinblade.Platform.Ads.HouseAdNetwork.CloseButtonName];
+    private static readonly string[] ResumeButtons = ["resumeBtn"];
 
     public AutoplayStyle style;
 
@@ -81,13 +83,14 @@ public sealed class Autoplayer : Behaviour
             stateSince = now;
             answered = false;
         }
-        if (state == GameState.Playing) return;
         if (Engine.Time.TimeScale == 0f)
         {
-            // A full-screen ad (its close button opens after a minimum watch time) or a pause.
-            Click(AdCloseButtons);
+            // A full-screen ad (its close button opens after a minimum watch time) or a pause, in any state:
+            // a designer's rule may show an interstitial on Playing too.
+            if (!Click(AdCloseButtons)) Click(ResumeButtons);
             return;
         }
+        if (state == GameState.Playing) return;
         if (answered || now - stateSince < menuDelay) return;
         switch (state)
         {
