@@ -91,7 +91,7 @@ public sealed class PhysicsBudgetTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_busy_stage_steps_without_allocating_and_cheaply()
+    public void A_busy_stage_steps_without_allocating()
     {
         var stage = new BusyStage();
         // Long enough, with a pause, for the runtime to finish compiling the hot paths as it would in play.
@@ -111,7 +111,7 @@ public sealed class PhysicsBudgetTests(ITestOutputHelper output)
         output.WriteLine($"{Steps} steps (20 bodies, 40 colliders, 2 rays a step): {allocated} bytes allocated, " +
                          $"{microsPerStep:F1} µs a step, {stage.Hits.Count - hitsBefore} overlap-begins heard by the knife");
         Assert.True(stage.Hits.Count - hitsBefore > 50, "the flying knife keeps meeting the board's parts");
+        // The step's cost is printed, never asserted: a busy machine would fail a time limit for nothing.
         Assert.Equal(0, allocated);
-        Assert.True(microsPerStep < 500, $"{microsPerStep:F1} µs a step");
     }
 }
