@@ -63,18 +63,6 @@ public static class GameProcess
         return new RunningGame(start);
     }
 
-    /// <summary>Runs the game on <paramref name="display"/> (our Xvfb or the desktop's).</summary>
-    public static GameRun RunInWindow(VirtualDisplay display, IReadOnlyList<string> arguments, string workingDirectory, TimeSpan timeout,
-        string? assembly = null) =>
-        Run(arguments, workingDirectory, timeout, DisplayEnvironment(display), assembly);
-
-    /// <summary>The environment that puts a window on <paramref name="display"/> (and never on Wayland).</summary>
-    public static IReadOnlyDictionary<string, string?> DisplayEnvironment(VirtualDisplay display) => new Dictionary<string, string?>
-    {
-        ["DISPLAY"] = display.Name,
-        ["WAYLAND_DISPLAY"] = null,
-    };
-
     // The same dotnet that runs the tests, so the runtime matches.
     private static string DotnetHost()
     {

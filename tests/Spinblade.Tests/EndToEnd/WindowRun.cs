@@ -118,7 +118,7 @@ public sealed class WindowRun : IDisposable
     /// from outside (real X input); end it with <see cref="Finish"/>.
     /// </summary>
     public RunningGame StartAtDisplayPace(params string[] arguments) =>
-        GameProcess.Start([.. StandardArguments(), .. arguments], Work, GameProcess.DisplayEnvironment(Display));
+        GameProcess.Start([.. StandardArguments(), .. arguments], Work, RunEnvironment(Display.Name));
 
     /// <summary>Waits for a started game to end and writes how it ended to the test's output.</summary>
     public GameRun Finish(RunningGame game)
