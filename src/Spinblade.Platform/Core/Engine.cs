@@ -130,10 +130,16 @@ public sealed class Engine
         return result;
     }
 
+    /// <summary>The first live behaviour of type T; allocates nothing (parts look their neighbours up in play).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var b in Lifecycle.Behaviours)
+        // By index: walking the list through its read-only interface would box its enumerator.
+        var behaviours = Lifecycle.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
             if (b is T t && !b.GameObject.IsDestroyed && (includeInactive || b.GameObject.ActiveInHierarchy)) return t;
+        }
         return null;
     }
 }

@@ -22,14 +22,18 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Taps reopen this long after the next knife has arrived in the throw position.</summary>
     private const float TouchReopenAfterArrival = 0.01f;
 
-    private static readonly Action<GameState> NoOp = _ => { };
+    internal static readonly GameStateHandlers StateHandlers = new();
 
     private static GameManager? instance;
 
     public static GameManager? Instance => instance;
 
     /// <summary>Raised with the new state at every actual change, after it is stored.</summary>
-    public static event Action<GameState> GameStateChanged = NoOp;
+    public static event Action<GameState> GameStateChanged
+    {
+        add => StateHandlers.Add(value);
+        remove => StateHandlers.Remove(value);
+    }
 
     /// <summary>Set by the first finished or lost stage of the process, never cleared: later loads play by themselves.</summary>
     public static bool IsRestart { get; private set; }
@@ -82,7 +86,7 @@ public sealed partial class GameManager : Behaviour
             gameState = value;
             // Naming the state makes a string; only a log open needs it.
             if (Engine.Events.IsEnabled) Engine.Events.Write("state", ("to", value.ToString()));
-            GameStateChanged(value);
+            StateHandlers.Raise(value);
         }
     }
 
@@ -103,7 +107,7 @@ public sealed partial class GameManager : Behaviour
     internal static void ResetClassState()
     {
         instance = null;
-        GameStateChanged = NoOp;
+        StateHandlers.Clear();
         IsRestart = false;
         isPlayMusic = false;
         ResetStageMemory();

@@ -27,10 +27,15 @@ public sealed partial class TargetController : GameStateListener
     // Reused by SetRenderers so hiding and showing the board allocates nothing after the first call.
     private readonly List<SpriteRenderer> renderers = new();
 
+    /// <summary>Room for the board's pieces, what is placed on it and the knives stuck in it, made up front.</summary>
+    private const int ExpectedRiders = 64;
+
     protected override void OnCreate()
     {
         spRender = GetComponent<SpriteRenderer>();
         circleCollider = GetComponent<CircleCollider2D>();
+        // A stick then never grows the board's list of children in play.
+        Transform.ReserveChildren(ExpectedRiders);
     }
 
     /// <summary>Shows <paramref name="sp"/> on the board instead of its own picture (a boss board).</summary>

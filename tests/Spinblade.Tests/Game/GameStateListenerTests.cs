@@ -19,12 +19,46 @@ public sealed class GameStateListenerTests
         var original = run.Engine.CreateObject("ear").AddComponent<Ear>();
         var copy = run.Engine.Clone(original.GameObject, Vector3.Zero).GetComponent<Ear>()!;
 
-        var raise = typeof(GameManager).GetField("GameStateChanged",
-            System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!;
-        ((Action<GameState>)raise.GetValue(null)!)(GameState.Playing);
+        GameManager.StateHandlers.Raise(GameState.Playing);
 
         Assert.Equal(1, original.Heard);
         Assert.Equal(1, copy.Heard);
         Spinblade.Scenes.GameScenes.ResetClassState();
+    }
+
+    /// <summary>Subscribes a handler that, when it hears a change, leaves and subscribes another.</summary>
+    private sealed class Relay
+    {
+        public readonly List<string> Heard = new();
+        public Action<GameState> First = null!;
+        public Action<GameState> Second = null!;
+
+        public Relay()
+        {
+            First = s => { Heard.Add("first " + s); GameManager.GameStateChanged -= First; GameManager.GameStateChanged += Second; };
+            Second = s => Heard.Add("second " + s);
+        }
+    }
+
+    [Fact]
+    public void Handlers_hear_changes_in_subscription_order_and_changes_to_the_list_count_from_the_next_change()
+    {
+        Spinblade.Scenes.GameScenes.ResetClassState();
+        var relay = new Relay();
+        var heard = new List<string>();
+        Action<GameState> late = s => heard.Add("late " + s);
+        GameManager.GameStateChanged += relay.First;
+        GameManager.GameStateChanged += late;
+        GameManager.GameStateChanged += late;
+        GameManager.GameStateChanged -= late;
+
+        GameManager.StateHandlers.Raise(GameState.Playing);
+        GameManager.StateHandlers.Raise(GameState.GameOver);
+
+        Assert.Equal(["first Playing", "second GameOver"], relay.Heard);
+        Assert.Equal(["late Playing", "late GameOver"], heard);
+        Spinblade.Scenes.GameScenes.ResetClassState();
+        GameManager.StateHandlers.Raise(GameState.Playing);
+        Assert.Equal(2, heard.Count);
     }
 }

@@ -4,8 +4,9 @@ using Xunit.Abstractions;
 namespace Spinblade.Tests.Playfield;
 
 /// <summary>
-/// Play with no event log open allocates nothing on the frame thread through a throw and the knife's flight
-/// (the sound, the events, the routines); the landing frame and the frames until the next knife are printed.
+/// Play with no event log open allocates nothing on the frame thread through a throw, the knife's flight
+/// (the sound, the events, the routines) and the frames until the next knife can be thrown, its first
+/// activation included; the landing frames are printed.
 /// Counted frame by frame over a stage of twenty knives on a held board, headless, after the first throws
 /// have warmed the pools and played each of the throw sound's pitches once (the very first throw ever also
 /// stores that the throwing hint is done).
@@ -20,7 +21,7 @@ public sealed class PlayAllocationTests
     public PlayAllocationTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
-    public void A_throw_and_the_knifes_flight_allocate_nothing()
+    public void A_throw_its_flight_and_the_next_knife_coming_in_allocate_nothing()
     {
         using var game = new PlayfieldGame(new StagePlan(Knives: 20, Speed: 120));
         var events = new CountingEvents();
@@ -45,6 +46,7 @@ public sealed class PlayAllocationTests
         }
         output.WriteLine($"per throw: flight {string.Join(",", flights)} B; landing frame {string.Join(",", landings)} B; until the next knife {string.Join(",", between)} B");
         Assert.All(flights, b => Assert.Equal(0, b));
+        Assert.All(between, b => Assert.Equal(0, b));
     }
 
     // Steps frame by frame until the next knife can be thrown; the bytes of those frames alone.
