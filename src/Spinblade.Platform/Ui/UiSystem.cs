@@ -127,14 +127,14 @@ public sealed class UiSystem
         ProcessPointer(input);
         CollectFocusable();
         var activated = focus.Process(input, unscaledDeltaTime);
-        if (activated is not null) Invoke(activated);
+        if (activated is not null && CanTakePointer(activated)) Invoke(activated);
         // Under a modal screen nothing gets the keys, even where it has no button to press yet.
         var modal = TopIsModal();
         if (modal && input.AnyKeyOrPadPressed) input.KeysTakenByControl = true;
         if (input.BackPressed)
         {
             var back = focus.BackButton();
-            if (back is not null)
+            if (back is not null && CanTakePointer(back))
             {
                 input.BackTaken = true;
                 Invoke(back);
