@@ -32,6 +32,7 @@ internal sealed class GameModule : IGameModule
         // With --autoplay every load of the gameplay scene gets an autoplayer, which goes with the scene.
         setup.AddAutoplayOption();
         setup.AddCommand(Balance.BalanceCommand.Create());
+        IconDump.AddTo(setup);
         setup.AddStartup((engine, options) =>
         {
             if (options.Autoplay is not { } style) return;

@@ -1,16 +1,29 @@
 using System.IO.Compression;
-using Spinblade.Platform.Graphics;
 
-namespace Spinblade.Tests.Art;
+namespace Spinblade.Platform.Graphics;
 
-/// <summary>Minimal PNG writer (8-bit RGBA, no filtering) so generated art can be looked at outside the game.</summary>
-internal static class PngFile
+/// <summary>Minimal PNG writer (8-bit RGBA, no filtering) so generated art can be looked at, and shipped, outside the game.</summary>
+public static class PngFile
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
 
+    /// <summary>Writes <paramref name="picture"/> as a PNG file at <paramref name="path"/>.</summary>
     public static void Write(Picture picture, string path)
     {
         using var file = File.Create(path);
+        Write(picture, file);
+    }
+
+    /// <summary>The PNG file's bytes for <paramref name="picture"/>.</summary>
+    public static byte[] Encode(Picture picture)
+    {
+        using var memory = new MemoryStream();
+        Write(picture, memory);
+        return memory.ToArray();
+    }
+
+    private static void Write(Picture picture, Stream file)
+    {
         file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
 
         var header = new byte[13];

@@ -1,0 +1,81 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using Spinblade.Art;
+using Spinblade.Platform.Graphics;
+
+namespace Spinblade.Host;
+
+/// <summary>
+/// <c>--dump-icon DIR</c>: writes the game's icon into DIR and exits, for the release downloads and desktop entries:
+/// <c>spinblade-N.png</c> at every size desktops use, <c>spinblade.ico</c> for Windows and <c>spinblade.icns</c> for macOS.
+/// </summary>
+internal static class IconDump
+{
+    public const string OptionName = "--dump-icon";
+
+    /// <summary>The name of the PNG icon <paramref name="size"/> pixels square.</summary>
+    public static string PngName(int size) => $"spinblade-{size}.png";
+
+    public const string IcoName = "spinblade.ico";
+    public const string IcnsName = "spinblade.icns";
+
+    public static void AddTo(GameSetup setup)
+    {
+        var option = new Option<string?>(OptionName)
+        {
+            Description = "Write the game's icon (PNG at each size, .ico and .icns) into DIR and exit.",
+            HelpName = "DIR",
+        };
+        option.Action = new DumpAction(option);
+        setup.AddOption(option, (_, _) => { });
+    }
+
+    /// <summary>Writes every icon file into <paramref name="folder"/> (created if needed); returns the paths written.</summary>
+    public static IReadOnlyList<string> Write(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var pictures = GameIconArt.DrawAll();
+        var written = new List<string>();
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            var path = Path.Combine(folder, PngName(GameIconArt.Sizes[i]));
+            PngFile.Write(pictures[i], path);
+            written.Add(path);
+        }
+        written.Add(WriteBytes(folder, IcoName, IconFile.Ico(pictures.Where(p => p.Width <= 256).ToArray())));
+        written.Add(WriteBytes(folder, IcnsName, IconFile.Icns(pictures)));
+        return written;
+    }
+
+    private static string WriteBytes(string folder, string name, byte[] bytes)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    private sealed class DumpAction(Option<string?> option) : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            var folder = parseResult.GetValue(option);
+            var output = parseResult.InvocationConfiguration.Output;
+            var error = parseResult.InvocationConfiguration.Error;
+            if (string.IsNullOrEmpty(folder))
+            {
+                error.WriteLine($"spinblade: {OptionName} needs a folder path");
+                return GameHost.ExitUsage;
+            }
+            try
+            {
+                foreach (var path in Write(folder)) output.WriteLine(path);
+                return GameHost.ExitOk;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error.WriteLine($"spinblade: {OptionName}: cannot write the icon into '{folder}': {e.Message}");
+                return GameHost.ExitFailure;
+            }
+        }
+    }
+}
