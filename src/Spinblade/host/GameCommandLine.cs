@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using static System.FormattableString;
@@ -81,6 +82,8 @@ public sealed class GameCommandLine
         foreach (var sub in setup.Commands) Command.Add(sub);
         // The game runs when no subcommand is named; the host starts it, so this action is never invoked.
         Command.SetAction(_ => 0);
+        // The game's version, whichever program hosts it (a test runner is not the game).
+        foreach (var version in Command.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
     }
 
     /// <summary>The parser, for the help text and tests.</summary>
@@ -126,6 +129,15 @@ public sealed class GameCommandLine
             catch (ArgumentException e) { return Refuse(e.Message); }
         }
         return new CommandLineOutcome(options, 0, null);
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Text);
+            return GameHost.ExitOk;
+        }
     }
 
     // Messages quote what was given, which may come from a file: printed escaped, on one line.

@@ -8,9 +8,18 @@ namespace Spinblade.Tests.EndToEnd;
 /// </summary>
 public static class GameProcess
 {
-    /// <summary>The game's Spinblade.dll, built alongside these tests.</summary>
+    /// <summary>
+    /// A published game to run in place of the one built beside the tests (its executable's path), so the
+    /// end-to-end tests can prove a release build, trimmed and compiled ahead of time, as well.
+    /// </summary>
+    public const string PublishedGameVariable = "SPINBLADE_PUBLISHED_GAME";
+
+    private static string? PublishedGame => Environment.GetEnvironmentVariable(PublishedGameVariable) is { Length: > 0 } path ? path : null;
+
+    /// <summary>The game's Spinblade.dll, built alongside these tests (or the one beside the published game).</summary>
     public static string FindGameAssembly()
     {
+        if (PublishedGame is { } published) return Path.Combine(Path.GetDirectoryName(Path.GetFullPath(published))!, "Spinblade.dll");
         var here = Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory);
         // Prefer the game project's own output for the same configuration (bin/<config>/net10.0), so content sits where it ships.
         var config = new DirectoryInfo(here).Parent?.Name ?? "Debug";
@@ -40,9 +49,26 @@ public static class GameProcess
 
     /// <summary>Starts the game as <see cref="Run"/> does and returns at once, for a test that plays it while it runs.</summary>
     public static RunningGame Start(IReadOnlyList<string> arguments, string workingDirectory,
-        IReadOnlyDictionary<string, string?>? environment = null, string? assembly = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? assembly = null) =>
+        assembly is null && PublishedGame is { } published
+            ? StartProgram(published, arguments, workingDirectory, environment)
+            : StartProgram(DotnetHost(), [assembly ?? FindGameAssembly(), .. arguments], workingDirectory, environment);
+
+    /// <summary>
+    /// Starts <paramref name="program"/> itself (a published game, or a tool) with <paramref name="arguments"/> and
+    /// waits for it, as <see cref="Run"/> does.
+    /// </summary>
+    public static GameRun RunProgram(string program, IReadOnlyList<string> arguments, string workingDirectory, TimeSpan timeout,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        using var running = StartProgram(program, arguments, workingDirectory, environment);
+        return running.Finish(timeout);
+    }
+
+    private static RunningGame StartProgram(string program, IReadOnlyList<string> arguments, string workingDirectory,
+        IReadOnlyDictionary<string, string?>? environment)
+    {
+        var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardInput = true,
@@ -50,7 +76,6 @@ public static class GameProcess
             RedirectStandardError = true,
             WorkingDirectory = workingDirectory,
         };
-        start.ArgumentList.Add(assembly ?? FindGameAssembly());
         foreach (var a in arguments) start.ArgumentList.Add(a);
         if (environment is not null)
         {
@@ -63,8 +88,8 @@ public static class GameProcess
         return new RunningGame(start);
     }
 
-    // The same dotnet that runs the tests, so the runtime matches.
-    private static string DotnetHost()
+    /// <summary>The same dotnet that runs the tests, so the runtime matches.</summary>
+    public static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;

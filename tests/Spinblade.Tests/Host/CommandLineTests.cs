@@ -134,8 +134,18 @@ public class CommandLineTests
 
         Assert.Equal(0, code);
         var help = run.Out.ToString();
-        foreach (var name in new[] { "--headless", "--frames", "--data-dir", "--content", "--seed", "--script", "--event-log", "--stats", "--scene", "--clock", "--autoplay" })
+        foreach (var name in new[] { "--headless", "--frames", "--data-dir", "--content", "--seed", "--script", "--event-log", "--stats", "--scene", "--clock", "--font", "--autoplay" })
             Assert.Contains(name, help);
         Assert.Equal("", run.Err.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_version_the_project_file_gives()
+    {
+        using var run = new HostRun();
+        var code = GameHost.RunCommandLine(["--version"], run.Setup, run.Out, run.Err);
+
+        Assert.Equal(0, code);
+        Assert.Equal(Spinblade.Tests.Release.ReleaseBuilds.ProjectVersion, run.Out.ToString().Trim());
     }
 }
