@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -65,7 +66,7 @@ internal static class Cloner
                     field.SetValue(to, newArray);
                     break;
                 case IList list when value.GetType().IsGenericType:
-                    var newList = (IList)Activator.CreateInstance(value.GetType())!;
+                    var newList = NewListLike(list);
                     foreach (var e in list) newList.Add(e is not null && map.TryGetValue(e, out var m) ? m : e);
                     field.SetValue(to, newList);
                     break;
@@ -76,7 +77,10 @@ internal static class Cloner
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    // Each base class walked through here also derives from Component, whose annotation keeps the fields of all its kind.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "every class between a part and Component is itself a Component")]
+    private static FieldInfo[] FieldsOf(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
         lock (RemappableFields)
         {
@@ -88,6 +92,10 @@ internal static class Cloner
             return RemappableFields[type] = fields.ToArray();
         }
     }
+
+    // A field's List<T> was made by the game, so its type and parameterless constructor are in the build.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "the list's own type, whose constructor its creator kept")]
+    private static IList NewListLike(IList list) => (IList)Activator.CreateInstance(list.GetType())!;
 
     private static bool IsRemappable(Type t)
     {

@@ -1,9 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Spinblade.Platform.Core;
 
 /// <summary>
 /// A part attached to a <see cref="GameObject"/>. Platform parts (renderers, bodies, colliders, controls)
 /// derive from this directly; game logic derives from <see cref="Behaviour"/>.
 /// </summary>
+// Copying a tree points a copied part's fields at the copies (Cloner): every part's fields stay readable by reflection.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     public GameObject GameObject { get; internal set; } = null!;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Spinblade.Platform;
 using Spinblade.Platform.Core;
@@ -32,13 +33,13 @@ public sealed class GameSetup
 
     internal IReadOnlyList<Command> Commands => commands;
 
-    /// <summary>The host's own scenes (demo, bench) and every <see cref="IGameModule"/> in the game assembly.</summary>
+    /// <summary>The host's own scenes (demo, bench) and every <see cref="IGameModule"/> of the game (<see cref="GameModules.All"/>).</summary>
     public static GameSetup CreateDefault()
     {
         var setup = new GameSetup();
         setup.AddScene(DemoScene.Name, DemoScene.Build);
         setup.AddScene(BenchScene.Name, BenchScene.Build);
-        foreach (var module in DiscoverModules(typeof(GameSetup).Assembly)) module.Configure(setup);
+        foreach (var module in GameModules.All()) module.Configure(setup);
         return setup;
     }
 
@@ -123,6 +124,11 @@ public sealed class GameSetup
         preflights.Add(check);
     }
 
+    /// <summary>
+    /// Every module class in <paramref name="assembly"/>, in order of full type name. Looking through an assembly's
+    /// types cannot survive trimming, so the game lists its modules itself and tests hold the list to this.
+    /// </summary>
+    [RequiresUnreferencedCode("reads every type of the assembly")]
     internal static List<IGameModule> DiscoverModules(Assembly assembly)
     {
         var found = new List<IGameModule>();

@@ -186,6 +186,14 @@ public class HostRunTests
         Assert.Equal(["alpha", "beta"], setup.Scenes.Select(s => s.Name).ToArray());
         Assert.Equal("beta", setup.FirstScene);
     }
+
+    [Fact]
+    public void The_game_lists_every_module_class_it_has_in_name_order()
+    {
+        var found = GameSetup.DiscoverModules(typeof(GameSetup).Assembly).Select(m => m.GetType());
+
+        Assert.Equal(found, GameModules.All().Select(m => m.GetType()));
+    }
 }
 
 internal sealed class BetaModule : IGameModule

@@ -12,8 +12,6 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>The smallest client area we restore or allow, so the play area stays usable.</summary>
     public const int MinWidth = 180, MinHeight = 320;
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     /// <summary>
     /// The remembered placement, or null when there is none. A damaged file is set aside and reported through
     /// <paramref name="warn"/> (see <see cref="WindowPlacementReader"/>), so the save at exit does not bury it.
@@ -28,7 +26,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full) ?? ".";
             Directory.CreateDirectory(folder);
-            DurableFile.Replace(folder, Path.GetFileName(full), JsonSerializer.SerializeToUtf8Bytes(this, Json));
+            DurableFile.Replace(folder, Path.GetFileName(full), JsonSerializer.SerializeToUtf8Bytes(this, WindowPlacementJson.Default.WindowPlacement));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
