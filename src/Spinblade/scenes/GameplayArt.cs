@@ -128,13 +128,13 @@ internal static class GameplayArt
     }
 
     /// <summary>A knife fixed in the board: handle out, point in towards the centre.</summary>
-    public static Sprite FixedKnife => fixedKnife ??= World(FlipVertical(KnifeArt.Fixed()), "fixed knife");
+    public static Sprite FixedKnife => fixedKnife ??= World(ContrastOutline.Around(FlipVertical(KnifeArt.Fixed())), "fixed knife");
 
     public static Sprite Coin => coin ??= World(CoinArt.Coin(), "coin");
 
     public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> CoinPieces => coinPieces ??= Pieces(CoinArt.Pieces(), "coin piece");
 
-    public static Sprite Obstacle => obstacle ??= World(ObstacleArt.Draw(), "obstacle");
+    public static Sprite Obstacle => obstacle ??= World(ContrastOutline.Around(ObstacleArt.Draw()), "obstacle");
 
     public static Sprite Chip => chip ??= World(EffectArt.Chip(), "chip");
 
