@@ -146,9 +146,11 @@ public sealed class CoinShower : Behaviour
         if (!flying && pendingBossCoins == 0 && showFor <= -LingerTime)
         {
             // Whatever the pictures showed, the counter leaves on the real balance.
+            int shown = value;
             value = Balance;
             RefreshCounter();
             counterUI.SetActive(false);
+            if (Engine.Events.IsEnabled) Engine.Events.Write("shower-done", ("counter", shown), ("balance", value));
         }
     }
 

@@ -33,7 +33,9 @@ public sealed class ProgressStrip : Behaviour
     protected override void OnUpdate()
     {
         if (GameManager.Instance is not { } game || StateManager.Instance is not { } counter || Engine.Prefs is not { } prefs) return;
-        var plan = ProgressPlan.For(counter.CurrentState, game.IsBossState, prefs.GetInt(GameManager.BossState_PPK, 0),
+        // A boss stage counts to itself: once beaten, the stored next boss has already moved on to the next one.
+        int nextBoss = game.IsBossState ? counter.CurrentState : prefs.GetInt(GameManager.BossState_PPK, 0);
+        var plan = ProgressPlan.For(counter.CurrentState, game.IsBossState, nextBoss,
             prefs.GetInt(GameManager.StateSavedPoint_PPK, 1), game.listBossStateConfig, game.listSavedState);
         if (!laidOut || plan != shown) LayOut(plan);
         Pulse();

@@ -127,9 +127,13 @@ public sealed class ProgressAndBannerTests
         Assert.All(effects.Debris, d => Assert.False(d.GameObject.ActiveSelf));
         var home = f.Engine.Camera.Position;
 
+        var strip = f.Engine.FindObjectOfType<ProgressStrip>()!;
+        var before = strip.Shown;
         f.Game.FinishState();
         f.Step(3);
         Assert.All(effects.Debris, d => Assert.True(d.GameObject.ActiveSelf));
+        // The next boss is stored as the board explodes; the strip still shows the road to this one.
+        Assert.Equal(before, strip.Shown);
         Assert.True(effects.IsShaking);
         Assert.NotEqual(home, f.Engine.Camera.Position);
         var banner = f.Engine.FindObjectOfType<StageBanner>()!;
