@@ -240,7 +240,7 @@ internal sealed class UiFocus
         if (next >= 0) SetFocus(next);
     }
 
-    // The closest button whose centre lies that way; going off the line costs twice as much as going along it.
+    // The closest button whose centre lies that way; going off the line costs half as much again as going along it.
     private int Nearest(int from, Move move)
     {
         var origin = rects[from].Center;
@@ -258,7 +258,7 @@ internal sealed class UiFocus
                 _ => (d.X, d.Y),
             };
             if (along <= 1f) continue;
-            var score = along + 2f * MathF.Abs(across);
+            var score = along + 1.5f * MathF.Abs(across);
             if (score < bestScore)
             {
                 bestScore = score;

@@ -271,33 +271,34 @@ public static class GameplayUi
     // toggles (two faces each, as in the settings panel), and Quit, which asks first.
     private static GameObject BuildPause(Engine engine, UIManager ui, FocusPause pause)
     {
-        var root = Overlay(engine, "PauseScreen", 100, Col(ArtPalette.Ink, 0.72f));
+        var root = Overlay(engine, "PauseScreen", 100, Col(ArtPalette.Ink, 0.8f));
         var icon = engine.CreateObject("PauseIcon", root.Transform);
-        icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(200f, 200f));
+        icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(200f, 200f));
         var image = icon.AddComponent<UiImage>();
         image.Picture = Icon(UiIcon.Pause);
         image.Color = Col(ArtPalette.Frost);
         var title = Text(engine, "PausedTxt", root.Transform, "PAUSED", 130f, ColorF.White);
-        title.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 660f), new Vector2(900f, 160f));
+        title.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 600f), new Vector2(900f, 160f));
         title.Outline = true;
         title.OutlineColor = Col(ArtPalette.Ink);
 
         // Over the middle of the screen, where a click to carry on most likely lands.
         var resume = WideButton(engine, root.Transform, "resumeBtn", ArtPalette.Leaf, new Vector2(600f, 200f), UiIcon.Play, "RESUME",
-            new Vector2(0.5f, 0f), new Vector2(0f, 860f), Clicks(ui, pause.Resume));
+            new Vector2(0.5f, 0f), new Vector2(0f, 800f), Clicks(ui, pause.Resume));
         resume.TakesFocusFirst = true;
         resume.AnswersBack = true;
 
         var toggles = new Vector2(0.5f, 0f);
-        var left = new Vector2(-0.6f * RowStep, 1190f);
-        var right = new Vector2(0.6f * RowStep, 1190f);
+        var left = new Vector2(-0.6f * RowStep, 1110f);
+        var right = new Vector2(0.6f * RowStep, 1110f);
         pause.soundOnBtn = RoundButton(engine, root.Transform, "pauseSoundOnBtn", ArtPalette.Teal, RoundSize, UiIcon.SoundOn, "SOUND", toggles, left, Clicks(ui, ui.ToggleSound)).GameObject;
         pause.soundOffBtn = RoundButton(engine, root.Transform, "pauseSoundOffBtn", ArtPalette.Iron, RoundSize, UiIcon.SoundOff, "SOUND OFF", toggles, left, Clicks(ui, ui.ToggleSound)).GameObject;
         pause.musicOnBtn = RoundButton(engine, root.Transform, "pauseMusicOnBtn", ArtPalette.Violet, RoundSize, UiIcon.MusicOn, "MUSIC", toggles, right, Clicks(ui, ui.ToggleMusic)).GameObject;
         pause.musicOffBtn = RoundButton(engine, root.Transform, "pauseMusicOffBtn", ArtPalette.Iron, RoundSize, UiIcon.MusicOff, "MUSIC OFF", toggles, right, Clicks(ui, ui.ToggleMusic)).GameObject;
 
         WideButton(engine, root.Transform, "quitBtn", ArtPalette.Coral, new Vector2(460f, 140f), UiIcon.Close, "QUIT",
-            new Vector2(0.5f, 0f), new Vector2(0f, 1500f), Clicks(ui, pause.QuitBtn));
+            new Vector2(0.5f, 0f), new Vector2(0f, 1350f), Clicks(ui, pause.QuitBtn));
+        // Kept clear of the bottom of the screen, where the play field's own hints sit under the dim.
         root.SetActive(false);
         return root;
     }
