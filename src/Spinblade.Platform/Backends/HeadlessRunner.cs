@@ -12,6 +12,7 @@ public sealed class HeadlessRunner
 {
     private readonly List<Action<InputState>> pendingInput = new();
 
+    /// <summary>An engine seeded with <paramref name="seed"/> whose local clock starts at <paramref name="localStart"/> (default 2026-01-01 12:00 UTC).</summary>
     public HeadlessRunner(int seed = 0, DateTimeOffset? localStart = null)
     {
         Backend = new HeadlessBackend();
@@ -21,10 +22,16 @@ public sealed class HeadlessRunner
         Loop.InputRead += ApplyPendingInput;
     }
 
+    /// <summary>The headless backend the engine runs on (its graphics and audio count calls).</summary>
     public HeadlessBackend Backend { get; }
+
+    /// <summary>The engine under test.</summary>
     public Engine Engine { get; }
+
+    /// <summary>The frame loop, the same one the window runs.</summary>
     public FrameLoop Loop { get; }
 
+    /// <summary>Frames run so far; the first frame is 1.</summary>
     public long Frame => Engine.Time.FrameCount;
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>

@@ -10,8 +10,13 @@ namespace Spinblade.Platform.Backends;
 /// </summary>
 public interface IPlatformBackend : IDisposable
 {
+    /// <summary>True for the backend with no window, sound or GPU, whose frames each last exactly 1/60 s.</summary>
     bool IsHeadless { get; }
+
+    /// <summary>The screen the drawing phase draws on.</summary>
     IGraphicsDevice Graphics { get; }
+
+    /// <summary>The speaker; a silent one when there is no sound device.</summary>
     IAudioDevice Audio { get; }
 
     /// <summary>Set when the player closed the window.</summary>

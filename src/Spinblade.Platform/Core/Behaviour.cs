@@ -33,12 +33,25 @@ public abstract class Behaviour : Component
     /// <summary>Active in the hierarchy and enabled: the per-frame hook runs.</summary>
     public bool IsActiveAndEnabled => enabled && GameObject is { IsDestroyed: false, ActiveInHierarchy: true };
 
+    /// <summary>Once, the first time the behaviour is live, active and enabled; before its first <see cref="OnEnable"/>.</summary>
     protected virtual void OnCreate() { }
+
+    /// <summary>Each time the behaviour becomes active and enabled (after <see cref="OnCreate"/> the first time).</summary>
     protected virtual void OnEnable() { }
+
+    /// <summary>Each time it stops being active and enabled, and before <see cref="OnDestroy"/>; its routines have been stopped.</summary>
     protected virtual void OnDisable() { }
+
+    /// <summary>Once, in the first-frame phase of the first frame it is active and enabled, before its first <see cref="OnUpdate"/>.</summary>
     protected virtual void OnStart() { }
+
+    /// <summary>Every frame while active and enabled, in the per-frame phase, after physics; read the frame's time from the engine's clock.</summary>
     protected virtual void OnUpdate() { }
+
+    /// <summary>Once, when its object is destroyed, if the behaviour was ever created.</summary>
     protected virtual void OnDestroy() { }
+
+    /// <summary>After a physics step, when one of the object's colliders starts to overlap <paramref name="other"/>.</summary>
     protected virtual void OnOverlapBegin(Physics.Collider2D other) { }
 
     // The loop and the physics call the hooks through these, so subclasses keep them protected.

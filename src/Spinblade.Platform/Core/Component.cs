@@ -10,9 +10,16 @@ namespace Spinblade.Platform.Core;
 [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
+    /// <summary>The object this part is attached to, for the part's whole life.</summary>
     public GameObject GameObject { get; internal set; } = null!;
+
+    /// <summary>The owning object's place in the world.</summary>
     public Transform Transform => GameObject.Transform;
+
+    /// <summary>The engine that runs the owning object.</summary>
     public Engine Engine => GameObject.Engine;
+
+    /// <summary>The owning object's name.</summary>
     public string Name => GameObject.Name;
 
     /// <summary>True while the owning object exists and has not been destroyed.</summary>
@@ -35,5 +42,6 @@ public abstract class Component
     /// <summary>Shallow copy used by cloning; reference fields are remapped afterwards.</summary>
     internal Component ShallowCopy() => (Component)MemberwiseClone();
 
+    /// <summary>The first part of type <typeparamref name="T"/> on the owning object, or null.</summary>
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 }

@@ -18,9 +18,16 @@ public sealed class GameObject
         Transform = new Transform(this);
     }
 
+    /// <summary>The engine the object belongs to.</summary>
     public Engine Engine { get; }
+
+    /// <summary>The object's name, as scripts and finds look it up.</summary>
     public string Name { get; set; }
+
+    /// <summary>A label for finding and telling objects apart ("Untagged" unless set); compare with <see cref="CompareTag"/>.</summary>
     public string Tag { get; set; } = "Untagged";
+
+    /// <summary>The object's place, turn and size in the world, and its parent and children.</summary>
     public Transform Transform { get; }
 
     /// <summary>Part of a template tree: never live, never hooked, only cloned.</summary>
@@ -29,6 +36,7 @@ public sealed class GameObject
     /// <summary>Joined the live world (its hooks may run). False for templates and before a scene build ends.</summary>
     public bool IsLive { get; internal set; }
 
+    /// <summary>Set once the object has been destroyed; it is gone from the world and its parts do nothing.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Kept across scene loads.</summary>
@@ -50,6 +58,7 @@ public sealed class GameObject
 
     internal IReadOnlyList<Component> Components => components;
 
+    /// <summary>Whether <see cref="Tag"/> is exactly <paramref name="tag"/> (ordinal, case-sensitive).</summary>
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     /// <summary>Activates or deactivates the object; hooks of it and its children follow at once.</summary>
@@ -79,6 +88,7 @@ public sealed class GameObject
         if (IsLive && !IsDestroyed) Engine.Lifecycle.OnComponentAddedToLiveObject(component);
     }
 
+    /// <summary>The first part of type <typeparamref name="T"/> attached to this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
@@ -117,6 +127,7 @@ public sealed class GameObject
 
     internal void SetActiveSelfRaw(bool value) => activeSelf = value;
 
+    /// <summary>The name, marked when the object has been destroyed.</summary>
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
 
     /// <summary>True when the object exists and has not been destroyed: the "live instance" test.</summary>

@@ -8,8 +8,10 @@ namespace Spinblade.Platform.Graphics;
 /// </summary>
 public interface IGraphicsDevice
 {
-    /// <summary>Size of the window's drawable area in pixels.</summary>
+    /// <summary>Width of the window's drawable area in pixels.</summary>
     int ScreenWidth { get; }
+
+    /// <summary>Height of the window's drawable area in pixels.</summary>
     int ScreenHeight { get; }
 
     /// <summary>The portrait play area inside the window (letterboxed to 9:16), in pixels.</summary>
@@ -18,6 +20,7 @@ public interface IGraphicsDevice
     /// <summary>Draw calls issued in the current (or last finished) frame.</summary>
     int DrawCallsThisFrame { get; }
 
+    /// <summary>Starts the frame's drawing: clears the window, <paramref name="letterbox"/> around the play area.</summary>
     void BeginFrame(ColorF letterbox);
 
     /// <summary>
@@ -30,6 +33,7 @@ public interface IGraphicsDevice
     /// <summary>Draws the picture into <paramref name="dest"/> showing only a pie of <paramref name="fill"/> (0..1), clockwise from 12 o'clock.</summary>
     void DrawPictureRadial(Picture picture, RectF dest, float fill, ColorF tint);
 
+    /// <summary>Fills <paramref name="rect"/> (pixels) with <paramref name="color"/>, blended by its alpha.</summary>
     void FillRect(RectF rect, ColorF color);
 
     /// <summary>Draws one line of text with its top-left corner at <paramref name="topLeft"/>.</summary>
@@ -40,8 +44,11 @@ public interface IGraphicsDevice
 
     /// <summary>Limits drawing to a rectangle until <see cref="EndClip"/>.</summary>
     void BeginClip(RectF rect);
+
+    /// <summary>Drawing reaches the whole window again.</summary>
     void EndClip();
 
+    /// <summary>Ends the frame's drawing; the backend shows it at present.</summary>
     void EndFrame();
 
     /// <summary>
