@@ -46,7 +46,8 @@ public sealed class KnifeListTests : IDisposable
             Assert.False(knives[i].isFree);
             Assert.True(knives[i].characterPrice > knives[i - 1].characterPrice, $"knife {i} is not dearer than the one before");
         }
-        Assert.True(knives[^1].characterPrice >= 1000);
+        // The prices are tuned with the balance report; the last knife is still a prize, well above the first paid one.
+        Assert.True(knives[^1].characterPrice >= 3 * knives[1].characterPrice);
         Assert.Equal(knives.Count, knives.Select(k => k.look).Distinct().Count());
         Assert.Equal(knives.Count, knives.Select(k => k.characterName.ToUpperInvariant()).Distinct().Count());
         // Every look is a different drawing: no two knives of the list share a picture.

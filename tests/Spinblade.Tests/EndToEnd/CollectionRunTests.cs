@@ -41,8 +41,8 @@ public sealed class CollectionRunTests(SharedDisplay display, ITestOutputHelper 
         var events = game.Events();
         var unlock = Assert.Single(events, e => WindowRun.Name(e) == "unlock");
         Assert.Equal("TINKER'S SPEAR", unlock.GetProperty("name").GetString());
-        Assert.Equal(200, unlock.GetProperty("price").GetInt32());
-        Assert.Equal(800, unlock.GetProperty("balance").GetInt32());
+        Assert.Equal(140, unlock.GetProperty("price").GetInt32());
+        Assert.Equal(860, unlock.GetProperty("balance").GetInt32());
         Assert.Equal(3, Assert.Single(events, e => WindowRun.Name(e) == "select").GetProperty("index").GetInt32());
         Assert.Contains(events, e => WindowRun.Name(e) == "throw");
         Assert.Contains(events, e => WindowRun.Name(e) == "stick");

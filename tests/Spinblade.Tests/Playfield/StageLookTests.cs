@@ -16,11 +16,13 @@ public sealed class StageLookTests
     }
 
     [Fact]
-    public void Each_range_of_the_shipped_stages_has_a_board_look_of_its_own()
+    public void Each_range_of_the_shipped_stages_looks_unlike_the_one_before_and_every_drawn_look_is_shown()
     {
+        // The stages are tuned in more ranges than there are drawn looks, so looks come back, never twice running.
         var plans = Shipped();
         var looks = plans.Normal.Select(r => StageLook.LookOf(plans.Normal, r.MinState)).ToList();
-        Assert.Equal(plans.Normal.Count, looks.Select(l => l.Name).Distinct().Count());
+        Assert.All(looks.Zip(looks.Skip(1)), p => Assert.NotEqual(p.First.Name, p.Second.Name));
+        Assert.Equal(BoardLook.All.Select(l => l.Name).Order(), looks.Select(l => l.Name).Distinct().Order());
         // A stage past the last range's end still gets the last range's look, as it plays that range.
         Assert.Same(looks[^1], StageLook.LookOf(plans.Normal, plans.Normal[^1].MaxState + 5));
     }
