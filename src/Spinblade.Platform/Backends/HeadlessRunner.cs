@@ -12,12 +12,15 @@ public sealed class HeadlessRunner
 {
     private readonly List<Action<InputState>> pendingInput = new();
 
-    /// <summary>An engine seeded with <paramref name="seed"/> whose local clock starts at <paramref name="localStart"/> (default 2026-01-01 12:00 UTC).</summary>
-    public HeadlessRunner(int seed = 0, DateTimeOffset? localStart = null)
+    /// <summary>
+    /// An engine seeded with <paramref name="seed"/> whose local clock starts at <paramref name="localStart"/>
+    /// (default 2026-01-01 12:00 UTC), read in <paramref name="zone"/> (default: that start's fixed offset).
+    /// </summary>
+    public HeadlessRunner(int seed = 0, DateTimeOffset? localStart = null, TimeZoneInfo? zone = null)
     {
         Backend = new HeadlessBackend();
         var start = localStart ?? new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
-        Engine = new Engine(Backend, new GameClock(deterministic: true, start, tickOffset: seed), seed);
+        Engine = new Engine(Backend, new GameClock(deterministic: true, start, tickOffset: seed, zone), seed);
         Loop = new FrameLoop(Engine);
         Loop.InputRead += ApplyPendingInput;
     }

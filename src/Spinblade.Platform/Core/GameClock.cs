@@ -16,12 +16,22 @@ public sealed class GameClock
     /// <param name="deterministic">Derive ticks and the local date-time from frames (headless, seeded runs, tests).</param>
     /// <param name="localStart">The local date-time at the start of the run, with its zone's offset.</param>
     /// <param name="tickOffset">Start of the deterministic tick count, so different seeds give different reseeds.</param>
-    public GameClock(bool deterministic, DateTimeOffset localStart, int tickOffset = 0)
+    /// <param name="zone">
+    /// The time zone local date-times are read in. By default the system's zone on the real clock, and on the
+    /// deterministic clock a zone that keeps <paramref name="localStart"/>'s offset all year.
+    /// </param>
+    public GameClock(bool deterministic, DateTimeOffset localStart, int tickOffset = 0, TimeZoneInfo? zone = null)
     {
         this.deterministic = deterministic;
         this.localStart = localStart;
         this.tickOffset = tickOffset;
+        Zone = zone ?? (deterministic
+            ? TimeZoneInfo.CreateCustomTimeZone("fixed", localStart.Offset, "fixed", "fixed")
+            : TimeZoneInfo.Local);
     }
+
+    /// <summary>The zone of <see cref="LocalNow"/>: its offset may change during the year (summer time).</summary>
+    public TimeZoneInfo Zone { get; }
 
     public bool IsDeterministic => deterministic;
 
@@ -47,7 +57,7 @@ public sealed class GameClock
     public int TickCount => deterministic ? unchecked(tickOffset + (int)(long)(RealTime * 1000.0)) : Environment.TickCount;
 
     /// <summary>The local date-time now, with the time zone's offset.</summary>
-    public DateTimeOffset LocalNow => deterministic ? localStart.AddSeconds(RealTime) : DateTimeOffset.Now;
+    public DateTimeOffset LocalNow => deterministic ? TimeZoneInfo.ConvertTime(localStart.AddSeconds(RealTime), Zone) : DateTimeOffset.Now;
 
     /// <summary>Starts a frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     internal void BeginFrame(double realDelta)

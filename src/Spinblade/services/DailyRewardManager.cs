@@ -35,8 +35,11 @@ public sealed class DailyRewardManager : Behaviour
 
     private DateTimeOffset LocalNow => Engine.Time.LocalNow;
 
-    /// <summary>How long until the reward is due; zero or negative once it is.</summary>
-    public TimeSpan TimeUntilNextReward => NextRewardTime - LocalNow;
+    /// <summary>
+    /// How long until the reward is due; zero or negative once it is. Local date-times are subtracted, as a
+    /// wall clock reads them: on the night the clocks change the time left follows the clock on the wall.
+    /// </summary>
+    public TimeSpan TimeUntilNextReward => NextRewardTime.DateTime - LocalNow.DateTime;
 
     private DateTimeOffset NextRewardTime => GetNextRewardTime();
 
@@ -53,19 +56,31 @@ public sealed class DailyRewardManager : Behaviour
         return coins;
     }
 
-    /// <summary>Moves the next reward time to now plus the waiting time, whether or not the reward was due.</summary>
+    /// <summary>
+    /// Moves the next reward time to now plus the waiting time, whether or not the reward was due. The wait is
+    /// added to the local date-time, so six hours from half past midnight is half past six on the wall clock
+    /// even on the night the clocks go forward.
+    /// </summary>
     public void ResetNextRewardTime()
     {
         var wait = new TimeSpan(rewardHours, rewardMinutes, rewardSeconds);
-        SaveNextRewardTime(Later(LocalNow, wait));
+        SaveNextRewardTime(Later(LocalNow, wait, Engine.Time.Zone));
     }
 
-    /// <summary><paramref name="now"/> plus <paramref name="wait"/>, or <paramref name="now"/> itself where the sum would run off the calendar.</summary>
-    public static DateTimeOffset Later(DateTimeOffset now, TimeSpan wait)
+    /// <summary>
+    /// The local date-time <paramref name="wait"/> after <paramref name="now"/> in <paramref name="zone"/>, with the
+    /// zone's offset at that date-time; <paramref name="now"/> itself where the sum would run off the calendar.
+    /// </summary>
+    public static DateTimeOffset Later(DateTimeOffset now, TimeSpan wait, TimeZoneInfo zone)
     {
-        // Both the instant and its local reading must stay within the calendar.
-        long headroom = DateTime.MaxValue.Ticks - Math.Max(now.UtcTicks, now.Ticks);
-        return wait.Ticks >= 0 && wait.Ticks <= headroom ? now + wait : now;
+        // Both the local reading and its instant must stay within the calendar.
+        const long slack = OneDayOfTicks;
+        long headroom = DateTime.MaxValue.Ticks - slack - Math.Max(now.UtcTicks, now.Ticks);
+        if (wait.Ticks < 0 || wait.Ticks > headroom) return now;
+        var local = DateTime.SpecifyKind(now.DateTime + wait, DateTimeKind.Unspecified);
+        // A reading in the hour the clocks skip, or one they pass twice, takes the zone's standard offset,
+        // as the runtime's own local date-times do.
+        return new DateTimeOffset(local, zone.GetUtcOffset(local));
     }
 
     /// <summary>The stored text of the local date-time <paramref name="time"/>, the same instant in any time zone.</summary>
@@ -115,7 +130,11 @@ public sealed class DailyRewardManager : Behaviour
         var now = LocalNow;
         string text = Prefs.GetString(NextRewardTimePPK);
         if (text.Length == 0) return now;
-        return TryReadStoredText(text, now.Offset, out var time) ? time : now;
+        if (!TryReadStoredText(text, now.Offset, out var time)) return now;
+        // Read in the zone's offset at that instant, which after a change of the clocks is not today's.
+        var offset = Engine.Time.Zone.GetUtcOffset(time);
+        long local = time.UtcTicks + offset.Ticks;
+        return local >= DateTime.MinValue.Ticks && local <= DateTime.MaxValue.Ticks ? time.ToOffset(offset) : time;
     }
 
     private void SaveNextRewardTime(DateTimeOffset time)

@@ -73,6 +73,39 @@ public sealed class DailyRewardTests
         Assert.False(later.CanRewardNow());
     }
 
+    public static TheoryData<DateTime, int, DateTime> ClockChanges => new()
+    {
+        // collected at (Paris local), hours to wait, due at (Paris local): the wall clock's reading plus the wait
+        { new DateTime(2026, 3, 29, 0, 30, 0), 6, new DateTime(2026, 3, 29, 6, 30, 0) },   // the clocks go forward at 2:00
+        { new DateTime(2026, 10, 25, 0, 30, 0), 6, new DateTime(2026, 10, 25, 6, 30, 0) }, // and back at 3:00
+        { new DateTime(2026, 3, 28, 22, 0, 0), 6, new DateTime(2026, 3, 29, 4, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClockChanges))]
+    public void On_a_night_the_clocks_change_the_wait_is_added_to_the_local_date_time_and_counted_down_on_the_wall_clock(DateTime collected, int hours, DateTime due)
+    {
+        var paris = TimeZoneInfo.FindSystemTimeZoneById("Europe/Paris");
+        using var clock = new RewardClock();
+        var at = new DateTimeOffset(collected, paris.GetUtcOffset(collected));
+        var reward = clock.StartAt(at, zone: paris);
+        reward.rewardHours = hours;
+        reward.ResetNextRewardTime();
+
+        // What the runtime stores for that local date-time in Paris (DateTime.ToBinary of a local time: its
+        // instant's ticks with the local mark).
+        long expected = TimeZoneInfo.ConvertTimeToUtc(due, paris).Ticks | long.MinValue;
+        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), clock.Prefs.GetString(Key));
+        if (TimeZoneInfo.Local.Id == paris.Id)
+            Assert.Equal(DateTime.SpecifyKind(due, DateTimeKind.Local).ToBinary().ToString(CultureInfo.InvariantCulture), clock.Prefs.GetString(Key));
+        Assert.Equal(TimeSpan.FromHours(hours), reward.TimeUntilNextReward);
+
+        // An hour before it is due on the wall clock, an hour is left.
+        var hourBefore = due.AddHours(-1);
+        var later = clock.StartAt(new DateTimeOffset(hourBefore, paris.GetUtcOffset(hourBefore)), zone: paris);
+        Assert.Equal(TimeSpan.FromHours(1), later.TimeUntilNextReward);
+    }
+
     [Fact]
     public void Collected_at_ten_it_is_due_at_four_not_a_second_before_and_stays_due_with_time_running_negative()
     {

@@ -20,13 +20,16 @@ internal sealed class RewardClock : IDisposable
     public RecordingEvents Events { get; private set; } = null!;
     public PreferenceStore Prefs => prefs!;
 
-    /// <summary>Starts the game with the device clock at <paramref name="localNow"/> (its offset is the zone's).</summary>
-    public DailyRewardManager StartAt(DateTimeOffset localNow, int seed = 1)
+    /// <summary>
+    /// Starts the game with the device clock at <paramref name="localNow"/> (its offset is the zone's), in
+    /// <paramref name="zone"/> when one is given (one whose clocks change), else in a zone of that fixed offset.
+    /// </summary>
+    public DailyRewardManager StartAt(DateTimeOffset localNow, int seed = 1, TimeZoneInfo? zone = null)
     {
         prefs?.Dispose();
         GameScenes.ResetClassState();
         prefs = PreferenceStore.Open(folder);
-        Runner = new HeadlessRunner(seed, localNow);
+        Runner = new HeadlessRunner(seed, localNow, zone);
         Events = new RecordingEvents();
         Runner.Engine.Prefs = prefs;
         Runner.Engine.Events = Events;
