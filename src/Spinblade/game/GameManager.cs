@@ -196,6 +196,27 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// The O key's way into the revive screen, whatever the knife is doing: the run stops where it stands as
+    /// a strike stops it. This run's picture is taken for the game-over screen, and a knife still waiting to
+    /// be thrown counts as the failed one and leaves the throw spot, so a paid revive gives it back as it
+    /// gives back a struck knife.
+    /// </summary>
+    public void ReviveByKey()
+    {
+        ShareManager.Instance?.CreateScreenshot();
+        var waiting = knifeCount >= 1 && knifeCount <= listDynamicKnifeControl.Count ? listDynamicKnifeControl[knifeCount - 1] : null;
+        if (waiting is not null && waiting == currentDynamicKnifeControl)
+        {
+            knifeCount--;
+            UIManager.Instance?.UpdateKnifesImg(knifeCount, knifeDisableColor, knifeEnableColor);
+            waiting.PutBack();
+        }
+        disableTouch = true;
+        knifeNotReady = true;
+        Revive();
+    }
+
     /// <summary>Offers the one revive of this load.</summary>
     public void Revive() => GameState = GameState.Revive;
 

@@ -155,6 +155,9 @@ public sealed partial class DynamicKnifeController : GameStateListener
         else Stick(hit);
     }
 
+    /// <summary>Takes the knife off the screen and back to its place in the queue, as after a strike.</summary>
+    public void PutBack() => Reset();
+
     private void Reset()
     {
         if (rigid is not null) rigid.BodyType = BodyType.Static;

@@ -47,7 +47,7 @@ public sealed class PlayerController : GameStateListener
         var game = GameManager.Instance;
         if (game is null || game.GameState != GameState.Playing || !Engine.Input.WasKeyPressed(Key.O)) return;
         PlayerState = PlayerState.Die;
-        game.Revive();
+        game.ReviveByKey();
     }
 
     public void PlayerPrepare() => PlayerState = PlayerState.Prepare;
