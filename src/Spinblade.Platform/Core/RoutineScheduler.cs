@@ -52,12 +52,6 @@ public sealed class RoutineScheduler
             if (r.Owner == owner) r.IsRunning = false;
     }
 
-    internal void StopAllOn(GameObject obj)
-    {
-        foreach (var r in routines)
-            if (r.Owner.GameObject == obj) r.IsRunning = false;
-    }
-
     /// <summary>Resumes routines waiting for a frame or for time; called once per frame.</summary>
     internal void RunFrameRoutines()
     {

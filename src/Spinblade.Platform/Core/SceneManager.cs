@@ -21,16 +21,12 @@ public sealed class SceneManager
 
     public void Register(string name, Action<Engine> build) => builders[name] = build;
 
-    public bool IsRegistered(string name) => builders.ContainsKey(name);
-
     /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame.</summary>
     public void LoadScene(string name)
     {
         if (!builders.ContainsKey(name)) throw new ArgumentException($"no scene is registered as '{name}'", nameof(name));
         requested = name;
     }
-
-    internal bool HasPendingLoad => requested is not null;
 
     /// <summary>Carries out a requested load; called by the loop between frames.</summary>
     internal void ApplyPendingLoad()

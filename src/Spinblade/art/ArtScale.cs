@@ -7,7 +7,4 @@ namespace Spinblade.Art;
 public static class ArtScale
 {
     public const float PixelsPerUnit = 100f;
-
-    /// <summary>Converts a length in picture pixels to world units.</summary>
-    public static float ToUnits(float pixels) => pixels / PixelsPerUnit;
 }

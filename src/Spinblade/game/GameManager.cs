@@ -100,7 +100,6 @@ public sealed partial class GameManager : Behaviour
     public bool IsBossState { get; private set; }
 
     internal int KnifeCount => knifeCount;
-    internal Vector2 KnifePosition => knifePosition;
     internal bool TapsBlocked => disableTouch || knifeNotReady;
     internal DynamicKnifeController? CurrentKnife => currentDynamicKnifeControl;
 

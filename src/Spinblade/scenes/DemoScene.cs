@@ -82,8 +82,6 @@ public static class DemoScene
 
         public Sprite? BallSprite { get; set; }
 
-        public int BallCount => balls.Count;
-
         public void Drop(Vector2 at)
         {
             var o = Engine.CreateObject("Ball");

@@ -44,9 +44,6 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     /// <summary>Which font text is drawn with: a file path, or "built-in".</summary>
     public string FontDescription => font.Description;
 
-    /// <summary>Pictures that currently have a GPU copy.</summary>
-    public int TextureCount => textures.Count;
-
     // Device pixels per drawing pixel: 1 except on macOS, where drawing is in points.
     private float framebufferScale = 1f;
 
