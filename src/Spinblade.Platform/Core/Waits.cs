@@ -12,10 +12,10 @@ public abstract class Wait
     public static readonly Wait PhysicsStep = new PhysicsStepWait();
 
     // Waits are read once, when yielded, and never changed, so one object serves every wait of a length.
-    // Lengths come from a handful of tuning values and clip lengths; the cap keeps odd computed lengths
-    // (made anew each time past it) from growing the cache without end.
-    private const int CachedLengths = 256;
-    private static readonly Dictionary<(float, bool), SecondsWait> Cache = new();
+    // Lengths come from a handful of tuning values and clip lengths. The cache belongs to the thread that
+    // runs the frames; one that fills up (odd computed lengths) starts again rather than growing.
+    private const int CachedLengths = 1024;
+    [ThreadStatic] private static Dictionary<(float, bool), SecondsWait>? cache;
 
     /// <summary>Resume once this many seconds of game time (scaled) have passed.</summary>
     public static Wait Seconds(float seconds) => Cached(seconds, realTime: false);
@@ -25,13 +25,12 @@ public abstract class Wait
 
     private static SecondsWait Cached(float seconds, bool realTime)
     {
-        lock (Cache)
-        {
-            if (Cache.TryGetValue((seconds, realTime), out var wait)) return wait;
-            wait = new SecondsWait(seconds, realTime);
-            if (Cache.Count < CachedLengths) Cache[(seconds, realTime)] = wait;
-            return wait;
-        }
+        var waits = cache ??= new Dictionary<(float, bool), SecondsWait>();
+        if (waits.TryGetValue((seconds, realTime), out var wait)) return wait;
+        if (waits.Count >= CachedLengths) waits.Clear();
+        wait = new SecondsWait(seconds, realTime);
+        waits[(seconds, realTime)] = wait;
+        return wait;
     }
 
     private sealed class NextFrameWait : Wait;
