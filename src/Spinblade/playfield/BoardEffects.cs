@@ -61,7 +61,9 @@ public sealed class BoardEffects : GameStateListener
             && game.targetControl?.spRender?.Sprite is { } bossSprite)
         {
             if (!metalChecked) UseMetalSparks(game, bossSprite);
-            if (Spinblade.Scenes.GameplayArt.Debris(bossSprite) is { } fragments) PrepareBoss(bossSprite, fragments);
+            // A run that must repeat exactly (headless, seeded) waits for them: the fragments are bodies, and
+            // when they appear must not hang on a worker thread's timing.
+            if (Spinblade.Scenes.GameplayArt.Debris(bossSprite, wait: Engine.Time.IsDeterministic) is { } fragments) PrepareBoss(bossSprite, fragments);
         }
         if (shakeAge < ShakeTime) Shake();
     }

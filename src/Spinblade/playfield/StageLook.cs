@@ -53,8 +53,9 @@ public sealed class StageLook : Behaviour
             return;
         }
         var look = LookOf(game.listNormalStateConfig, stage);
-        // Waits only when the board is about to be seen; behind the title menu it keeps trying on later frames.
-        bool mustShow = game.GameState == GameState.Playing || GameManager.IsRestart;
+        // Waits only when the board is about to be seen (or the run must repeat exactly); behind the title menu
+        // it keeps trying on later frames.
+        bool mustShow = game.GameState == GameState.Playing || GameManager.IsRestart || Engine.Time.IsDeterministic;
         if (GameplayArt.Looked(look, wait: mustShow) is not { } looked) return;
         applied = true;
         Shown = look;

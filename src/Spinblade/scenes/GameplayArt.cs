@@ -72,9 +72,9 @@ internal static class GameplayArt
 
     /// <summary>
     /// Fragments cut from <paramref name="boardSprite"/>'s own picture, cut once per board on a worker thread;
-    /// null until they are ready (call again on a later frame).
+    /// null until they are ready (call again on a later frame), unless <paramref name="wait"/> asks to wait.
     /// </summary>
-    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)>? Debris(Sprite boardSprite)
+    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)>? Debris(Sprite boardSprite, bool wait = false)
     {
         if (debris.TryGetValue(boardSprite, out var list)) return list;
         if (!debrisJobs.TryGetValue(boardSprite, out var job))
@@ -83,7 +83,7 @@ internal static class GameplayArt
             int seed = 9103 + Math.Max(0, BossIndexOf(boardSprite)) * 17;
             debrisJobs[boardSprite] = job = new PreparedArt<IReadOnlyList<BoardPiece>>(() => BoardArt.Fragments(picture, BossDebrisCount, seed));
         }
-        if (job.TryTake() is not { } pieces) return null;
+        if ((wait ? job.Take() : job.TryTake()) is not { } pieces) return null;
         debrisJobs.Remove(boardSprite);
         debris[boardSprite] = list = Pieces(pieces, "boss debris");
         return list;
