@@ -122,12 +122,15 @@ public sealed class GameFeelRunTests(SharedDisplay display, ITestOutputHelper ou
     }
 
     [WindowFact]
-    public void A_late_range_board_has_its_own_look_and_its_hazards_stand_out_at_three_to_one()
+    public void A_later_range_board_has_its_own_look_and_its_hazards_stand_out_at_three_to_one()
     {
         using var game = new WindowRun(display, output, keepShotsAs: "feel-late-board");
         var content = game.CopyShippedContent();
-        var stages = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "stages.json"))).RootElement;
-        // Every range gets fixed knives and obstacles, and the run is put in the last range.
+        var stages = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "stages.json")),
+            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }).RootElement;
+        // Every range gets fixed knives and obstacles, and the run is put in the first stage shown on ebony.
+        int stage = stages.GetProperty("normal").EnumerateArray()
+            .First(r => r.TryGetProperty("BoardLook", out var look) && look.GetString() == "ebony").GetProperty("MinState").GetInt32();
         var ranges = stages.GetProperty("normal").EnumerateArray().Select(r =>
         {
             var fields = r.EnumerateObject().ToDictionary(p => p.Name, p => (object)p.Value);
@@ -139,7 +142,7 @@ public sealed class GameFeelRunTests(SharedDisplay display, ITestOutputHelper ou
         {
             ["normal"] = ranges, ["bosses"] = stages.GetProperty("bosses"), ["savedPoints"] = stages.GetProperty("savedPoints"),
         }));
-        game.EditContent("gameplay.json", "\"testingNormalState\": 0", "\"testingNormalState\": 60");
+        game.EditContent("gameplay.json", "\"testingNormalState\": 0", $"\"testingNormalState\": {stage}");
         game.WriteScript(
             "30 click playBtn",
             "130 screenshot " + game.Shot("8-late-range-board"),
@@ -147,10 +150,10 @@ public sealed class GameFeelRunTests(SharedDisplay display, ITestOutputHelper ou
         game.RunToNormalQuit("--seed", "7", "--content", content);
         var late = game.ReadShot("8-late-range-board");
 
-        // The last range's ebony board is far darker than the everyday honey wood, its hoop gold.
+        // The ebony board is far darker than the everyday honey wood.
         var ring = RingSamples(late, 235f);
         Assert.True(ring.Average(Brightness) < 90, $"the late board's outer ring is not dark wood ({ring.Average(Brightness):0})");
-        Assert.Equal(60, game.Events("stage").Single().GetProperty("number").GetInt32());
+        Assert.Equal(stage, game.Events("stage").Single().GetProperty("number").GetInt32());
 
         // The hazards wear their two-tone rim in the window...
         Assert.True(Count(late, p => Distance(p, ContrastOutline.Light) < 40) > 150, "no pale rim round the hazards");
