@@ -35,6 +35,12 @@ public interface IPlatformBackend : IDisposable
     void ShowHandCursor(bool hand) { }
 
     /// <summary>
+    /// Puts <paramref name="text"/> on the system clipboard. Without a window there is no clipboard to reach,
+    /// so by default nothing happens. Call on the frame thread.
+    /// </summary>
+    void SetClipboardText(string text) { }
+
+    /// <summary>
     /// Shows the frame and waits for the next one; returns the real seconds the last frame took. A rate at or
     /// below <see cref="Core.FrameLoop.RestingFrameRate"/> asks a window to rest: wait on the player, not only the clock.
     /// </summary>

@@ -1,11 +1,11 @@
-using Raylib_cs;
 using Spinblade.Platform.Backends;
 
 namespace Spinblade.Platform.Sharing;
 
 /// <summary>
-/// The system clipboard of the game's window. With a window open, text goes to the clipboard through the
-/// window library; headless it is only remembered in <see cref="LastText"/>. Call on the frame thread.
+/// The system clipboard of the game's window. Text goes to the clipboard through the backend (a window puts it
+/// on the system's clipboard, headless there is none) and is remembered in <see cref="LastText"/> either way.
+/// Call on the frame thread.
 /// </summary>
 public sealed class DesktopClipboard
 {
@@ -20,6 +20,6 @@ public sealed class DesktopClipboard
     public void SetText(string text)
     {
         LastText = text ?? "";
-        if (!backend.IsHeadless && Raylib.IsWindowReady()) Raylib.SetClipboardText(LastText);
+        backend.SetClipboardText(LastText);
     }
 }

@@ -140,6 +140,12 @@ public sealed class WindowBackend : IPlatformBackend
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
+    /// <inheritdoc />
+    public void SetClipboardText(string text)
+    {
+        if (Raylib.IsWindowReady()) Raylib.SetClipboardText(text);
+    }
+
     /// <summary>
     /// Last in every frame: shows what was drawn and waits until the frame has lasted 1/<paramref name="targetFrameRate"/>
     /// s (0 or less: no wait beyond vsync). Returns the real seconds since the previous present, or with

@@ -1,0 +1,49 @@
+using System.Text.RegularExpressions;
+
+namespace Spinblade.Platform.Tests;
+
+/// <summary>
+/// The engine knows nothing of the game it runs: the game hands in its name, its texts and its canvas, and only
+/// the backends talk to the window library. These scan the engine's source, so a literal that creeps back in
+/// fails here with the file and line.
+/// </summary>
+public class EngineBoundaryTests
+{
+    public static TheoryData<string> Rules => new(RuleTable.Keys);
+
+    private static readonly Dictionary<string, Func<string, string, bool>> RuleTable = new()
+    {
+        // The window library is reached only through a backend.
+        ["window library outside the backends"] = (file, line) =>
+            !file.StartsWith("Backends" + Path.DirectorySeparatorChar, StringComparison.Ordinal) && line.Contains("Raylib", StringComparison.Ordinal),
+    };
+
+    [Theory]
+    [MemberData(nameof(Rules))]
+    public void The_engine_source_keeps_to_its_side_of_the_boundary(string rule)
+    {
+        var broken = RuleTable[rule];
+        var root = EngineSourceFolder();
+        var offences = new List<string>();
+        foreach (var path in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            var file = Path.GetRelativePath(root, path);
+            if (file.StartsWith("bin" + Path.DirectorySeparatorChar, StringComparison.Ordinal) ||
+                file.StartsWith("obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            var lines = File.ReadAllLines(path);
+            for (var i = 0; i < lines.Length; i++)
+                if (broken(file, lines[i])) offences.Add($"{file}:{i + 1}: {lines[i].Trim()}");
+        }
+        Assert.True(offences.Count == 0, rule + ":\n" + string.Join("\n", offences));
+    }
+
+    private static string EngineSourceFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var source = Path.Combine(dir.FullName, "src", "Spinblade.Platform");
+            if (File.Exists(Path.Combine(source, "Spinblade.Platform.csproj"))) return source;
+        }
+        throw new DirectoryNotFoundException("the engine's source folder");
+    }
+}
