@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spinblade.Platform.Core;
 
 namespace Spinblade.Platform.Sharing;
 
@@ -10,51 +11,49 @@ namespace Spinblade.Platform.Sharing;
 /// </summary>
 public sealed class DesktopShare
 {
-    /// <summary>The toast after a share that saved the picture.</summary>
-    public const string SavedMessage = "Saved to Pictures, text copied \u2014 share away!";
-
-    /// <summary>The toast after a share without a screenshot to save.</summary>
-    public const string NoPictureMessage = "No screenshot to save \u2014 text copied, share away!";
-
-    /// <summary>The toast after a share whose picture could not be written.</summary>
-    public const string SaveFailedMessage = "Couldn't save the picture \u2014 text copied.";
-
-    /// <summary>The start of every saved picture's name.</summary>
-    public const string NamePrefix = "Spinblade";
-
     // More copies than anyone makes in one second; past this the share gives up on the picture.
     private const int MaxCopies = 1000;
 
     private readonly Action<string> setClipboard;
+    private readonly string namePrefix;
     private readonly FileOpener opener;
     private readonly Func<string> picturesFolder;
     private readonly Func<DateTimeOffset> now;
 
     /// <summary>A share that saves to the player's pictures folder, stamped with the local time, and opens with the system's viewer.</summary>
     /// <param name="setClipboard">Puts text on the clipboard (<see cref="DesktopClipboard.SetText"/>).</param>
-    public DesktopShare(Action<string> setClipboard)
-        : this(setClipboard, new FileOpener(), PicturesFolder.Find, () => DateTimeOffset.Now)
+    /// <param name="app">Names the saved pictures (<see cref="AppIdentity.FileNamePrefix"/>).</param>
+    /// <param name="texts">The toasts a share ends with.</param>
+    public DesktopShare(Action<string> setClipboard, AppIdentity app, ShareTexts texts)
+        : this(setClipboard, app, texts, new FileOpener(), PicturesFolder.Find, () => DateTimeOffset.Now)
     {
     }
 
     /// <param name="setClipboard">Puts text on the clipboard.</param>
+    /// <param name="app">Names the saved pictures (<see cref="AppIdentity.FileNamePrefix"/>).</param>
+    /// <param name="texts">The toasts a share ends with.</param>
     /// <param name="opener">Opens the saved picture.</param>
     /// <param name="picturesFolder">The folder the picture is saved in, asked at every share (created if missing).</param>
     /// <param name="now">The local date-time that names the picture (the engine clock's <c>LocalNow</c> in a repeatable run).</param>
-    public DesktopShare(Action<string> setClipboard, FileOpener opener, Func<string> picturesFolder, Func<DateTimeOffset> now)
+    public DesktopShare(Action<string> setClipboard, AppIdentity app, ShareTexts texts, FileOpener opener, Func<string> picturesFolder, Func<DateTimeOffset> now)
     {
         this.setClipboard = setClipboard ?? throw new ArgumentNullException(nameof(setClipboard));
+        namePrefix = (app ?? throw new ArgumentNullException(nameof(app))).FileNamePrefix;
+        Texts = texts ?? throw new ArgumentNullException(nameof(texts));
         this.opener = opener ?? throw new ArgumentNullException(nameof(opener));
         this.picturesFolder = picturesFolder ?? throw new ArgumentNullException(nameof(picturesFolder));
         this.now = now ?? throw new ArgumentNullException(nameof(now));
     }
+
+    /// <summary>The toasts a share ends with, as the game worded them.</summary>
+    public ShareTexts Texts { get; }
 
     /// <summary>Full path of the picture the last share saved; null when it saved none.</summary>
     public string? LastSavedPath { get; private set; }
 
     /// <summary>
     /// Shares a result: copies <paramref name="imagePath"/> to the pictures folder as, say,
-    /// "Spinblade 2026-12-23 15-04-05.png" (adding " (2)", " (3)" … rather than overwriting), puts
+    /// "Prefix 2026-12-23 15-04-05.png" (adding " (2)", " (3)" … rather than overwriting), puts
     /// <paramref name="text"/> + two spaces + <paramref name="url"/> on the clipboard, and opens the saved
     /// copy. A missing screenshot (an empty path, no such file) saves and opens nothing but still copies the
     /// text. Never throws for a file problem. Returns the short message for a toast.
@@ -63,25 +62,25 @@ public sealed class DesktopShare
     {
         LastSavedPath = null;
         setClipboard(ClipboardText(text, url));
-        if (string.IsNullOrEmpty(imagePath) || !File.Exists(imagePath)) return NoPictureMessage;
+        if (string.IsNullOrEmpty(imagePath) || !File.Exists(imagePath)) return Texts.NoPictureMessage;
 
         var saved = SaveCopy(imagePath);
-        if (saved is null) return SaveFailedMessage;
+        if (saved is null) return Texts.SaveFailedMessage;
         LastSavedPath = saved;
         opener.Open(saved);
-        return SavedMessage;
+        return Texts.SavedMessage;
     }
 
     /// <summary>What goes on the clipboard: the text, two spaces, the address (the two spaces stay when either is empty).</summary>
     public static string ClipboardText(string? text, string? url) => (text ?? "") + "  " + (url ?? "");
 
     /// <summary>The name of the <paramref name="copy"/>-th picture saved at <paramref name="at"/> (1 has no number).</summary>
-    internal static string DatedName(DateTimeOffset at, int copy, string extension)
+    private string DatedName(DateTimeOffset at, int copy, string extension)
     {
         var stamp = at.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
         return copy <= 1
-            ? $"{NamePrefix} {stamp}{extension}"
-            : $"{NamePrefix} {stamp} ({copy.ToString(CultureInfo.InvariantCulture)}){extension}";
+            ? $"{namePrefix} {stamp}{extension}"
+            : $"{namePrefix} {stamp} ({copy.ToString(CultureInfo.InvariantCulture)}){extension}";
     }
 
     private string? SaveCopy(string source)

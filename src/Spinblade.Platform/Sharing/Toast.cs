@@ -6,7 +6,7 @@ using Spinblade.Platform.Ui;
 namespace Spinblade.Platform.Sharing;
 
 /// <summary>
-/// A short message near the bottom of the screen ("Saved to Pictures…") that fades in, stays a few seconds
+/// A short message near the bottom of the screen (what a share did, say) that fades in, stays a few seconds
 /// and fades out, then removes itself. It runs on real time, takes no pointer, sits above every other
 /// canvas and survives scene loads. One at a time: a new message replaces the one on screen.
 /// </summary>

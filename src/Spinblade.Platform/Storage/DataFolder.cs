@@ -1,3 +1,4 @@
+using Spinblade.Platform.Core;
 using Spinblade.Platform.SystemServices;
 
 namespace Spinblade.Platform.Storage;
@@ -7,13 +8,13 @@ public static class DataFolder
 {
     /// <summary>
     /// Returns the full path of the data folder, creating it if absent. Runs at start-up.
-    /// <paramref name="overrideDir"/> (from the command line) wins when given; otherwise
-    /// $XDG_DATA_HOME/spinblade or ~/.local/share/spinblade on Linux, %APPDATA%\Spinblade on Windows,
-    /// ~/Library/Application Support/Spinblade on macOS. Never returns an empty or relative path.
+    /// <paramref name="overrideDir"/> (from the command line) wins when given; otherwise, for an app whose data
+    /// folder is called "Name" ("name" on a free desktop), $XDG_DATA_HOME/name or ~/.local/share/name on Linux,
+    /// %APPDATA%\Name on Windows, ~/Library/Application Support/Name on macOS. Never returns an empty or relative path.
     /// </summary>
-    public static string Resolve(string? overrideDir)
+    public static string Resolve(AppIdentity app, string? overrideDir)
     {
-        string path = Locate(overrideDir, HostSystems.Current, Environment.GetEnvironmentVariable,
+        string path = Locate(app, overrideDir, HostSystems.Current, Environment.GetEnvironmentVariable,
             static folder => Environment.GetFolderPath(folder, Environment.SpecialFolderOption.Create));
         Directory.CreateDirectory(path);
         return path;
@@ -38,28 +39,29 @@ public static class DataFolder
     }
 
     /// <summary>The folder <see cref="Resolve"/> would use, without touching the disk.</summary>
-    internal static string Locate(string? overrideDir, HostSystem host, Func<string, string?> environment, Func<Environment.SpecialFolder, string> specialFolder)
+    internal static string Locate(AppIdentity app, string? overrideDir, HostSystem host, Func<string, string?> environment, Func<Environment.SpecialFolder, string> specialFolder)
     {
+        ArgumentNullException.ThrowIfNull(app);
         if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
         switch (host)
         {
             case HostSystem.Windows:
                 string roaming = specialFolder(Environment.SpecialFolder.ApplicationData);
-                if (Path.IsPathFullyQualified(roaming)) return Path.Combine(roaming, "Spinblade");
+                if (Path.IsPathFullyQualified(roaming)) return Path.Combine(roaming, app.DataFolderName);
                 break;
             case HostSystem.MacOS:
                 string macHome = specialFolder(Environment.SpecialFolder.UserProfile);
-                if (Path.IsPathFullyQualified(macHome)) return Path.Combine(macHome, "Library", "Application Support", "Spinblade");
+                if (Path.IsPathFullyQualified(macHome)) return Path.Combine(macHome, "Library", "Application Support", app.DataFolderName);
                 break;
             default:
                 // The XDG rules say a relative value is to be ignored.
                 string? xdg = environment("XDG_DATA_HOME");
-                if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "spinblade");
+                if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, app.UnixDataFolderName);
                 string home = specialFolder(Environment.SpecialFolder.UserProfile);
-                if (Path.IsPathFullyQualified(home)) return Path.Combine(home, ".local", "share", "spinblade");
+                if (Path.IsPathFullyQualified(home)) return Path.Combine(home, ".local", "share", app.UnixDataFolderName);
                 break;
         }
         // No usable home (a bare service account): keep saves somewhere absolute rather than in the working directory.
-        return Path.Combine(Path.GetTempPath(), "spinblade");
+        return Path.Combine(Path.GetTempPath(), app.UnixDataFolderName);
     }
 }

@@ -1,5 +1,6 @@
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Backends.Window;
+using Spinblade.Platform.Core;
 
 namespace Spinblade.Host;
 
@@ -9,11 +10,12 @@ internal static class BackendFactory
     /// <summary>The file in the data folder where the window keeps its size and place between runs.</summary>
     public const string WindowStateFileName = "window.json";
 
-    public static IPlatformBackend Create(GameOptions options, string dataFolder, Action<string> warn)
+    public static IPlatformBackend Create(GameOptions options, AppIdentity app, string dataFolder, Action<string> warn)
     {
         if (options.Headless) return new HeadlessBackend();
         var window = new WindowBackend(new WindowOptions
         {
+            Title = app.Name,
             WindowStateFile = Path.Combine(dataFolder, WindowStateFileName),
             FontPath = options.Font,
             ShippedFontPath = GameOptions.ShippedFont,

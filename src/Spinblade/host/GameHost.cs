@@ -77,7 +77,7 @@ public sealed class GameHost
             if (!TryOpenPreferences(out prefs, out var failureCode)) return failureCode;
             try
             {
-                backend = BackendFactory.Create(options, prefs.Folder, Warn);
+                backend = BackendFactory.Create(options, setup.App, prefs.Folder, Warn);
             }
             catch (InvalidOperationException e)
             {
@@ -242,9 +242,9 @@ public sealed class GameHost
         try
         {
             string folder;
-            try { folder = DataFolder.Resolve(options.DataDir); }
+            try { folder = DataFolder.Resolve(setup.App, options.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { folder = Path.GetTempPath(); }
-            backend = BackendFactory.Create(options, folder, Warn);
+            backend = BackendFactory.Create(options, setup.App, folder, Warn);
             var engine = new Engine(backend, clock);
             var loop = new FrameLoop(engine);
             ScriptRunner? script = null;
@@ -274,7 +274,7 @@ public sealed class GameHost
         failureCode = ExitOk;
         try
         {
-            var folder = DataFolder.Resolve(options.DataDir);
+            var folder = DataFolder.Resolve(setup.App, options.DataDir);
             DataFolder.CheckWritable(folder);
             prefs = PreferenceStore.Open(folder, Warn);
             return true;

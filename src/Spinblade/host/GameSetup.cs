@@ -20,6 +20,9 @@ public sealed class GameSetup
     private readonly List<Func<GameOptions, IEventSink, IReadOnlyList<string>>> preflights = new();
     private readonly List<Command> commands = new();
 
+    /// <summary>The name the window shows and the player's files and data folder are named by.</summary>
+    public AppIdentity App { get; set; } = GameIdentity.App;
+
     /// <summary>The scene a run starts in when <c>--scene</c> is not given.</summary>
     public string FirstScene { get; set; } = DemoScene.Name;
 

@@ -174,9 +174,9 @@ public sealed class ShareManager : Behaviour
     private DesktopShare CreateDesktopShare()
     {
         var clock = Engine.Time;
-        if (!Engine.Backend.IsHeadless) return new DesktopShare(Clipboard.SetText, new FileOpener(), PicturesFolder.Find, () => clock.LocalNow);
+        if (!Engine.Backend.IsHeadless) return new DesktopShare(Clipboard.SetText, GameIdentity.App, GameIdentity.Share, new FileOpener(), PicturesFolder.Find, () => clock.LocalNow);
         // A headless run (tests, scripts) keeps its pictures in its own data folder and opens nothing.
         var folder = Path.Combine(Prefs.Folder, "Pictures");
-        return new DesktopShare(Clipboard.SetText, new FileOpener((_, _) => false), () => folder, () => clock.LocalNow);
+        return new DesktopShare(Clipboard.SetText, GameIdentity.App, GameIdentity.Share, new FileOpener((_, _) => false), () => folder, () => clock.LocalNow);
     }
 }

@@ -9,24 +9,24 @@ public class DesktopShareTests
     {
         using var rig = new ShareRig();
         Directory.CreateDirectory(rig.Pictures);
-        var taken = Path.Combine(rig.Pictures, "Spinblade 2026-12-23 15-04-05.png");
+        var taken = Path.Combine(rig.Pictures, "Example 2026-12-23 15-04-05.png");
         File.WriteAllText(taken, "an older share");
 
         var first = rig.Share.Share(rig.Screenshot, "Can you beat my score!!!", "https://example.org/app");
         var firstPath = rig.Share.LastSavedPath;
         var second = rig.Share.Share(rig.Screenshot, "Again", "https://example.org/app");
 
-        Assert.Equal(DesktopShare.SavedMessage, first);
-        Assert.Equal(DesktopShare.SavedMessage, second);
+        Assert.Equal(ShareRig.Texts.SavedMessage, first);
+        Assert.Equal(ShareRig.Texts.SavedMessage, second);
         Assert.Equal(
-            new[] { "Spinblade 2026-12-23 15-04-05 (2).png", "Spinblade 2026-12-23 15-04-05 (3).png", "Spinblade 2026-12-23 15-04-05.png" },
+            new[] { "Example 2026-12-23 15-04-05 (2).png", "Example 2026-12-23 15-04-05 (3).png", "Example 2026-12-23 15-04-05.png" },
             rig.SavedNames());
         Assert.Equal("an older share", File.ReadAllText(taken));
         Assert.Equal(File.ReadAllBytes(rig.Screenshot), File.ReadAllBytes(firstPath!));
         Assert.Equal(new[] { "xdg-open", "xdg-open" }, rig.Opened.Select(o => o.File));
         Assert.Equal(new[] { firstPath! }, rig.Opened[0].Args);
         Assert.Equal(new[] { rig.Share.LastSavedPath! }, rig.Opened[1].Args);
-        Assert.Equal(Path.Combine(rig.Pictures, "Spinblade 2026-12-23 15-04-05 (3).png"), rig.Share.LastSavedPath);
+        Assert.Equal(Path.Combine(rig.Pictures, "Example 2026-12-23 15-04-05 (3).png"), rig.Share.LastSavedPath);
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public class DesktopShareTests
 
         var message = rig.Share.Share(path, "Can you beat my score!!!", "https://example.org/app");
 
-        Assert.Equal(DesktopShare.NoPictureMessage, message);
+        Assert.Equal(ShareRig.Texts.NoPictureMessage, message);
         Assert.Equal(new[] { "Can you beat my score!!!  https://example.org/app" }, rig.Clipboard);
         Assert.Empty(rig.SavedNames());
         Assert.Empty(rig.Opened);
@@ -71,10 +71,10 @@ public class DesktopShareTests
         // A file where the folder should be.
         var blocked = rig.Temp.File("not-a-folder");
         File.WriteAllText(blocked, "");
-        var share = new DesktopShare(rig.Clipboard.Add, new FileOpener((_, _) => throw new InvalidOperationException("opened")),
+        var share = new DesktopShare(rig.Clipboard.Add, ShareRig.App, ShareRig.Texts, new FileOpener((_, _) => throw new InvalidOperationException("opened")),
             () => blocked, () => ShareRig.At);
 
-        Assert.Equal(DesktopShare.SaveFailedMessage, share.Share(rig.Screenshot, "t", "u"));
+        Assert.Equal(ShareRig.Texts.SaveFailedMessage, share.Share(rig.Screenshot, "t", "u"));
         Assert.Equal(new[] { "t  u" }, rig.Clipboard);
         Assert.Null(share.LastSavedPath);
     }

@@ -1,3 +1,4 @@
+using Spinblade.Platform.Core;
 using Spinblade.Platform.Sharing;
 using Spinblade.Platform.SystemServices;
 using Spinblade.Platform.Tests.Storage;
@@ -9,13 +10,17 @@ internal sealed class ShareRig : IDisposable
 {
     public static readonly DateTimeOffset At = new(2026, 12, 23, 15, 4, 5, TimeSpan.FromHours(1));
 
+    public static readonly AppIdentity App = new() { Name = "Example", FileNamePrefix = "Example", DataFolderName = "Example", UnixDataFolderName = "example" };
+
+    public static readonly ShareTexts Texts = new() { SavedMessage = "saved", NoPictureMessage = "no picture", SaveFailedMessage = "not saved" };
+
     public ShareRig()
     {
         Pictures = Path.Combine(Temp.Path, "My Pictures");
         Screenshot = Temp.File("screenshot.png");
         File.WriteAllBytes(Screenshot, new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 });
         var opener = new FileOpener((file, args) => { Opened.Add((file, args.ToArray())); return true; }, HostSystem.Linux);
-        Share = new DesktopShare(Clipboard.Add, opener, () => Pictures, () => At);
+        Share = new DesktopShare(Clipboard.Add, App, Texts, opener, () => Pictures, () => At);
     }
 
     public TempFolder Temp { get; } = new();

@@ -1,3 +1,4 @@
+using Spinblade.Platform.Core;
 using Spinblade.Platform.Storage;
 using Spinblade.Platform.SystemServices;
 
@@ -5,17 +6,20 @@ namespace Spinblade.Platform.Tests.Storage;
 
 public class DataFolderTests
 {
+    // Two spellings, so each desktop is seen to pick its own.
+    private static readonly AppIdentity App = new() { Name = "Example", FileNamePrefix = "Example", DataFolderName = "Example", UnixDataFolderName = "example" };
+
     [Theory]
-    [InlineData("linux", "/data/xdg", "/data/xdg/spinblade")]
-    [InlineData("linux", null, "/home/ada/.local/share/spinblade")]
-    [InlineData("linux", "", "/home/ada/.local/share/spinblade")]
-    [InlineData("linux", "relative/xdg", "/home/ada/.local/share/spinblade")]
-    [InlineData("mac", "/data/xdg", "/home/ada/Library/Application Support/Spinblade")]
-    [InlineData("windows", null, "/home/ada/AppData/Roaming/Spinblade")]
+    [InlineData("linux", "/data/xdg", "/data/xdg/example")]
+    [InlineData("linux", null, "/home/ada/.local/share/example")]
+    [InlineData("linux", "", "/home/ada/.local/share/example")]
+    [InlineData("linux", "relative/xdg", "/home/ada/.local/share/example")]
+    [InlineData("mac", "/data/xdg", "/home/ada/Library/Application Support/Example")]
+    [InlineData("windows", null, "/home/ada/AppData/Roaming/Example")]
     public void Each_desktop_gets_its_usual_folder(string host, string? xdg, string expected)
     {
         string? xdgHere = xdg is not null && xdg.StartsWith('/') ? Native(xdg) : xdg;
-        string path = DataFolder.Locate(null, Parse(host), name => name == "XDG_DATA_HOME" ? xdgHere : null, Folders(Native("/home/ada")));
+        string path = DataFolder.Locate(App, null, Parse(host), name => name == "XDG_DATA_HOME" ? xdgHere : null, Folders(Native("/home/ada")));
         Assert.Equal(Native(expected), path);
     }
 
@@ -25,21 +29,21 @@ public class DataFolderTests
     [InlineData("windows")]
     public void Without_a_home_the_folder_is_still_absolute(string host)
     {
-        string path = DataFolder.Locate(null, Parse(host), _ => null, _ => "");
+        string path = DataFolder.Locate(App, null, Parse(host), _ => null, _ => "");
         Assert.True(Path.IsPathFullyQualified(path), path);
-        Assert.EndsWith("spinblade", path);
+        Assert.EndsWith("example", path);
     }
 
     [Fact]
     public void An_override_wins_and_is_made_absolute_and_created()
     {
         string relative = Path.Combine("spinblade-tests", Guid.NewGuid().ToString("N"), "data");
-        string full = DataFolder.Resolve(relative);
+        string full = DataFolder.Resolve(App, relative);
         try
         {
             Assert.Equal(Path.GetFullPath(relative), full);
             Assert.True(Directory.Exists(full));
-            Assert.Equal(full, DataFolder.Locate(relative, HostSystem.Linux, _ => Native("/ignored"), Folders(Native("/home/ada"))));
+            Assert.Equal(full, DataFolder.Locate(App, relative, HostSystem.Linux, _ => Native("/ignored"), Folders(Native("/home/ada"))));
         }
         finally
         {
@@ -50,9 +54,11 @@ public class DataFolderTests
     [Fact]
     public void The_real_folder_is_absolute_and_exists()
     {
-        string path = DataFolder.Resolve(null);
+        string path = DataFolder.Resolve(App, null);
         Assert.True(Path.IsPathFullyQualified(path), path);
         Assert.True(Directory.Exists(path));
+        // The made-up app leaves nothing behind in the player's folders.
+        if (!Directory.EnumerateFileSystemEntries(path).Any()) Directory.Delete(path);
     }
 
     private static HostSystem Parse(string host) => host switch

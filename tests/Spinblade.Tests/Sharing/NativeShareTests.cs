@@ -7,6 +7,10 @@ namespace Spinblade.Tests.Sharing;
 /// <summary>The desktop share: the picture saved and opened, the text on the clipboard, and a toast saying so.</summary>
 public sealed class NativeShareTests
 {
+    // The player's words, exactly as they have always read.
+    private const string Saved = "Saved to Pictures, text copied \u2014 share away!";
+    private const string NoPicture = "No screenshot to save \u2014 text copied, share away!";
+
     private static string Toasted(ShareRig rig) => rig.Engine.FindObjectOfType<Toast>()!.Message;
 
     [Fact]
@@ -22,7 +26,7 @@ public sealed class NativeShareTests
         var saved = Path.Combine(rig.PicturesFolder, "Spinblade 2026-03-14 15-09-26.png");
         Assert.Equal(File.ReadAllBytes(rig.Share.ScreenshotPath), File.ReadAllBytes(saved));
         Assert.Equal([saved], rig.Opened);
-        Assert.Equal(DesktopShare.SavedMessage, Toasted(rig));
+        Assert.Equal(Saved, Toasted(rig));
         var share = Assert.Single(rig.Events.Named("share"));
         Assert.Equal("native", share["kind"]);
         Assert.Equal(saved, share["saved"]);
@@ -52,7 +56,7 @@ public sealed class NativeShareTests
         Assert.Single(rig.Clipboard);
         Assert.Empty(rig.Opened);
         Assert.False(Directory.Exists(rig.PicturesFolder) && Directory.EnumerateFiles(rig.PicturesFolder).Any());
-        Assert.Equal(DesktopShare.NoPictureMessage, Toasted(rig));
+        Assert.Equal(NoPicture, Toasted(rig));
         Assert.Null(Assert.Single(rig.Events.Named("share"))["saved"]);
     }
 
@@ -68,6 +72,6 @@ public sealed class NativeShareTests
         var saved = (string)Assert.Single(rig.Events.Named("share"))["saved"]!;
         Assert.StartsWith(Path.Combine(rig.Prefs.Folder, "Pictures"), saved);
         Assert.True(File.Exists(saved));
-        Assert.Equal(DesktopShare.SavedMessage, Toasted(rig));
+        Assert.Equal(Saved, Toasted(rig));
     }
 }

@@ -1,3 +1,4 @@
+using Spinblade.Host;
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Sharing;
@@ -31,7 +32,7 @@ internal sealed class ShareRig : IDisposable
             settings?.Invoke(share);
         });
         Engine.Scenes.LoadNow("Share");
-        Share.Desktop = new DesktopShare(Clipboard.Add, new FileOpener((program, args) =>
+        Share.Desktop = new DesktopShare(Clipboard.Add, GameIdentity.App, GameIdentity.Share, new FileOpener((program, args) =>
         {
             Opened.Add(args.Count > 0 ? args[^1] : program);
             return true;

@@ -5,8 +5,8 @@ namespace Spinblade.Platform.Backends.Window;
 /// <summary>How the game window opens. Read once, when the <see cref="WindowBackend"/> is constructed.</summary>
 public sealed class WindowOptions
 {
-    /// <summary>The window's title bar text.</summary>
-    public string Title { get; init; } = "Spinblade";
+    /// <summary>The window's title bar text (the game's name).</summary>
+    public required string Title { get; init; }
 
     /// <summary>Client-area width in screen units on a first run (no remembered size). Scaled down with the height to fit the monitor.</summary>
     public int DefaultWidth { get; init; } = 540;

@@ -1,0 +1,28 @@
+using Spinblade.Platform.Core;
+using Spinblade.Platform.Sharing;
+
+namespace Spinblade.Host;
+
+/// <summary>
+/// What the game tells the engine about itself: its name on the window and on the files it keeps for the
+/// player, and the words the engine's screens show. The engine knows none of this until the game hands it in.
+/// </summary>
+public static class GameIdentity
+{
+    /// <summary>The game's name on the title bar, on shared pictures and on its data folder.</summary>
+    public static readonly AppIdentity App = new()
+    {
+        Name = "Spinblade",
+        FileNamePrefix = "Spinblade",
+        DataFolderName = "Spinblade",
+        UnixDataFolderName = "spinblade",
+    };
+
+    /// <summary>The toast after sharing a result on the desktop.</summary>
+    public static readonly ShareTexts Share = new()
+    {
+        SavedMessage = "Saved to Pictures, text copied \u2014 share away!",
+        NoPictureMessage = "No screenshot to save \u2014 text copied, share away!",
+        SaveFailedMessage = "Couldn't save the picture \u2014 text copied.",
+    };
+}
