@@ -11,12 +11,25 @@ public class EngineBoundaryTests
 {
     public static TheoryData<string> Rules => new(RuleTable.Keys);
 
+    private static readonly Regex GameWords = new(@"knife|knives", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+
     private static readonly Dictionary<string, Func<string, string, bool>> RuleTable = new()
     {
         // The window library is reached only through a backend.
         ["window library outside the backends"] = (file, line) =>
             !file.StartsWith("Backends" + Path.DirectorySeparatorChar, StringComparison.Ordinal) && line.Contains("Raylib", StringComparison.Ordinal),
+        // The game's name is handed in; the engine's own namespaces are the only place it may appear.
+        ["the game's name"] = (_, line) =>
+            !IsNamespaceOrUsing(line) && line.Replace("Spinblade.Platform", "", StringComparison.Ordinal).Contains("spinblade", StringComparison.OrdinalIgnoreCase),
+        // What the game is about: its texts and pictures come from the game.
+        ["what the game is about"] = (_, line) => GameWords.IsMatch(line),
     };
+
+    private static bool IsNamespaceOrUsing(string line)
+    {
+        var code = line.TrimStart();
+        return code.StartsWith("namespace ", StringComparison.Ordinal) || code.StartsWith("using ", StringComparison.Ordinal);
+    }
 
     [Theory]
     [MemberData(nameof(Rules))]

@@ -16,6 +16,18 @@ internal static class AdControls
         return rect;
     }
 
+    /// <summary>A band across the whole width of its parent, its top edge <paramref name="top"/> below the parent's.</summary>
+    public static UiRect Band(Engine engine, string name, Transform parent, float top, float height)
+    {
+        var rect = engine.CreateObject(name, parent).AddComponent<UiRect>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, top);
+        rect.SizeDelta = new Vector2(0f, height);
+        return rect;
+    }
+
     /// <summary>A box that fills its parent, inset on every side.</summary>
     public static UiRect Fill(Engine engine, string name, Transform parent, float inset = 0f)
     {

@@ -7,7 +7,7 @@ using Spinblade.Platform.Ui;
 namespace Spinblade.Platform.Ads;
 
 /// <summary>
-/// The full-screen house ad: an advertisement for the knife collection over the whole canvas, with a
+/// The full-screen house ad: the game's advertisement (<see cref="HouseAdCreative"/>) over the whole canvas, with a
 /// countdown and a close button called "adCloseBtn". An interstitial's button can be used after its minimum
 /// watch time; a rewarded video's button skips until the video has run its length, then it reads "Close"
 /// and closing reports the video as finished. Runs on real time.
@@ -34,7 +34,7 @@ internal sealed class AdOverlay
     private int shownSecond = -1;
     private bool closed;
 
-    private AdOverlay(Engine engine, Transform parent, HouseAdPlacement placement, bool testMode, double now, Action<ShowResult> onClosed)
+    private AdOverlay(Engine engine, Transform parent, HouseAdPlacement placement, HouseAdCreative creative, bool testMode, double now, Action<ShowResult> onClosed)
     {
         this.placement = placement;
         shownAt = now;
@@ -47,7 +47,7 @@ internal sealed class AdOverlay
         var top = Root.Transform;
 
         AdControls.Panel(AdControls.Fill(engine, "adBackdrop", top), Backdrop);
-        AdControls.Panel(AdControls.Box(engine, "adGlow", top, new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(1080f, 920f)),
+        AdControls.Panel(AdControls.Band(engine, "adGlow", top, 470f, 920f),
             new ColorF(0.1f, 0.12f, 0.24f, 1f));
 
         var tag = AdControls.Box(engine, "adTag", top, Vector2.Zero, new Vector2(36f, 36f), new Vector2(testMode ? 250f : 110f, 64f));
@@ -55,7 +55,7 @@ internal sealed class AdOverlay
         AdControls.Text(AdControls.Fill(engine, "adTagLabel", tag.Transform, 6f), testMode ? "TEST AD" : "AD", 44f, Backdrop);
 
         var title = AdControls.Box(engine, "adTitle", top, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1000f, 150f));
-        var titleLabel = AdControls.Text(title, "Unlock new knives!", 112f, Gold);
+        var titleLabel = AdControls.Text(title, creative.Title, 112f, Gold);
         titleLabel.Outline = true;
         titleLabel.OutlineColor = new ColorF(0.35f, 0.16f, 0.02f, 1f);
         titleLabel.Shadow = true;
@@ -73,7 +73,7 @@ internal sealed class AdOverlay
         pulse.Play("pulse");
 
         AdControls.Text(AdControls.Box(engine, "adCopy", top, new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(960f, 140f)),
-            "Dozens of blades are waiting in the shop.\nSpin, throw and collect them all!", 50f, new ColorF(0.85f, 0.88f, 1f, 1f));
+            creative.Copy, 50f, new ColorF(0.85f, 0.88f, 1f, 1f));
 
         var frame = AdControls.Box(engine, "adFrame", top, new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(820f, 820f));
         AdControls.Panel(frame, Gold);
@@ -82,7 +82,7 @@ internal sealed class AdOverlay
         artwork = AdControls.Panel(art, SlotEmpty);
         artwork.PreserveAspect = true;
         var placeholderRect = AdControls.Fill(engine, "adArtworkPlaceholder", frame.Transform, 60f);
-        var placeholderLabel = AdControls.Text(placeholderRect, "NEW\nKNIVES", 200f, ColorF.White);
+        var placeholderLabel = AdControls.Text(placeholderRect, creative.PlaceholderCaption, 200f, ColorF.White);
         placeholderLabel.Shadow = true;
         placeholder = placeholderRect.GameObject;
 
@@ -119,10 +119,10 @@ internal sealed class AdOverlay
     public bool IsAlive => !Root.IsDestroyed;
 
     /// <summary>Builds the ad under <paramref name="parent"/> as shown at real time <paramref name="now"/>.</summary>
-    public static AdOverlay Build(Engine engine, Transform parent, HouseAdPlacement placement, bool testMode,
+    public static AdOverlay Build(Engine engine, Transform parent, HouseAdPlacement placement, HouseAdCreative creative, bool testMode,
         Picture? artwork, ColorF artworkTint, double now, Action<ShowResult> onClosed)
     {
-        var overlay = new AdOverlay(engine, parent, placement, testMode, now, onClosed);
+        var overlay = new AdOverlay(engine, parent, placement, creative, testMode, now, onClosed);
         overlay.SetArtwork(artwork, artworkTint);
         overlay.Tick(now);
         return overlay;

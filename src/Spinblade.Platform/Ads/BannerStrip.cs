@@ -13,7 +13,7 @@ internal sealed class BannerStrip
 {
     public const string StripName = "adBanner";
 
-    private BannerStrip(Engine engine, Transform parent, float height)
+    private BannerStrip(Engine engine, Transform parent, float height, string line)
     {
         Root = engine.CreateObject("HouseAdBanner", parent);
         var canvas = Root.AddComponent<UiCanvas>();
@@ -26,7 +26,7 @@ internal sealed class BannerStrip
         Strip.AnchoredPosition = Vector2.Zero;
         Strip.SizeDelta = new Vector2(0f, height);
         AdControls.Panel(Strip, new ColorF(0.07f, 0.08f, 0.15f, 0.96f));
-        AdControls.Panel(AdControls.Box(engine, "adBannerEdge", Strip.Transform, Vector2.Zero, Vector2.Zero, new Vector2(1080f, 4f)),
+        AdControls.Panel(AdControls.Band(engine, "adBannerEdge", Strip.Transform, 0f, 4f),
             new ColorF(1f, 0.8f, 0.3f, 1f));
 
         var tag = AdControls.Box(engine, "adBannerTag", Strip.Transform, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(90f, height * 0.42f));
@@ -38,7 +38,7 @@ internal sealed class BannerStrip
         // From just right of the tag to a margin short of the right edge.
         text.SizeDelta = new Vector2(-180f, -20f);
         text.AnchoredPosition = new Vector2(60f, 0f);
-        AdControls.Text(text, "Spinblade \u2014 more knives in the shop", 48f, ColorF.White);
+        AdControls.Text(text, line, 48f, ColorF.White);
     }
 
     public GameObject Root { get; }
@@ -50,7 +50,8 @@ internal sealed class BannerStrip
 
     public bool IsShown => IsAlive && Root.ActiveSelf;
 
-    public static BannerStrip Build(Engine engine, Transform parent, float height) => new(engine, parent, height);
+    /// <summary>A banner of <paramref name="height"/> reading <paramref name="line"/>, under <paramref name="parent"/>.</summary>
+    public static BannerStrip Build(Engine engine, Transform parent, float height, string line) => new(engine, parent, height, line);
 
     public void SetShown(bool shown)
     {

@@ -4,8 +4,8 @@ using Spinblade.Platform.Graphics;
 namespace Spinblade.Platform.Ads;
 
 /// <summary>
-/// The game's own ad network on the desktop: full-screen ads and a banner that advertise the knife
-/// collection, with load times and fill rates from <see cref="HouseAdSettings"/>. A placement starts loading
+/// The game's own ad network on the desktop: full-screen ads and a banner that advertise the game in its own
+/// words (<see cref="HouseAdCreative"/>), with load times and fill rates from <see cref="HouseAdSettings"/>. A placement starts loading
 /// when the network is initialised (banners when asked for) and again after each show; a load answers after
 /// its load time and fills with the placement's fill rate (always in test mode); a load that does not fill
 /// tries again after its retry time. Everything runs on real time, since play is paused while an ad covers it.
@@ -35,6 +35,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     public const string CloseButtonName = AdOverlay.CloseButtonName;
 
     private readonly Engine engine;
+    private readonly HouseAdCreative creative;
     private readonly GameRandom random;
     private readonly PlacementSlot[] slots;
     private readonly Func<HouseAdPlacement, bool> fills;
@@ -50,13 +51,14 @@ public sealed class HouseAdNetwork : IAdNetwork
     private ColorF artworkTint = ColorF.White;
 
     /// <summary>
-    /// A network over <paramref name="engine"/>'s clock. Its chance comes from <paramref name="random"/>, or
+    /// A network over <paramref name="engine"/>'s clock whose ads say what <paramref name="creative"/> says. Its chance comes from <paramref name="random"/>, or
     /// from its own generator seeded with the clock's tick count (repeatable in a deterministic run), so ads
     /// never disturb the game's own draws. Throws <see cref="ArgumentException"/> for unusable settings.
     /// </summary>
-    public HouseAdNetwork(Engine engine, HouseAdSettings? settings = null, GameRandom? random = null)
+    public HouseAdNetwork(Engine engine, HouseAdCreative creative, HouseAdSettings? settings = null, GameRandom? random = null)
     {
         this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
+        this.creative = creative ?? throw new ArgumentNullException(nameof(creative));
         Settings = settings ?? new HouseAdSettings();
         if (Settings.FindProblem() is { } problem) throw new ArgumentException(problem, nameof(settings));
         this.random = random ?? new GameRandom(engine.Time.TickCount);
@@ -79,7 +81,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     public bool TestMode { get; private set; }
 
     /// <summary>
-    /// The picture in the big slot of the full-screen ad (a knife from the collection, say); null shows a
+    /// The picture in the big slot of the full-screen ad (something from the game, say); null shows a
     /// flat tinted slot with a caption. May be set at any time, also while an ad is up.
     /// </summary>
     public Picture? Artwork
@@ -167,7 +169,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         pendingResult = onResult;
         timeScaleBeforeAd = engine.Time.TimeScale;
         engine.Time.TimeScale = 0f;
-        overlay = AdOverlay.Build(engine, root!.Transform, slot.Placement, TestMode, artwork, artworkTint, engine.Time.RealTime, onOverlayClosed);
+        overlay = AdOverlay.Build(engine, root!.Transform, slot.Placement, creative, TestMode, artwork, artworkTint, engine.Time.RealTime, onOverlayClosed);
         Log(slot.KindName, "show", slot.Placement.Id);
     }
 
@@ -187,7 +189,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         var slot = FindSlot(placementId);
         if (slot is null || slot.Placement.Kind != HouseAdKind.Banner || slot.State != PlacementSlot.Phase.Ready) return;
         var wasShown = banner is { IsShown: true };
-        if (banner is null || !banner.IsAlive) banner = BannerStrip.Build(engine, root!.Transform, Settings.BannerHeight);
+        if (banner is null || !banner.IsAlive) banner = BannerStrip.Build(engine, root!.Transform, Settings.BannerHeight, creative.BannerText);
         loadedBanner = slot;
         banner.SetShown(true);
         if (!wasShown) Log(slot.KindName, "show", slot.Placement.Id);

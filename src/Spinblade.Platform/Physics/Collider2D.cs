@@ -49,7 +49,7 @@ public abstract class Collider2D : Component
     /// <summary>A disabled collider is skipped by overlaps and rays; it may be switched at any time.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Not met by ray casts (coins: the knife passes through them).</summary>
+    /// <summary>Not met by ray casts (a pick-up that a cast passes through).</summary>
     public bool IgnoreRays { get; set; }
 
     /// <summary>Centre of the shape relative to the object's position, in local units.</summary>

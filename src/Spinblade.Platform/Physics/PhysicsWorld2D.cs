@@ -12,8 +12,8 @@ namespace Spinblade.Platform.Physics;
 /// The 2D simulation. Steps at a fixed rate from the frame loop: bodies that the simulation does not move
 /// take their poses from their transforms, dynamic bodies are moved and write their poses back, then
 /// overlaps are found and the overlap-begin hooks run after the step, so hooks may change anything.
-/// World units, y up, seconds, degrees counter-clockwise. The scale of play: the view spans y −5…5 and
-/// x ±2.8125; the board is about 1.6 in radius at (0, 2); a knife's box is about 0.3 × 1.2.
+/// World units, y up, seconds, degrees counter-clockwise; the tolerances here suit bodies from a tenth of a
+/// unit to a few units across, in a view some ten units tall.
 /// </summary>
 /// <remarks>
 /// Only dynamic bodies of active objects are switched on in the simulation library: nothing collides, so
@@ -97,7 +97,7 @@ public sealed class PhysicsWorld2D
             c.UpdateWorldGeometry();
             if (!SegmentMeetsBounds(origin, end, input.MaxFraction, c.BoundsMin, c.BoundsMax)) continue;
             var fixture = c.Fixture!;
-            // The knife casts from inside its own box: a shape holding the origin is not in the way.
+            // A body casts from inside its own shape: a shape holding the origin is not in the way.
             if (fixture.TestPoint(ref start)) continue;
             var children = fixture.Shape.ChildCount;
             for (var child = 0; child < children; child++)

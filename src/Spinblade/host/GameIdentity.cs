@@ -1,3 +1,4 @@
+using Spinblade.Platform.Ads;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Sharing;
 
@@ -24,5 +25,14 @@ public static class GameIdentity
         SavedMessage = "Saved to Pictures, text copied \u2014 share away!",
         NoPictureMessage = "No screenshot to save \u2014 text copied, share away!",
         SaveFailedMessage = "Couldn't save the picture \u2014 text copied.",
+    };
+
+    /// <summary>What the game's own ads say: the full-screen ad for the knife collection and the banner.</summary>
+    public static readonly HouseAdCreative HouseAd = new()
+    {
+        Title = "Unlock new knives!",
+        Copy = "Dozens of blades are waiting in the shop.\nSpin, throw and collect them all!",
+        PlaceholderCaption = "NEW\nKNIVES",
+        BannerText = "Spinblade \u2014 more knives in the shop",
     };
 }

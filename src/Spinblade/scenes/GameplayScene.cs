@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinblade.Designer;
+using Spinblade.Host;
 using Spinblade.Platform.Ads;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
@@ -93,7 +94,7 @@ public sealed class GameplayScene
         var ads = engine.CreateObject("AdManager");
         var network = ads.AddComponent<AdNetworkController>();
         content.Ads.ApplyTo(network);
-        network.adNetwork = houseAds ??= new HouseAdNetwork(engine, content.Ads.HouseAds) { Artwork = GameplayArt.Knives[^1].Picture };
+        network.adNetwork = houseAds ??= new HouseAdNetwork(engine, GameIdentity.HouseAd, content.Ads.HouseAds) { Artwork = GameplayArt.Knives[^1].Picture };
         ads.AddComponent<AdmobController>();
         content.Ads.ApplyTo(ads.AddComponent<AdManager>());
         content.Sharing.ApplyTo(engine.CreateObject("ShareManager").AddComponent<ShareManager>());

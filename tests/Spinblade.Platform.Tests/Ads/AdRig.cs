@@ -10,11 +10,20 @@ internal sealed class AdRig
 {
     public const int FramesPerSecond = 60;
 
+    /// <summary>Words of a made-up app, so what the network shows can be found on screen.</summary>
+    public static readonly HouseAdCreative Creative = new()
+    {
+        Title = "Try the app!",
+        Copy = "A line about it.\nAnd another.",
+        PlaceholderCaption = "NEW",
+        BannerText = "The app \u2014 now on sale",
+    };
+
     public AdRig(HouseAdSettings? settings = null, int seed = 1, bool initialize = true, bool testMode = false)
     {
         Runner = new HeadlessRunner(seed);
         Engine.Events = Recorder;
-        Ads = new HouseAdNetwork(Engine, settings ?? SureFill(), new GameRandom(seed));
+        Ads = new HouseAdNetwork(Engine, Creative, settings ?? SureFill(), new GameRandom(seed));
         Runner.Step();
         if (initialize) Ads.Initialize("1234567", testMode);
     }

@@ -27,6 +27,8 @@ public class HouseAdBannerTests
         Assert.Equal(UiSystem.ReferenceHeight, strip.Bottom, 3);
         Assert.Equal(160f, strip.Height, 3);
         Assert.Equal(UiSystem.ReferenceWidth, strip.Width, 3);
+        Assert.Equal(UiSystem.ReferenceWidth, rig.Engine.Ui.FindControl<UiRect>("adBannerEdge")!.RectOnCanvas.Width, 3);
+        Assert.Equal(AdRig.Creative.BannerText, rig.ControlText("adBannerText"));
         // A banner leaves the game running.
         Assert.Equal(1f, rig.Engine.Time.TimeScale);
         Assert.False(rig.Engine.Ui.FindControl<UiCanvas>("HouseAdBanner")!.Modal);

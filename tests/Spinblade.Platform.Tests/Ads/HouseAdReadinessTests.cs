@@ -128,7 +128,7 @@ public class HouseAdReadinessTests
     {
         var settings = new HouseAdSettings { Placements = new[] { new HouseAdPlacement { Id = id, LoadSeconds = loadSeconds, FillRate = fillRate } } };
         var runner = new Backends.HeadlessRunner();
-        var e = Assert.Throws<ArgumentException>(() => new HouseAdNetwork(runner.Engine, settings));
+        var e = Assert.Throws<ArgumentException>(() => new HouseAdNetwork(runner.Engine, AdRig.Creative, settings));
         Assert.Contains(problem, e.Message);
         Assert.Null(new HouseAdSettings().FindProblem());
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spinblade.Host;
 using Spinblade.Platform.Ads;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
@@ -23,7 +24,7 @@ internal sealed class AdsGame : IDisposable
         {
             var adapter = AdNetworkController.Instance!;
             Network.Engine = game.Engine;
-            if (houseAds is not null) House = new HouseAdNetwork(game.Engine, houseAds, new GameRandom(seed));
+            if (houseAds is not null) House = new HouseAdNetwork(game.Engine, GameIdentity.HouseAd, houseAds, new GameRandom(seed));
             adapter.adNetwork = (IAdNetwork?)House ?? Network;
             settings?.Invoke(AdManager.Instance!);
         });

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spinblade.Platform.Ads;
+using Spinblade.Platform.Ui;
 using VestoroGames;
 
 namespace Spinblade.Tests.Ads;
@@ -41,6 +42,9 @@ public sealed class HouseAdReviveTests
         using var game = RevivingGame();
         FailAndPressRevive(game);
         var knives = game.Game.KnifeCount;
+        // The ad speaks in the game's own words, handed to the network by the game.
+        Assert.Equal("Unlock new knives!", game.Engine.Ui.FindControl<Label>("adTitle")?.Text);
+        Assert.Equal("Dozens of blades are waiting in the shop.\nSpin, throw and collect them all!", game.Engine.Ui.FindControl<Label>("adCopy")?.Text);
 
         // While the ad covers the game, play stands still: the revive countdown does not end the run.
         game.StepSeconds(2.2f);
