@@ -11,6 +11,8 @@ namespace Spinblade.Host;
 /// </summary>
 internal sealed class GameModule : IGameModule
 {
+    private const string WatchOption = "--watch";
+
     private DesignerContent? content;
 
     public void Configure(GameSetup setup)
@@ -27,7 +29,15 @@ internal sealed class GameModule : IGameModule
             if (content is null && problems.Count == 0) problems.Add($"--content: no usable designer data in '{options.ContentFolder}'");
             return problems;
         });
-        setup.AddStartup((engine, _) => GameScenes.Register(engine, content!));
+        setup.AddOption(new System.CommandLine.Option<bool>(WatchOption)
+        {
+            Description = "Reload the designer data when a file of the content folder changes (from the next stage on).",
+        }, (options, watch) => options.SetExtra(WatchOption, watch));
+        setup.AddStartup((engine, options) =>
+        {
+            var gameplay = GameScenes.Register(engine, content!);
+            if (options.GetExtra<bool>(WatchOption)) ContentReloader.Start(engine, options.ContentFolder, gameplay);
+        });
 
         // With --autoplay every load of the gameplay scene gets an autoplayer, which goes with the scene.
         setup.AddAutoplayOption();

@@ -25,10 +25,10 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Registers the scenes "Gameplay" and "Character" on <paramref name="engine"/> and creates the knife collection and the daily reward. Call once, after the engine has its
+    /// Registers the scenes "Gameplay" and "Character" on <paramref name="engine"/> and creates the knife collection and the daily reward; returns the gameplay scene. Call once, after the engine has its
     /// preference store and event log, before the first scene is loaded.
     /// </summary>
-    public static void Register(Engine engine, DesignerContent content)
+    public static GameplayScene Register(Engine engine, DesignerContent content)
     {
         var prefs = engine.Prefs ?? throw new InvalidOperationException("set the engine's preference store before registering the game's scenes");
         prefs.Written += (key, value) => engine.Events.Write("prefs", ("key", key), ("value", value));
@@ -38,6 +38,7 @@ public static class GameScenes
         CharacterScene.CreateCollection(engine, content);
         engine.CreateObject("DailyRewardManager").AddComponent<VestoroGames.DailyRewardManager>();
         engine.Scenes.Register(CharacterScene.Name, new CharacterScene(content).Build);
+        return gameplay;
     }
 
     /// <summary>Clears every class-wide value of the game, as at the start of a process (for tests).</summary>

@@ -28,13 +28,29 @@ public sealed class GameplayScene
     /// <summary>The thrown knife's box, in world units.</summary>
     public static readonly Vector2 KnifeBox = new(0.3f, 1.2f);
 
-    private readonly DesignerContent content;
+    private DesignerContent content;
     private HouseAdNetwork? houseAds;
     private readonly List<BossStateConfig> bosses = new();
 
     public GameplayScene(DesignerContent content)
     {
         this.content = content;
+        TakeBosses(content);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="next"/> from the next load of the scene on: its stage plans and gameplay settings.
+    /// The long-lived services (wallet, ads, sharing, the collection) keep what they were built with.
+    /// </summary>
+    public void Replace(DesignerContent next)
+    {
+        content = next;
+        bosses.Clear();
+        TakeBosses(next);
+    }
+
+    private void TakeBosses(DesignerContent content)
+    {
         foreach (var b in content.Stages.Bosses)
         {
             bosses.Add(new BossStateConfig
