@@ -18,11 +18,14 @@ public sealed class StageLookTests
     [Fact]
     public void Each_range_of_the_shipped_stages_looks_unlike_the_one_before_and_every_drawn_look_is_shown()
     {
-        // The stages are tuned in more ranges than there are drawn looks, so looks come back, never twice running.
+        // The stages are tuned in more ranges than there are drawn looks, so looks come back, never twice running;
+        // the first range shows the everyday board and the last the darkest.
         var plans = Shipped();
         var looks = plans.Normal.Select(r => StageLook.LookOf(plans.Normal, r.MinState)).ToList();
         Assert.All(looks.Zip(looks.Skip(1)), p => Assert.NotEqual(p.First.Name, p.Second.Name));
         Assert.Equal(BoardLook.All.Select(l => l.Name).Order(), looks.Select(l => l.Name).Distinct().Order());
+        Assert.Same(BoardLook.Classic, looks[0]);
+        Assert.Equal("ebony", looks[^1].Name);
         // A stage past the last range's end still gets the last range's look, as it plays that range.
         Assert.Same(looks[^1], StageLook.LookOf(plans.Normal, plans.Normal[^1].MaxState + 5));
     }
