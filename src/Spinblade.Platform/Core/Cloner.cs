@@ -14,17 +14,30 @@ internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> RemappableFields = new();
 
+    // Maps from source to copy, reused from clone to clone (stages clone many objects as they are built); a
+    // stack, since a part's clone hook may clone again.
+    [ThreadStatic] private static Stack<Dictionary<object, object>>? spareMaps;
+
     public static GameObject CloneTree(Engine engine, GameObject source, Vector2 position, float rotationZ)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyObject(engine, source, map, parent: null);
-        foreach (var (from, to) in map)
-            if (to is Component c) Remap((Component)from, c, map);
-        foreach (var to in map.Values)
-            if (to is Component c) c.OnCloned();
-        copy.Transform.LocalPosition2D = position;
-        copy.Transform.LocalEulerAngles = new Vector3(0, 0, rotationZ);
-        return copy;
+        var maps = spareMaps ??= new Stack<Dictionary<object, object>>();
+        var map = maps.Count > 0 ? maps.Pop() : new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        try
+        {
+            var copy = CopyObject(engine, source, map, parent: null);
+            foreach (var (from, to) in map)
+                if (to is Component c) Remap((Component)from, c, map);
+            foreach (var to in map.Values)
+                if (to is Component c) c.OnCloned();
+            copy.Transform.LocalPosition2D = position;
+            copy.Transform.LocalEulerAngles = new Vector3(0, 0, rotationZ);
+            return copy;
+        }
+        finally
+        {
+            map.Clear();
+            maps.Push(map);
+        }
     }
 
     private static GameObject CopyObject(Engine engine, GameObject source, Dictionary<object, object> map, Transform? parent)

@@ -16,8 +16,42 @@ public sealed class Wiring : Behaviour
     protected override void OnCreate() => Created = true;
 }
 
+/// <summary>On being cloned, clones another template, as a part making its own helper would.</summary>
+public sealed class Spawner : Component
+{
+    public GameObject? Template;
+    public GameObject? Made;
+    protected internal override void OnCloned()
+    {
+        if (Template is not null) Made = Engine.Clone(Template, Vector3.Zero);
+    }
+}
+
 public sealed class CloneTests
 {
+    [Fact]
+    public void A_clone_made_inside_a_clone_hook_is_whole_and_apart_and_later_clones_are_whole_too()
+    {
+        var e = new HeadlessRunner().Engine;
+        var inner = e.CreateTemplate("inner");
+        var innerTip = e.CreateTemplateChild(inner, "tip");
+        inner.AddComponent<Wiring>().Tip = innerTip.Transform;
+        var outer = e.CreateTemplate("outer");
+        var outerTip = e.CreateTemplateChild(outer, "tip");
+        outer.AddComponent<Wiring>().Tip = outerTip.Transform;
+        outer.AddComponent<Spawner>().Template = inner;
+
+        for (var i = 0; i < 3; i++)
+        {
+            var copy = e.Clone(outer, Vector3.Zero);
+            var made = copy.GetComponent<Spawner>()!.Made!;
+            Assert.Same(copy.Transform.GetChild(0), copy.GetComponent<Wiring>()!.Tip);
+            Assert.Same(made.Transform.GetChild(0), made.GetComponent<Wiring>()!.Tip);
+            Assert.NotSame(copy, made);
+            Assert.Equal("inner", made.Name);
+        }
+    }
+
     [Fact]
     public void A_clone_copies_settings_and_points_references_into_the_copy()
     {
