@@ -10,18 +10,31 @@ namespace Spinblade.Platform.Backends;
 /// </summary>
 public sealed class HeadlessBackend : IPlatformBackend
 {
+    /// <summary>The game time of every headless frame: 1/60 s, however long the frame took.</summary>
     public const double FrameSeconds = 1.0 / 60.0;
 
+    /// <inheritdoc />
     public bool IsHeadless => true;
+
+    /// <summary>The counting graphics device, for tests that look at what was drawn.</summary>
     public HeadlessGraphics HeadlessGraphics { get; } = new();
+
+    /// <inheritdoc />
     public IGraphicsDevice Graphics => HeadlessGraphics;
+
+    /// <inheritdoc />
     public IAudioDevice Audio { get; } = new HeadlessAudio();
+
+    /// <summary>Always false: there is no window to close.</summary>
     public bool CloseRequested => false;
+
+    /// <summary>True unless a test takes the focus away to see what the game does.</summary>
     public bool HasFocus { get; set; } = true;
 
     /// <summary>What the last frame asked the cursor to look like.</summary>
     public bool HandCursor { get; private set; }
 
+    /// <summary>Reads nothing: headless input is what tests and scripts put into <paramref name="input"/>.</summary>
     public void PollInput(InputState input) { }
 
     /// <inheritdoc />
@@ -30,11 +43,13 @@ public sealed class HeadlessBackend : IPlatformBackend
     /// <summary>The pace the loop last asked for (it is not kept: headless frames run back to back).</summary>
     public int LastTargetFrameRate { get; private set; }
 
+    /// <summary>Notes the pace asked for and returns <see cref="FrameSeconds"/> at once.</summary>
     public double Present(int targetFrameRate)
     {
         LastTargetFrameRate = targetFrameRate;
         return FrameSeconds;
     }
 
+    /// <summary>Nothing to release.</summary>
     public void Dispose() { }
 }

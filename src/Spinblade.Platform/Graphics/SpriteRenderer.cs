@@ -6,16 +6,28 @@ namespace Spinblade.Platform.Graphics;
 /// <summary>Draws a sprite at its object's world pose, tinted, in the world layer.</summary>
 public sealed class SpriteRenderer : Component, IWorldDrawable
 {
+    /// <summary>The picture and its size in the world; nothing is drawn while it is null.</summary>
     public Sprite? Sprite { get; set; }
+
+    /// <summary>Multiplied into the picture's colours; a clear alpha hides it.</summary>
     public ColorF Color { get; set; } = ColorF.White;
+
+    /// <summary>Drawn only while set (and its object is active).</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <inheritdoc />
     public int SortingOrder { get; set; }
 
+    /// <inheritdoc />
     public bool IsVisible => Enabled && Sprite is not null && Color.A > 0f && GameObject is { IsDestroyed: false } && GameObject.ActiveInHierarchy;
 
+    /// <summary>Joins the world layer's drawing list.</summary>
     protected internal override void OnGoLive() => Engine.RenderWorld.Add(this);
+
+    /// <summary>Leaves the world layer's drawing list.</summary>
     protected internal override void OnGoDead() => Engine.RenderWorld.Remove(this);
 
+    /// <inheritdoc />
     public void Draw(IGraphicsDevice device, Camera camera)
     {
         var sprite = Sprite!;
