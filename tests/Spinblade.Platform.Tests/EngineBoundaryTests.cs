@@ -11,6 +11,8 @@ public class EngineBoundaryTests
 {
     public static TheoryData<string> Rules => new(RuleTable.Keys);
 
+    private static readonly Regex CanvasSize = new(@"\b(1080|1920)\b", RegexOptions.CultureInvariant);
+
     private static readonly Regex GameWords = new(@"knife|knives", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
 
     private static readonly Dictionary<string, Func<string, string, bool>> RuleTable = new()
@@ -23,6 +25,10 @@ public class EngineBoundaryTests
             !IsNamespaceOrUsing(line) && line.Replace("Spinblade.Platform", "", StringComparison.Ordinal).Contains("spinblade", StringComparison.OrdinalIgnoreCase),
         // What the game is about: its texts and pictures come from the game.
         ["what the game is about"] = (_, line) => GameWords.IsMatch(line),
+        // The game's canvas size is written down once, in the screen controls' system, and read from there;
+        // handing it in from the game as well is still to come.
+        ["the canvas size outside the screen controls' system"] = (file, line) =>
+            file != Path.Combine("Ui", "UiSystem.cs") && CanvasSize.IsMatch(line),
     };
 
     private static bool IsNamespaceOrUsing(string line)

@@ -1,3 +1,4 @@
+using Spinblade.Platform.Ui;
 using static System.FormattableString;
 namespace Spinblade.Platform.Ads;
 
@@ -10,7 +11,7 @@ public sealed record HouseAdSettings
     /// <summary>The placements a show, a readiness check or a banner request may name.</summary>
     public IReadOnlyList<HouseAdPlacement> Placements { get; init; } = DefaultPlacements();
 
-    /// <summary>Height of the banner strip in reference-canvas units (the canvas is 1920 tall).</summary>
+    /// <summary>Height of the banner strip in reference-canvas units (at most the canvas's <see cref="UiSystem.ReferenceHeight"/>).</summary>
     public float BannerHeight { get; init; } = 150f;
 
     /// <summary>The three placements of a fresh settings record.</summary>
@@ -37,7 +38,7 @@ public sealed record HouseAdSettings
     public string? FindProblem()
     {
         if (Placements is null) return "ad placements are missing";
-        if (!(BannerHeight > 0f && BannerHeight <= 1920f)) return Invariant($"banner height {BannerHeight} is not between 0 and 1920");
+        if (!(BannerHeight > 0f && BannerHeight <= UiSystem.ReferenceHeight)) return Invariant($"banner height {BannerHeight} is not between 0 and {UiSystem.ReferenceHeight}");
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in Placements)
         {

@@ -6,7 +6,7 @@ using Spinblade.Platform.Input;
 namespace Spinblade.Platform.Ui;
 
 /// <summary>
-/// The screen controls: laid out on a portrait reference canvas of 1080 x 1920 scaled into the play area,
+/// The screen controls: laid out on a reference canvas of <see cref="ReferenceWidth"/> x <see cref="ReferenceHeight"/> scaled into the play area,
 /// clicked through the pointer, drawn above the world. Every live <see cref="UiCanvas"/> belongs here;
 /// canvases are walked from the lowest <see cref="UiCanvas.SortingOrder"/> up, each tree parent first and
 /// children in order, so the last control drawn is the one on top. Steady frames allocate nothing.

@@ -131,5 +131,7 @@ public class HouseAdReadinessTests
         var e = Assert.Throws<ArgumentException>(() => new HouseAdNetwork(runner.Engine, AdRig.Creative, settings));
         Assert.Contains(problem, e.Message);
         Assert.Null(new HouseAdSettings().FindProblem());
+        // A banner must fit on the canvas, and the designer is told its height.
+        Assert.Equal("banner height 5000.5 is not between 0 and 1920", new HouseAdSettings { BannerHeight = 5000.5f }.FindProblem());
     }
 }

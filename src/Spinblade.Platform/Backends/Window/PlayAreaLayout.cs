@@ -27,7 +27,7 @@ public static class PlayAreaLayout
     }
 
     /// <summary>
-    /// A point in window pixels as a point on the 1080 x 1920 reference canvas. Points over the bars are
+    /// A point in window pixels as a point on the reference canvas (<see cref="UiSystem.ReferenceWidth"/> x <see cref="UiSystem.ReferenceHeight"/>). Points over the bars are
     /// clamped onto the canvas edge, so a press there still lands somewhere on the canvas.
     /// </summary>
     public static Vector2 ToCanvas(Vector2 pixel, RectF playArea)
