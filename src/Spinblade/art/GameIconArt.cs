@@ -5,8 +5,9 @@ namespace Spinblade.Art;
 
 /// <summary>
 /// The game's own icon, for the desktop, the window and the release downloads: the wooden board on a night-blue tile
-/// with three knives stuck in its rim. Drawn once at <see cref="MasterSize"/> and halved down to each size, so the
-/// small icons are averaged rather than thinned out.
+/// with three knives stuck in its rim. The downloads' icons are drawn once at <see cref="MasterSize"/> and halved down
+/// to each size, so the small icons are averaged rather than thinned out; the window's is painted at its own size,
+/// which keeps start-up short.
 /// </summary>
 public static class GameIconArt
 {
@@ -38,25 +39,37 @@ public static class GameIconArt
         return Reduce(DrawMaster(), size);
     }
 
-    private static Picture DrawMaster()
+    /// <summary>The window's icon: painted straight at its size (the window library scales it where needed).</summary>
+    public static Picture DrawForWindow() => Paint(WindowSize);
+
+    /// <summary>The window icon's size in pixels.</summary>
+    public const int WindowSize = 128;
+
+    private static Picture DrawMaster() => Paint(MasterSize);
+
+    // Every length below is given for the master size and scaled to the size painted.
+    private static Picture Paint(int size)
     {
-        const float c = MasterSize / 2f;
-        var canvas = new PixelCanvas(MasterSize, MasterSize);
-        canvas.FillRoundedRect(8f, 8f, MasterSize - 16f, MasterSize - 16f, 104f,
-            PixelPaint.Radial(c, c * 0.8f, MasterSize * 0.75f, ArtPalette.Dusk, ArtPalette.Ink));
+        var k = size / (float)MasterSize;
+        var c = size / 2f;
+        var canvas = new PixelCanvas(size, size);
+        canvas.FillRoundedRect(8f * k, 8f * k, size - 16f * k, size - 16f * k, 104f * k,
+            PixelPaint.Radial(c, c * 0.8f, size * 0.75f, ArtPalette.Dusk, ArtPalette.Ink));
 
         var board = BoardArt.Normal();
-        var centre = new Vector2(c, c - 6f);
-        canvas.DrawPicture(board, centre.X, centre.Y, BoardRadius / BoardArt.Radius);
+        var centre = new Vector2(c, c - 6f * k);
+        var boardRadius = BoardRadius * k;
+        canvas.DrawPicture(board, centre.X, centre.Y, boardRadius / BoardArt.Radius);
 
         var knife = KnifeArt.Draw(KnifeArt.Catalog[0]);
-        var length = KnifeArt.Height * KnifeScale;
+        var knifeScale = KnifeScale * k;
+        var length = KnifeArt.Height * knifeScale;
         foreach (var direction in KnifeDirections)
         {
             // The point sinks almost a third of the knife into the wood; the picture's up turns to face the centre.
             var outward = new Vector2(MathF.Cos(direction), MathF.Sin(direction));
-            var middle = centre + outward * (BoardRadius - length * 0.3f + length * 0.5f);
-            canvas.DrawPicture(knife, middle.X, middle.Y, KnifeScale, direction - MathF.PI / 2f);
+            var middle = centre + outward * (boardRadius - length * 0.3f + length * 0.5f);
+            canvas.DrawPicture(knife, middle.X, middle.Y, knifeScale, direction - MathF.PI / 2f);
         }
         return canvas.ToPicture();
     }

@@ -20,7 +20,7 @@ internal static class BackendFactory
             FontPath = options.Font,
             ShippedFontPath = GameOptions.ShippedFont,
             FixedStep = options.FixedStep,
-            Icon = Art.WindowIconArt.Draw(),
+            Icon = Art.GameIconArt.DrawForWindow(),
         }, warn);
         try
         {

@@ -35,7 +35,7 @@ internal static class ArtSheet
         all.Add(("button-teal", ButtonArt.Rounded(300, 96, ArtPalette.Teal)));
         all.Add(("button-coral", ButtonArt.Rounded(220, 80, ArtPalette.Coral)));
         all.Add(("button-round", ButtonArt.Round(112, ArtPalette.Violet)));
-        all.Add(("window-icon", WindowIconArt.Draw()));
+        all.Add(("window-icon", GameIconArt.DrawForWindow()));
         return all;
     }
 
