@@ -43,6 +43,7 @@ internal sealed class GameModule : IGameModule
         setup.AddAutoplayOption();
         setup.AddCommand(Balance.BalanceCommand.Create());
         IconDump.AddTo(setup);
+        DumpOptions.AddTo(setup);
         setup.AddStartup((engine, options) =>
         {
             if (options.Autoplay is not { } style) return;

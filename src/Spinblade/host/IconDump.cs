@@ -1,5 +1,3 @@
-using System.CommandLine;
-using System.CommandLine.Invocation;
 using Spinblade.Art;
 using Spinblade.Platform.Graphics;
 
@@ -19,16 +17,8 @@ internal static class IconDump
     public const string IcoName = "spinblade.ico";
     public const string IcnsName = "spinblade.icns";
 
-    public static void AddTo(GameSetup setup)
-    {
-        var option = new Option<string?>(OptionName)
-        {
-            Description = "Write the game's icon (PNG at each size, .ico and .icns) into DIR and exit.",
-            HelpName = "DIR",
-        };
-        option.Action = new DumpAction(option);
-        setup.AddOption(option, (_, _) => { });
-    }
+    public static void AddTo(GameSetup setup) => FolderToolOption.Add(setup, OptionName,
+        "Write the game's icon (PNG at each size, .ico and .icns) into DIR and exit.", "the icon", Write);
 
     /// <summary>Writes every icon file into <paramref name="folder"/> (created if needed); returns the paths written.</summary>
     public static IReadOnlyList<string> Write(string folder)
@@ -52,30 +42,5 @@ internal static class IconDump
         var path = Path.Combine(folder, name);
         File.WriteAllBytes(path, bytes);
         return path;
-    }
-
-    private sealed class DumpAction(Option<string?> option) : SynchronousCommandLineAction
-    {
-        public override int Invoke(ParseResult parseResult)
-        {
-            var folder = parseResult.GetValue(option);
-            var output = parseResult.InvocationConfiguration.Output;
-            var error = parseResult.InvocationConfiguration.Error;
-            if (string.IsNullOrEmpty(folder))
-            {
-                error.WriteLine($"spinblade: {OptionName} needs a folder path");
-                return GameHost.ExitUsage;
-            }
-            try
-            {
-                foreach (var path in Write(folder)) output.WriteLine(path);
-                return GameHost.ExitOk;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                error.WriteLine($"spinblade: {OptionName}: cannot write the icon into '{folder}': {e.Message}");
-                return GameHost.ExitFailure;
-            }
-        }
     }
 }

@@ -1,3 +1,4 @@
+using Spinblade.Art;
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Graphics;
 using Spinblade.Tests.Art;

@@ -1,3 +1,4 @@
+using Spinblade.Art;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Sharing;
 using Spinblade.Tests.Art;

@@ -1,6 +1,6 @@
 using Spinblade.Platform.Audio;
 
-namespace Spinblade.Tests.Sound;
+namespace Spinblade.Sound;
 
 /// <summary>Writes a clip as a mono 16-bit WAV file so the sounds can be listened to and measured outside the game.</summary>
 internal static class WavWriter

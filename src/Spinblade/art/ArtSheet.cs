@@ -1,11 +1,10 @@
-using Spinblade.Art;
 using Spinblade.Platform.Graphics;
 
-namespace Spinblade.Tests.Art;
+namespace Spinblade.Art;
 
 /// <summary>
 /// Renders every game picture by name, lays them out on a contact sheet and stages a mock play screen, so the art can
-/// be looked at as a whole. Only used by the dump test when SPINBLADE_ART_DUMP names a folder.
+/// be looked at as a whole (<c>--dump-art DIR</c>).
 /// </summary>
 internal static class ArtSheet
 {
