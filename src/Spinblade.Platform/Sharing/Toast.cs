@@ -6,7 +6,7 @@ using Spinblade.Platform.Ui;
 namespace Spinblade.Platform.Sharing;
 
 /// <summary>
-/// A short message near the bottom of the screen (what a share did, say) that fades in, stays a few seconds
+/// A short message at the top of the screen (what a share did, say) that fades in, stays a few seconds
 /// and fades out, then removes itself. It runs on real time, takes no pointer, sits above every other
 /// canvas and survives scene loads. One at a time: a new message replaces the one on screen.
 /// </summary>
@@ -56,7 +56,8 @@ public sealed class Toast : Behaviour
         root.AddComponent<UiCanvas>().SortingOrder = SortingOrder;
 
         var panel = engine.CreateObject("toastPanel", root.Transform).AddComponent<UiRect>();
-        panel.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(960f, 150f));
+        // At the top edge, over text at most: the screens keep their buttons in the middle and at the bottom.
+        panel.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(960f, 120f));
         panel.GameObject.AddComponent<UiImage>().Color = new ColorF(0.06f, 0.07f, 0.12f, 0.9f);
         var edge = engine.CreateObject("toastEdge", panel.Transform).AddComponent<UiRect>();
         edge.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(960f, 6f));

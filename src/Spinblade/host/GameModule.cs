@@ -38,6 +38,8 @@ internal sealed class GameModule : IGameModule
             var gameplay = GameScenes.Register(engine, content!);
             if (options.GetExtra<bool>(WatchOption)) ContentReloader.Start(engine, options.ContentFolder, gameplay);
         });
+        // Trying the game with --data-dir keeps everything it writes there, shared pictures included.
+        setup.AddStartup((_, options) => VestoroGames.ShareManager.PicturesInDataFolder = options.DataDir is not null);
 
         // With --autoplay every load of the gameplay scene gets an autoplayer, which goes with the scene.
         setup.AddAutoplayOption();

@@ -78,7 +78,17 @@ public sealed class ShareManager : Behaviour
         set => links = value;
     }
 
-    internal static void ResetClassState() => instance = null;
+    /// <summary>
+    /// Shared pictures go to "Pictures" in the data folder rather than the player's own pictures folder: set
+    /// when the game runs with --data-dir (tests, trying the game), so nothing lands among the player's photos.
+    /// </summary>
+    public static bool PicturesInDataFolder { get; set; }
+
+    internal static void ResetClassState()
+    {
+        instance = null;
+        PicturesInDataFolder = false;
+    }
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("sharing needs the data folder of the preference store");
 
@@ -174,9 +184,11 @@ public sealed class ShareManager : Behaviour
     private DesktopShare CreateDesktopShare()
     {
         var clock = Engine.Time;
-        if (!Engine.Backend.IsHeadless) return new DesktopShare(Clipboard.SetText, GameIdentity.App, GameIdentity.Share, new FileOpener(), PicturesFolder.Find, () => clock.LocalNow);
+        var inDataFolder = Path.Combine(Prefs.Folder, "Pictures");
         // A headless run (tests, scripts) keeps its pictures in its own data folder and opens nothing.
-        var folder = Path.Combine(Prefs.Folder, "Pictures");
-        return new DesktopShare(Clipboard.SetText, GameIdentity.App, GameIdentity.Share, new FileOpener((_, _) => false), () => folder, () => clock.LocalNow);
+        if (Engine.Backend.IsHeadless)
+            return new DesktopShare(Clipboard.SetText, GameIdentity.App, GameIdentity.Share, new FileOpener((_, _) => false), () => inDataFolder, () => clock.LocalNow);
+        Func<string> folder = PicturesInDataFolder ? () => inDataFolder : PicturesFolder.Find;
+        return new DesktopShare(Clipboard.SetText, GameIdentity.App, GameIdentity.Share, new FileOpener(), folder, () => clock.LocalNow);
     }
 }

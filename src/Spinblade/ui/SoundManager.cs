@@ -120,7 +120,8 @@ public sealed partial class SoundManager : Behaviour
         if (autoScaleVolume && sound.simultaneousPlayCount > 0) volume = maxVolumeScale / sound.simultaneousPlayCount;
         float length = 0f;
         var clip = sound == throwKnife && throwKnifeVariants.Length > 0 ? NextThrowVariant() : sound.clip;
-        if (clip is not null)
+        // Under a full-screen ad the effect keeps its turn but is not heard.
+        if (clip is not null && !adUp)
         {
             AudioSource.PlayOneShot(clip, volume);
             length = clip.Length;

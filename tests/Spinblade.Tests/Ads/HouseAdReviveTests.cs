@@ -1,3 +1,4 @@
+using Spinblade.Platform.Backends;
 using System.Globalization;
 using Spinblade.Platform.Ads;
 using Spinblade.Platform.Ui;
@@ -109,5 +110,56 @@ public sealed class HouseAdReviveTests
         game.StepSeconds(3f);
         Assert.Equal(coins + paid, CoinManager.Instance!.Coins);
         Assert.Equal(GameState.GameOver, game.Game.GameState);
+    }
+
+    [Fact]
+    public void The_music_holds_and_effects_go_quiet_under_the_video_and_come_back_after_with_the_players_choices_untouched()
+    {
+        using var game = RevivingGame();
+        var sound = SoundManager.Instance!;
+        game.Fixture.PressPlay();
+        game.StepSeconds(1.5f);
+        Assert.Equal(SoundManager.PlayingState.Playing, sound.MusicState);
+        var prefsBefore = game.Events.Named("prefs").Count;
+        Assert.Equal(GameState.Revive, game.FailThrow());
+        game.StepUntil(() => game.Ui.reviveUI.ActiveInHierarchy, "the revive screen never came up");
+        Assert.True(game.Engine.Ui.Click("reviveBtn"));
+        game.StepUntil(() => game.House!.IsShowing, "the rewarded video never came up");
+        game.Step();
+
+        Assert.Equal(SoundManager.PlayingState.Paused, sound.MusicState);
+        var audio = (HeadlessAudio)game.Fixture.Runner.Backend.Audio;
+        var shots = audio.OneShotCount;
+        sound.PlaySound(sound.button, true, 1f);
+        game.Step();
+        Assert.Equal(shots, audio.OneShotCount);
+
+        game.StepSeconds(2.2f);
+        Assert.True(game.Engine.Ui.Click(HouseAdNetwork.CloseButtonName));
+        game.Step(2);
+        Assert.Equal(SoundManager.PlayingState.Playing, sound.MusicState);
+        Assert.Equal(["play", "pause", "resume"], game.Events.Named("music").Select(e => (string)e["action"]!));
+        Assert.False(sound.IsMuted());
+        Assert.False(sound.IsMusicOff());
+        Assert.DoesNotContain(game.Events.Named("prefs").Skip(prefsBefore), e => Equals(e["key"], SoundManager.MUTE_PREF_KEY) || Equals(e["key"], SoundManager.MUSIC_PREF_KEY));
+        sound.PlaySound(sound.button, true, 1f);
+        game.Step();
+        Assert.Equal(shots + 1, audio.OneShotCount);
+    }
+
+    [Fact]
+    public void A_run_that_ends_under_the_video_keeps_its_music_off_after_it()
+    {
+        using var game = RevivingGame();
+        var sound = SoundManager.Instance!;
+        FailAndPressRevive(game);
+        game.Step();
+        Assert.Equal(SoundManager.PlayingState.Paused, sound.MusicState);
+        game.StepSeconds(0.5f);
+        Assert.True(game.Engine.Ui.Click(HouseAdNetwork.CloseButtonName));
+        game.Step(2);
+        Assert.Equal(GameState.GameOver, game.Game.GameState);
+        Assert.NotEqual(SoundManager.PlayingState.Playing, sound.MusicState);
+        Assert.DoesNotContain(game.Events.Named("music"), e => Equals(e["action"], "resume"));
     }
 }
