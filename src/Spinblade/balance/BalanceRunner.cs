@@ -99,6 +99,9 @@ public sealed class BalanceRunner
             RedirectStandardError = true,
             RedirectStandardInput = false,
         };
+        // The runs already fill every core, one each: a run that painted its art over all cores as well would
+        // only spin the thread pool against its neighbours. It changes nothing of what a run plays.
+        start.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
         foreach (var a in prefix) start.ArgumentList.Add(a);
         string[] args =
         [
