@@ -52,6 +52,12 @@ public sealed class Engine
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>
+    /// What fills a window of another shape around the portrait play area: the game's backdrop tone rather
+    /// than plain black bars.
+    /// </summary>
+    public Spinblade.Platform.Graphics.ColorF LetterboxColor { get; set; } = Spinblade.Platform.Graphics.ColorF.Black;
+
+    /// <summary>
     /// Set while nothing on screen moves for the player (the pause screen): the window then draws only
     /// <see cref="FrameLoop.RestingFrameRate"/> frames a second and wakes at once on input. Game time is not touched.
     /// </summary>

@@ -87,7 +87,7 @@ public sealed class FrameLoop
 
         // 6. Drawing.
         var device = engine.Graphics;
-        device.BeginFrame(Graphics.ColorF.Black);
+        device.BeginFrame(engine.LetterboxColor);
         engine.RenderWorld.Draw(device, engine.Camera);
         engine.Ui.Draw(device);
         device.EndFrame();

@@ -34,6 +34,9 @@ public static class GameScenes
         prefs.Written += (key, value) => engine.Events.Write("prefs", ("key", key), ("value", value));
         var gameplay = new GameplayScene(content);
         engine.Scenes.Register(GameplayScene.Name, gameplay.Build);
+        // A window of another shape shows the backdrop's own darkened edge around the play area.
+        var edge = Art.ArtPalette.Ink.Darker(0.5f);
+        engine.LetterboxColor = new Spinblade.Platform.Graphics.ColorF(edge.R, edge.G, edge.B);
         // Both scenes use these long-lived services, so they exist before either is built.
         CharacterScene.CreateCollection(engine, content);
         engine.CreateObject("DailyRewardManager").AddComponent<VestoroGames.DailyRewardManager>();

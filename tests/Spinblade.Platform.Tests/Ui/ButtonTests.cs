@@ -280,4 +280,19 @@ public class ButtonTests
         Assert.Equal(0, upperClicks);
         Assert.Equal(1, lowerClicks);
     }
+
+    [Fact]
+    public void The_bars_around_the_play_area_take_the_engines_letterbox_colour_and_the_window_keeps_a_usable_minimum()
+    {
+        var rig = new UiRig();
+        rig.Step();
+        Assert.Equal(ColorF.Black, rig.Graphics.Letterbox);
+        rig.Engine.LetterboxColor = new ColorF(0.05f, 0.06f, 0.1f);
+        rig.Step();
+        Assert.Equal(new ColorF(0.05f, 0.06f, 0.1f), rig.Graphics.Letterbox);
+
+        // A remembered 160 x 160 window comes back no smaller than a quarter of the reference canvas.
+        var placed = new Spinblade.Platform.Backends.Window.WindowPlacement(10, 10, 160, 160).ClampTo(0, 0, 1920, 1080);
+        Assert.Equal((270, 480), (placed.Width, placed.Height));
+    }
 }

@@ -15,7 +15,14 @@ public sealed class RecordingGraphics : IGraphicsDevice
     /// <summary>Calls of the frame being drawn, or of the last one once it ended.</summary>
     public List<DrawCall> Calls { get; } = new();
 
-    public void BeginFrame(ColorF letterbox) => Calls.Clear();
+    public void BeginFrame(ColorF letterbox)
+    {
+        Calls.Clear();
+        Letterbox = letterbox;
+    }
+
+    /// <summary>The colour the last frame was begun with, for the bars around the play area.</summary>
+    public ColorF Letterbox { get; private set; }
 
     public void DrawPicture(Picture picture, RectF source, Vector2 center, Vector2 size, float rotationDegrees, ColorF tint) =>
         Calls.Add(new DrawCall("picture", picture, source, center, size, rotationDegrees, tint,

@@ -10,7 +10,8 @@ namespace Spinblade.Platform.Backends.Window;
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
 {
     /// <summary>The smallest client area we restore or allow, so the play area stays usable.</summary>
-    public const int MinWidth = 180, MinHeight = 320;
+    // The smallest window in which every control can still be read and hit: a quarter of the reference canvas.
+    public const int MinWidth = 270, MinHeight = 480;
 
     /// <summary>
     /// The remembered placement, or null when there is none. A damaged file is set aside and reported through
