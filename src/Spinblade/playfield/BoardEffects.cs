@@ -127,7 +127,7 @@ public sealed class BoardEffects : GameStateListener
             finishFlash.GameObject.SetActive(true);
         }
         var sound = SoundManager.Instance;
-        if (sound is not null) sound.PlaySound(sound.lastKnifeHit, true, 1f);
+        if (sound is not null) sound.PlaySound(sound.lastKnifeThud, true, 1f);
         StartShake(0.35f);
     }
 

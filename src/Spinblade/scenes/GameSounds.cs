@@ -31,7 +31,7 @@ internal static class GameSounds
             ["rewarded"] = SoundBank.Rewarded(),
             ["unlock"] = SoundBank.Unlock(),
             ["tick"] = SoundBank.Tick(),
-            ["lastKnifeHit"] = SoundBank.LastKnifeHit(),
+            ["lastKnifeThud"] = SoundBank.LastKnifeThud(),
         };
         sounds.background.clip = clips["background"];
         sounds.button.clip = clips["button"];
@@ -44,7 +44,7 @@ internal static class GameSounds
         sounds.rewarded.clip = clips["rewarded"];
         sounds.unlock.clip = clips["unlock"];
         sounds.tick.clip = clips["tick"];
-        sounds.lastKnifeHit.clip = clips["lastKnifeHit"];
+        sounds.lastKnifeThud.clip = clips["lastKnifeThud"];
         sounds.throwKnifeVariants = throwVariants ??= SoundBank.ThrowKnifeVariants();
     }
 }

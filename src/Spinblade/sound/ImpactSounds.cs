@@ -21,7 +21,7 @@ internal static class ImpactSounds
     }
 
     /// <summary>The stage's last knife driving home: the landing thump an octave down and longer, with the board booming under it.</summary>
-    public static AudioClip LastKnifeHit()
+    public static AudioClip LastKnifeThud()
     {
         var mix = new float[ClipMastering.Samples(0.42)];
         var noise = new NoiseSource(0x1A57B10Bu);
@@ -30,7 +30,7 @@ internal static class ImpactSounds
         Voices.Partial(mix, 0, 330, 0.3, 0.07);
         Voices.Partial(mix, 0, 610, 0.16, 0.04);
         Voices.NoiseBurst(mix, ref noise, 0, 2400, 1.2, 0.8, 0.012);
-        return ClipMastering.FinishEffect("lastKnifeHit", mix, 0.0005, 0.05);
+        return ClipMastering.FinishEffect("lastKnifeThud", mix, 0.0005, 0.05);
     }
 
     /// <summary>Steel on steel: inharmonic plate modes in close pairs so the ring beats, over a hard strike.</summary>

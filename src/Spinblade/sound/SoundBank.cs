@@ -16,7 +16,7 @@ public static class SoundBank
     public static AudioClip HitTarget() => ImpactSounds.HitTarget();
 
     /// <summary>Deep thud of the last knife of a stage landing (about 0.4 s), under the board's crash.</summary>
-    public static AudioClip LastKnifeHit() => ImpactSounds.LastKnifeHit();
+    public static AudioClip LastKnifeThud() => ImpactSounds.LastKnifeThud();
 
     /// <summary>
     /// The throw whoosh at a few pitches either side of its own (from 4 % lower to 4 % higher), so a quick
@@ -71,7 +71,7 @@ public static class SoundBank
         ("unlock", Unlock()),
         ("rewarded", Rewarded()),
         ("tick", Tick()),
-        ("lastKnifeHit", LastKnifeHit()),
+        ("lastKnifeThud", LastKnifeThud()),
         ("background", Background()),
     ];
 }

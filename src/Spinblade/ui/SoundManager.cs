@@ -51,7 +51,7 @@ public sealed partial class SoundManager : Behaviour
     public Sound unlock = new();
     public Sound tick = new();
     /// <summary>The deeper thud under the last knife of a stage.</summary>
-    public Sound lastKnifeHit = new();
+    public Sound lastKnifeThud = new();
     /// <summary>The throw whoosh at slightly different pitches, taken in turn for the throw sound; empty plays its own clip.</summary>
     public AudioClip[] throwKnifeVariants = [];
 

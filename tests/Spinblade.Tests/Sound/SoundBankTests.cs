@@ -19,13 +19,13 @@ public sealed class SoundBankTests(SoundSetFixture set) : IClassFixture<SoundSet
         { "unlock", 0.6, 2.0 },
         { "rewarded", 0.6, 2.5 },
         { "tick", 0.03, 0.2 },
-        { "lastKnifeHit", 0.2, 0.8 },
+        { "lastKnifeThud", 0.2, 0.8 },
         { "background", 30.0, 90.0 },
     };
 
     public static TheoryData<string> Effects => new()
     {
-        "throwKnife", "hitTarget", "hitCoin", "gameOver", "finishState", "bossExplode", "button", "unlock", "rewarded", "tick", "lastKnifeHit",
+        "throwKnife", "hitTarget", "hitCoin", "gameOver", "finishState", "bossExplode", "button", "unlock", "rewarded", "tick", "lastKnifeThud",
     };
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class SoundBankTests(SoundSetFixture set) : IClassFixture<SoundSet
             Assert.Equal(name, clip.Name);
             Assert.Equal(AudioClip.DefaultSampleRate, clip.SampleRate);
         }
-        string[] expected = ["throwKnife", "hitTarget", "hitCoin", "gameOver", "finishState", "bossExplode", "button", "unlock", "rewarded", "tick", "lastKnifeHit", "background"];
+        string[] expected = ["throwKnife", "hitTarget", "hitCoin", "gameOver", "finishState", "bossExplode", "button", "unlock", "rewarded", "tick", "lastKnifeThud", "background"];
         Assert.Equal(expected, names);
     }
 
