@@ -477,7 +477,7 @@ public sealed class PixelCanvas
     private readonly struct Ring(float cx, float cy, float inner, float outer) : IShape
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public float Coverage(float x, float y)
+        public float Coverage(float x, float y)
         {
             float dx = x - cx, dy = y - cy;
             float d = MathF.Sqrt(dx * dx + dy * dy);
@@ -495,7 +495,7 @@ public sealed class PixelCanvas
         private readonly float _hx = width * 0.5f, _hy = height * 0.5f;
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public float Coverage(float px, float py)
+        public float Coverage(float px, float py)
         {
             float qx = MathF.Abs(px - _cx) - (_hx - _r), qy = MathF.Abs(py - _cy) - (_hy - _r);
             float ox = MathF.Max(qx, 0f), oy = MathF.Max(qy, 0f);
@@ -507,7 +507,7 @@ public sealed class PixelCanvas
     private readonly struct Polyline(Vector2[] points, bool closed, float width) : IShape
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public float Coverage(float x, float y)
+        public float Coverage(float x, float y)
         {
             var p = new Vector2(x, y);
             float best = float.MaxValue;

@@ -158,15 +158,15 @@ public static class BenchScene
     {
         var p = new Picture(size, size);
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var i = (y * size + x) * 4;
-            var edge = x < 3 || y < 3 || x >= size - 3 || y >= size - 3;
-            p.Rgba[i] = (byte)(edge ? 40 : 220);
-            p.Rgba[i + 1] = (byte)(edge ? 40 : 120 + 4 * y);
-            p.Rgba[i + 2] = (byte)(edge ? 60 : 80 + 4 * x);
-            p.Rgba[i + 3] = 255;
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var i = (y * size + x) * 4;
+                var edge = x < 3 || y < 3 || x >= size - 3 || y >= size - 3;
+                p.Rgba[i] = (byte)(edge ? 40 : 220);
+                p.Rgba[i + 1] = (byte)(edge ? 40 : 120 + 4 * y);
+                p.Rgba[i + 2] = (byte)(edge ? 60 : 80 + 4 * x);
+                p.Rgba[i + 3] = 255;
+            }
         return p;
     }
 }

@@ -94,23 +94,56 @@ public sealed class CharacterScene
         burst.SortingOrder = BurstOrder;
         burst.Bursts.Add(new ParticleBurst
         {
-            Count = 1, Sprite = CollectionArt.Ring, SpeedMin = 0f, SpeedMax = 0f, Spread = 0f, RandomStartRotation = false,
-            SizeStart = 0.8f, SizeEnd = 6.5f, ColorStart = Gold.WithAlpha(0.9f), ColorEnd = Gold.WithAlpha(0f),
+            Count = 1,
+            Sprite = CollectionArt.Ring,
+            SpeedMin = 0f,
+            SpeedMax = 0f,
+            Spread = 0f,
+            RandomStartRotation = false,
+            SizeStart = 0.8f,
+            SizeEnd = 6.5f,
+            ColorStart = Gold.WithAlpha(0.9f),
+            ColorEnd = Gold.WithAlpha(0f),
         });
         burst.Bursts.Add(new ParticleBurst
         {
-            Count = 1, Sprite = CollectionArt.Flash, SpeedMin = 0f, SpeedMax = 0f, Spread = 0f, RandomStartRotation = false,
-            SizeStart = 4.5f, SizeEnd = 1.5f, ColorStart = Cream, ColorEnd = Gold.WithAlpha(0f),
+            Count = 1,
+            Sprite = CollectionArt.Flash,
+            SpeedMin = 0f,
+            SpeedMax = 0f,
+            Spread = 0f,
+            RandomStartRotation = false,
+            SizeStart = 4.5f,
+            SizeEnd = 1.5f,
+            ColorStart = Cream,
+            ColorEnd = Gold.WithAlpha(0f),
         });
         burst.Bursts.Add(new ParticleBurst
         {
-            Count = 48, Sprite = CollectionArt.Spark, SpeedMin = 2.5f, SpeedMax = 7.5f, Spread = 360f, Gravity = 4f,
-            SizeStart = 0.5f, SizeEnd = 0.08f, ColorStart = Cream, ColorEnd = Gold.WithAlpha(0f),
+            Count = 48,
+            Sprite = CollectionArt.Spark,
+            SpeedMin = 2.5f,
+            SpeedMax = 7.5f,
+            Spread = 360f,
+            Gravity = 4f,
+            SizeStart = 0.5f,
+            SizeEnd = 0.08f,
+            ColorStart = Cream,
+            ColorEnd = Gold.WithAlpha(0f),
         });
         burst.Bursts.Add(new ParticleBurst
         {
-            Count = 28, Sprite = CollectionArt.Spark, SpeedMin = 1f, SpeedMax = 3.5f, Spread = 360f, Gravity = -0.6f, Delay = 0.12f,
-            SizeStart = 0.35f, SizeEnd = 0.05f, ColorStart = Gold, ColorEnd = new ColorF(1f, 0.5f, 0.2f, 0f),
+            Count = 28,
+            Sprite = CollectionArt.Spark,
+            SpeedMin = 1f,
+            SpeedMax = 3.5f,
+            Spread = 360f,
+            Gravity = -0.6f,
+            Delay = 0.12f,
+            SizeStart = 0.35f,
+            SizeEnd = 0.05f,
+            ColorStart = Gold,
+            ColorEnd = new ColorF(1f, 0.5f, 0.2f, 0f),
         });
         handler.unlockedParticle = burst;
     }

@@ -135,19 +135,19 @@ public static class DemoScene
         var p = new Picture(size, size);
         var r = size / 2f;
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var dx = x + 0.5f - r;
-            var dy = y + 0.5f - r;
-            var d = MathF.Sqrt(dx * dx + dy * dy);
-            var cover = Math.Clamp(r - d, 0f, 1f);
-            var light = Math.Clamp(1f - MathF.Sqrt((dx + r * 0.35f) * (dx + r * 0.35f) + (dy + r * 0.35f) * (dy + r * 0.35f)) / (1.6f * r), 0f, 1f);
-            var i = (y * size + x) * 4;
-            p.Rgba[i] = (byte)(90 + 165 * light);
-            p.Rgba[i + 1] = (byte)(160 + 95 * light);
-            p.Rgba[i + 2] = (byte)(200 + 55 * light);
-            p.Rgba[i + 3] = (byte)(255 * cover);
-        }
+            for (var x = 0; x < size; x++)
+            {
+                var dx = x + 0.5f - r;
+                var dy = y + 0.5f - r;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var cover = Math.Clamp(r - d, 0f, 1f);
+                var light = Math.Clamp(1f - MathF.Sqrt((dx + r * 0.35f) * (dx + r * 0.35f) + (dy + r * 0.35f) * (dy + r * 0.35f)) / (1.6f * r), 0f, 1f);
+                var i = (y * size + x) * 4;
+                p.Rgba[i] = (byte)(90 + 165 * light);
+                p.Rgba[i + 1] = (byte)(160 + 95 * light);
+                p.Rgba[i + 2] = (byte)(200 + 55 * light);
+                p.Rgba[i + 3] = (byte)(255 * cover);
+            }
         return p;
     }
 }

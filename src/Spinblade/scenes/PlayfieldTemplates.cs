@@ -217,15 +217,31 @@ internal static class PlayfieldTemplates
         var effect = Effect(engine, "Hit effect", 0.45f);
         effect.Bursts.Add(new ParticleBurst
         {
-            Count = 12, Sprite = GameplayArt.Chip, SpeedMin = 2f, SpeedMax = 5.5f, Spread = 120f, Gravity = 14f,
-            SizeStart = 0.2f, SizeEnd = 0.1f, AngularSpeedMin = -720f, AngularSpeedMax = 720f,
-            ColorStart = Tint(ArtPalette.Birch), ColorEnd = Tint(ArtPalette.Honey).WithAlpha(0f),
+            Count = 12,
+            Sprite = GameplayArt.Chip,
+            SpeedMin = 2f,
+            SpeedMax = 5.5f,
+            Spread = 120f,
+            Gravity = 14f,
+            SizeStart = 0.2f,
+            SizeEnd = 0.1f,
+            AngularSpeedMin = -720f,
+            AngularSpeedMax = 720f,
+            ColorStart = Tint(ArtPalette.Birch),
+            ColorEnd = Tint(ArtPalette.Honey).WithAlpha(0f),
         });
         effect.Bursts.Add(new ParticleBurst
         {
-            Count = 1, Sprite = Flash, SpeedMin = 0f, SpeedMax = 0f, Spread = 0f, RandomStartRotation = false,
-            SizeStart = 0.9f, SizeEnd = 0.2f,
-            ColorStart = new ColorF(1f, 0.97f, 0.88f, 0.95f), ColorEnd = new ColorF(1f, 0.9f, 0.7f, 0f),
+            Count = 1,
+            Sprite = Flash,
+            SpeedMin = 0f,
+            SpeedMax = 0f,
+            Spread = 0f,
+            RandomStartRotation = false,
+            SizeStart = 0.9f,
+            SizeEnd = 0.2f,
+            ColorStart = new ColorF(1f, 0.97f, 0.88f, 0.95f),
+            ColorEnd = new ColorF(1f, 0.9f, 0.7f, 0f),
         });
         return effect.GameObject;
     }
@@ -236,15 +252,29 @@ internal static class PlayfieldTemplates
         var effect = Effect(engine, "Finish flash", 0.5f);
         effect.Bursts.Add(new ParticleBurst
         {
-            Count = 1, Sprite = Flash, SpeedMin = 0f, SpeedMax = 0f, Spread = 0f, RandomStartRotation = false,
-            SizeStart = 2.6f, SizeEnd = 0.6f,
-            ColorStart = new ColorF(1f, 0.98f, 0.9f, 1f), ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
+            Count = 1,
+            Sprite = Flash,
+            SpeedMin = 0f,
+            SpeedMax = 0f,
+            Spread = 0f,
+            RandomStartRotation = false,
+            SizeStart = 2.6f,
+            SizeEnd = 0.6f,
+            ColorStart = new ColorF(1f, 0.98f, 0.9f, 1f),
+            ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
         });
         effect.Bursts.Add(new ParticleBurst
         {
-            Count = 18, Sprite = GameplayArt.Spark, SpeedMin = 2.5f, SpeedMax = 6f, Spread = 360f, Gravity = 6f,
-            SizeStart = 0.26f, SizeEnd = 0.05f,
-            ColorStart = Tint(ArtPalette.GoldLight), ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
+            Count = 18,
+            Sprite = GameplayArt.Spark,
+            SpeedMin = 2.5f,
+            SpeedMax = 6f,
+            Spread = 360f,
+            Gravity = 6f,
+            SizeStart = 0.26f,
+            SizeEnd = 0.05f,
+            ColorStart = Tint(ArtPalette.GoldLight),
+            ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
         });
         return effect.GameObject;
     }
@@ -252,9 +282,16 @@ internal static class PlayfieldTemplates
     /// <summary>What a knife striking a metal boss board throws instead of wood chips: hot white-orange sparks.</summary>
     private static ParticleBurst MetalSparks() => new()
     {
-        Count = 14, Sprite = GameplayArt.Spark, SpeedMin = 3f, SpeedMax = 7.5f, Spread = 110f, Gravity = 12f,
-        SizeStart = 0.16f, SizeEnd = 0.03f,
-        ColorStart = new ColorF(1f, 0.97f, 0.8f, 1f), ColorEnd = Tint(ArtPalette.Coral).WithAlpha(0f),
+        Count = 14,
+        Sprite = GameplayArt.Spark,
+        SpeedMin = 3f,
+        SpeedMax = 7.5f,
+        Spread = 110f,
+        Gravity = 12f,
+        SizeStart = 0.16f,
+        SizeEnd = 0.03f,
+        ColorStart = new ColorF(1f, 0.97f, 0.8f, 1f),
+        ColorEnd = Tint(ArtPalette.Coral).WithAlpha(0f),
     };
 
     /// <summary>Where a reward coin bursts: gold sparks every way round a bright flash.</summary>
@@ -263,15 +300,28 @@ internal static class PlayfieldTemplates
         var effect = Effect(engine, "Coin burst", 0.55f);
         effect.Bursts.Add(new ParticleBurst
         {
-            Count = 16, Sprite = GameplayArt.Spark, SpeedMin = 1.5f, SpeedMax = 4.5f, Spread = 360f, Gravity = 5f,
-            SizeStart = 0.22f, SizeEnd = 0.05f,
-            ColorStart = Tint(ArtPalette.GoldLight), ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
+            Count = 16,
+            Sprite = GameplayArt.Spark,
+            SpeedMin = 1.5f,
+            SpeedMax = 4.5f,
+            Spread = 360f,
+            Gravity = 5f,
+            SizeStart = 0.22f,
+            SizeEnd = 0.05f,
+            ColorStart = Tint(ArtPalette.GoldLight),
+            ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
         });
         effect.Bursts.Add(new ParticleBurst
         {
-            Count = 1, Sprite = Flash, SpeedMin = 0f, SpeedMax = 0f, Spread = 0f,
-            SizeStart = 1f, SizeEnd = 0.3f,
-            ColorStart = Tint(ArtPalette.GoldLight).WithAlpha(0.9f), ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
+            Count = 1,
+            Sprite = Flash,
+            SpeedMin = 0f,
+            SpeedMax = 0f,
+            Spread = 0f,
+            SizeStart = 1f,
+            SizeEnd = 0.3f,
+            ColorStart = Tint(ArtPalette.GoldLight).WithAlpha(0.9f),
+            ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
         });
         return effect.GameObject;
     }
@@ -282,27 +332,55 @@ internal static class PlayfieldTemplates
         var effect = Effect(engine, "Boss explosion", 1.1f);
         effect.Bursts.Add(new ParticleBurst
         {
-            Count = 1, Sprite = Shockwave, SpeedMin = 0f, SpeedMax = 0f, Spread = 0f,
-            SizeStart = 1f, SizeEnd = 7f,
-            ColorStart = Tint(ArtPalette.DangerGlow).WithAlpha(0.9f), ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
+            Count = 1,
+            Sprite = Shockwave,
+            SpeedMin = 0f,
+            SpeedMax = 0f,
+            Spread = 0f,
+            SizeStart = 1f,
+            SizeEnd = 7f,
+            ColorStart = Tint(ArtPalette.DangerGlow).WithAlpha(0.9f),
+            ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
         });
         effect.Bursts.Add(new ParticleBurst
         {
-            Count = 1, Sprite = Flash, SpeedMin = 0f, SpeedMax = 0f, Spread = 0f,
-            SizeStart = 4.5f, SizeEnd = 1f,
-            ColorStart = new ColorF(1f, 0.95f, 0.85f, 1f), ColorEnd = Tint(ArtPalette.Coral).WithAlpha(0f),
+            Count = 1,
+            Sprite = Flash,
+            SpeedMin = 0f,
+            SpeedMax = 0f,
+            Spread = 0f,
+            SizeStart = 4.5f,
+            SizeEnd = 1f,
+            ColorStart = new ColorF(1f, 0.95f, 0.85f, 1f),
+            ColorEnd = Tint(ArtPalette.Coral).WithAlpha(0f),
         });
         effect.Bursts.Add(new ParticleBurst
         {
-            Count = 48, Sprite = GameplayArt.Ember, SpeedMin = 2f, SpeedMax = 8f, Spread = 360f, Gravity = 3f,
-            SizeStart = 0.4f, SizeEnd = 0.05f,
-            ColorStart = Tint(ArtPalette.GoldLight), ColorEnd = Tint(ArtPalette.Coral).WithAlpha(0f),
+            Count = 48,
+            Sprite = GameplayArt.Ember,
+            SpeedMin = 2f,
+            SpeedMax = 8f,
+            Spread = 360f,
+            Gravity = 3f,
+            SizeStart = 0.4f,
+            SizeEnd = 0.05f,
+            ColorStart = Tint(ArtPalette.GoldLight),
+            ColorEnd = Tint(ArtPalette.Coral).WithAlpha(0f),
         });
         effect.Bursts.Add(new ParticleBurst
         {
-            Count = 24, Sprite = GameplayArt.Chip, SpeedMin = 3f, SpeedMax = 9f, Spread = 360f, Gravity = 9f,
-            SizeStart = 0.3f, SizeEnd = 0.15f, AngularSpeedMin = -900f, AngularSpeedMax = 900f,
-            ColorStart = Tint(ArtPalette.Honey), ColorEnd = Tint(ArtPalette.Walnut).WithAlpha(0f),
+            Count = 24,
+            Sprite = GameplayArt.Chip,
+            SpeedMin = 3f,
+            SpeedMax = 9f,
+            Spread = 360f,
+            Gravity = 9f,
+            SizeStart = 0.3f,
+            SizeEnd = 0.15f,
+            AngularSpeedMin = -900f,
+            AngularSpeedMax = 900f,
+            ColorStart = Tint(ArtPalette.Honey),
+            ColorEnd = Tint(ArtPalette.Walnut).WithAlpha(0f),
         });
         return effect.GameObject;
     }

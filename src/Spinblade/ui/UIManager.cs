@@ -359,7 +359,7 @@ public sealed class UIManager : Behaviour
         gameplayPanel.GameObject.SetActive(true);
         var start = gameplayPanel.Color;
         var end = start.WithAlpha(0f);
-        for (float t = 0f; t < FadingTime; )
+        for (float t = 0f; t < FadingTime;)
         {
             t += Engine.Time.DeltaTime;
             gameplayPanel.Color = Lerp(start, end, t / FadingTime);
@@ -375,7 +375,7 @@ public sealed class UIManager : Behaviour
         gameplayPanel.GameObject.SetActive(true);
         var start = gameplayPanel.Color;
         var end = start.WithAlpha(1f);
-        for (float t = 0f; t < FadingTime; )
+        for (float t = 0f; t < FadingTime;)
         {
             t += Engine.Time.DeltaTime;
             gameplayPanel.Color = Lerp(start, end, t / FadingTime);

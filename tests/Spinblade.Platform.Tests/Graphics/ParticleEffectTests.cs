@@ -24,8 +24,15 @@ public class ParticleEffectTests
 
     private static ParticleBurst Straight(int count, float speed = 2f) => new()
     {
-        Count = count, Sprite = Spark, SpeedMin = speed, SpeedMax = speed, Spread = 0f,
-        SizeStart = 0.5f, SizeEnd = 0.1f, ColorStart = ColorF.White, ColorEnd = ColorF.White.WithAlpha(0f),
+        Count = count,
+        Sprite = Spark,
+        SpeedMin = speed,
+        SpeedMax = speed,
+        Spread = 0f,
+        SizeStart = 0.5f,
+        SizeEnd = 0.1f,
+        ColorStart = ColorF.White,
+        ColorEnd = ColorF.White.WithAlpha(0f),
     };
 
     private static List<DrawCall> Drawn(UiRig rig) => rig.Graphics.OfKind("picture").ToList();

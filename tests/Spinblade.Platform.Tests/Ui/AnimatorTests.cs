@@ -108,8 +108,11 @@ public class AnimatorTests
         var (rig, box, animator) = Panel();
         animator.AddState(new AnimatorState("Pulse")
         {
-            Duration = 0.5f, ScaleFrom = Vector2.One, ScaleTo = new Vector2(1.2f, 1.2f),
-            Repeat = AnimatorRepeat.PingPong, Easing = UiEasing.Linear,
+            Duration = 0.5f,
+            ScaleFrom = Vector2.One,
+            ScaleTo = new Vector2(1.2f, 1.2f),
+            Repeat = AnimatorRepeat.PingPong,
+            Easing = UiEasing.Linear,
         });
         animator.Play("Pulse");
 

@@ -140,7 +140,9 @@ public sealed class GameFeelRunTests(SharedDisplay display, ITestOutputHelper ou
         }).ToList();
         game.WriteContent("stages.json", JsonSerializer.Serialize(new Dictionary<string, object>
         {
-            ["normal"] = ranges, ["bosses"] = stages.GetProperty("bosses"), ["savedPoints"] = stages.GetProperty("savedPoints"),
+            ["normal"] = ranges,
+            ["bosses"] = stages.GetProperty("bosses"),
+            ["savedPoints"] = stages.GetProperty("savedPoints"),
         }));
         game.EditContent("gameplay.json", "\"testingNormalState\": 0", $"\"testingNormalState\": {stage}");
         game.WriteScript(

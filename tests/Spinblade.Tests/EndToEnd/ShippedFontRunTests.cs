@@ -60,12 +60,12 @@ public sealed class ShippedFontRunTests(SharedDisplay display, ITestOutputHelper
         var count = 0;
         var (x0, y0, width, height) = TitleArea;
         for (var y = y0; y < y0 + height; y++)
-        for (var x = x0; x < x0 + width; x++)
-        {
-            var (ar, ag, ab, _) = a.Pixel(x, y);
-            var (br, bg, bb, _) = b.Pixel(x, y);
-            if (Math.Abs(ar - br) + Math.Abs(ag - bg) + Math.Abs(ab - bb) > 24) count++;
-        }
+            for (var x = x0; x < x0 + width; x++)
+            {
+                var (ar, ag, ab, _) = a.Pixel(x, y);
+                var (br, bg, bb, _) = b.Pixel(x, y);
+                if (Math.Abs(ar - br) + Math.Abs(ag - bg) + Math.Abs(ab - bb) > 24) count++;
+            }
         return count;
     }
 }

@@ -49,9 +49,9 @@ public sealed class EasingCurveTests
     {
         float[] ts = [-2f, -0.5f, -1e-7f, 0f, 1e-6f, 0.1f, 0.25f, 0.3333333f, 0.4999999f, 0.5f, 0.5000001f, 0.7f, 0.99f, 1f, 1.0166667f, 1.1f, 3f];
         foreach (var (curve, f) in Named)
-        foreach (var t in ts)
-            Assert.True(BitConverter.SingleToInt32Bits(f(t)) == BitConverter.SingleToInt32Bits(EasyType.MatchedLerpType(curve, t)),
-                $"{curve} at {t}: named {f(t):R}, by number {EasyType.MatchedLerpType(curve, t):R}");
+            foreach (var t in ts)
+                Assert.True(BitConverter.SingleToInt32Bits(f(t)) == BitConverter.SingleToInt32Bits(EasyType.MatchedLerpType(curve, t)),
+                    $"{curve} at {t}: named {f(t):R}, by number {EasyType.MatchedLerpType(curve, t):R}");
     }
 
     [Theory]

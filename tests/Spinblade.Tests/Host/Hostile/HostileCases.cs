@@ -45,7 +45,8 @@ internal static partial class HostileCases
                     f.WriteSoundSave();
                     File.WriteAllBytes(f.Prefs, damage(File.ReadAllBytes(f.Prefs), new Random(seed)));
                     return Standard(f);
-                }) { KeepsSave = true };
+                })
+                { KeepsSave = true };
                 yield return new HostileCase($"save {kind} #{seed}, no last good copy", Ending.Start, f =>
                 {
                     f.WriteSoundSave();
@@ -61,7 +62,8 @@ internal static partial class HostileCases
             f.WriteSoundSave();
             File.Delete(f.Prefs);
             return Standard(f);
-        }) { KeepsSave = true };
+        })
+        { KeepsSave = true };
         yield return new HostileCase("save missing, last good copy damaged", Ending.Start, f =>
         {
             f.WriteSoundSave();
@@ -77,7 +79,8 @@ internal static partial class HostileCases
                 f.WriteSoundSave();
                 HostileFolder.PutInPlace(f.Prefs, kind);
                 return Standard(f);
-            }) { KeepsSave = true };
+            })
+            { KeepsSave = true };
             yield return new HostileCase($"save replaced by {kind}, no last good copy", Ending.Start, f =>
             {
                 f.WriteSoundSave();
@@ -121,7 +124,8 @@ internal static partial class HostileCases
                         var path = f.ContentFile(file);
                         File.WriteAllBytes(path, damage(File.ReadAllBytes(path), new Random(seed * 31 + file.Length)));
                         return Standard(f);
-                    }) { OneLine = false };
+                    })
+                    { OneLine = false };
                 }
 
         foreach (var file in ContentFiles)
@@ -133,13 +137,15 @@ internal static partial class HostileCases
                 {
                     HostileFolder.PutInPlace(f.ContentFile(file), kind);
                     return Standard(f);
-                }) { OneLine = false };
+                })
+                { OneLine = false };
             }
             yield return new HostileCase($"content {file} missing", OptionalContent.Contains(file) ? Ending.Start : Ending.Refusal, f =>
             {
                 File.Delete(f.ContentFile(file));
                 return Standard(f);
-            }) { OneLine = false };
+            })
+            { OneLine = false };
         }
 
         foreach (var (field, value) in HugeCounts)
@@ -149,7 +155,8 @@ internal static partial class HostileCases
                 var path = f.ContentFile("stages.json");
                 File.WriteAllText(path, FirstNumberOf(File.ReadAllText(path), field, value));
                 return Standard(f);
-            }) { OneLine = false };
+            })
+            { OneLine = false };
         }
     }
 
@@ -207,7 +214,8 @@ internal static partial class HostileCases
         {
             f.WriteSoundSave();
             return [.. Standard(f), "--event-log", "/dev/full"];
-        }) { KeepsSave = true };
+        })
+        { KeepsSave = true };
         yield return Refused("unknown option", f => [.. Standard(f), "--cheat"]);
         yield return Refused("a stray argument", f => [.. Standard(f), "extra"]);
         yield return Refused("--frames twice", f => [.. Standard(f), "--frames", "3"]);

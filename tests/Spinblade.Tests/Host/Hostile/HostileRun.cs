@@ -30,7 +30,8 @@ internal sealed record HostileRun(int ExitCode, string Stdout, string Stderr, bo
                 // What would end the real process with an unhandled exception (exit 134).
                 crash = e;
             }
-        }) { IsBackground = true, Name = "Hostile case" };
+        })
+        { IsBackground = true, Name = "Hostile case" };
         thread.Start();
         bool finished = thread.Join(Limit);
         GameScenes.ResetClassState();
