@@ -43,5 +43,24 @@ public sealed class ParticleBurst
     /// <summary>Seconds after <see cref="ParticleEffect.Play"/> before this burst goes off.</summary>
     public float Delay { get; set; }
 
+    /// <summary>
+    /// One particle that stays where the effect plays and only grows or shrinks and fades: a flash or a ring.
+    /// A fixed turn draws nothing from the shared random source.
+    /// </summary>
+    public static ParticleBurst Still(Sprite sprite, float sizeStart, float sizeEnd, ColorF colorStart, ColorF colorEnd,
+        bool randomStartRotation = true) => new()
+        {
+            Count = 1,
+            Sprite = sprite,
+            SpeedMin = 0f,
+            SpeedMax = 0f,
+            Spread = 0f,
+            RandomStartRotation = randomStartRotation,
+            SizeStart = sizeStart,
+            SizeEnd = sizeEnd,
+            ColorStart = colorStart,
+            ColorEnd = colorEnd,
+        };
+
     internal ParticleBurst Copy() => (ParticleBurst)MemberwiseClone();
 }

@@ -92,32 +92,8 @@ public sealed class CharacterScene
         var burst = burstObject.AddComponent<Burst>();
         burst.StartLifetime = 0.9f;
         burst.SortingOrder = BurstOrder;
-        burst.Bursts.Add(new ParticleBurst
-        {
-            Count = 1,
-            Sprite = CollectionArt.Ring,
-            SpeedMin = 0f,
-            SpeedMax = 0f,
-            Spread = 0f,
-            RandomStartRotation = false,
-            SizeStart = 0.8f,
-            SizeEnd = 6.5f,
-            ColorStart = Gold.WithAlpha(0.9f),
-            ColorEnd = Gold.WithAlpha(0f),
-        });
-        burst.Bursts.Add(new ParticleBurst
-        {
-            Count = 1,
-            Sprite = CollectionArt.Flash,
-            SpeedMin = 0f,
-            SpeedMax = 0f,
-            Spread = 0f,
-            RandomStartRotation = false,
-            SizeStart = 4.5f,
-            SizeEnd = 1.5f,
-            ColorStart = Cream,
-            ColorEnd = Gold.WithAlpha(0f),
-        });
+        burst.Bursts.Add(ParticleBurst.Still(CollectionArt.Ring, 0.8f, 6.5f, Gold.WithAlpha(0.9f), Gold.WithAlpha(0f), randomStartRotation: false));
+        burst.Bursts.Add(ParticleBurst.Still(CollectionArt.Flash, 4.5f, 1.5f, Cream, Gold.WithAlpha(0f), randomStartRotation: false));
         burst.Bursts.Add(new ParticleBurst
         {
             Count = 48,

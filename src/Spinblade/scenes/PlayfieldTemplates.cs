@@ -230,19 +230,7 @@ internal static class PlayfieldTemplates
             ColorStart = Tint(ArtPalette.Birch),
             ColorEnd = Tint(ArtPalette.Honey).WithAlpha(0f),
         });
-        effect.Bursts.Add(new ParticleBurst
-        {
-            Count = 1,
-            Sprite = Flash,
-            SpeedMin = 0f,
-            SpeedMax = 0f,
-            Spread = 0f,
-            RandomStartRotation = false,
-            SizeStart = 0.9f,
-            SizeEnd = 0.2f,
-            ColorStart = new ColorF(1f, 0.97f, 0.88f, 0.95f),
-            ColorEnd = new ColorF(1f, 0.9f, 0.7f, 0f),
-        });
+        effect.Bursts.Add(ParticleBurst.Still(Flash, 0.9f, 0.2f, new ColorF(1f, 0.97f, 0.88f, 0.95f), new ColorF(1f, 0.9f, 0.7f, 0f), randomStartRotation: false));
         return effect.GameObject;
     }
 
@@ -250,19 +238,7 @@ internal static class PlayfieldTemplates
     private static GameObject FinishFlash(Engine engine)
     {
         var effect = Effect(engine, "Finish flash", 0.5f);
-        effect.Bursts.Add(new ParticleBurst
-        {
-            Count = 1,
-            Sprite = Flash,
-            SpeedMin = 0f,
-            SpeedMax = 0f,
-            Spread = 0f,
-            RandomStartRotation = false,
-            SizeStart = 2.6f,
-            SizeEnd = 0.6f,
-            ColorStart = new ColorF(1f, 0.98f, 0.9f, 1f),
-            ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
-        });
+        effect.Bursts.Add(ParticleBurst.Still(Flash, 2.6f, 0.6f, new ColorF(1f, 0.98f, 0.9f, 1f), Tint(ArtPalette.Gold).WithAlpha(0f), randomStartRotation: false));
         effect.Bursts.Add(new ParticleBurst
         {
             Count = 18,
@@ -311,18 +287,7 @@ internal static class PlayfieldTemplates
             ColorStart = Tint(ArtPalette.GoldLight),
             ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
         });
-        effect.Bursts.Add(new ParticleBurst
-        {
-            Count = 1,
-            Sprite = Flash,
-            SpeedMin = 0f,
-            SpeedMax = 0f,
-            Spread = 0f,
-            SizeStart = 1f,
-            SizeEnd = 0.3f,
-            ColorStart = Tint(ArtPalette.GoldLight).WithAlpha(0.9f),
-            ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
-        });
+        effect.Bursts.Add(ParticleBurst.Still(Flash, 1f, 0.3f, Tint(ArtPalette.GoldLight).WithAlpha(0.9f), Tint(ArtPalette.Gold).WithAlpha(0f)));
         return effect.GameObject;
     }
 
@@ -330,30 +295,8 @@ internal static class PlayfieldTemplates
     public static GameObject BossExplosion(Engine engine)
     {
         var effect = Effect(engine, "Boss explosion", 1.1f);
-        effect.Bursts.Add(new ParticleBurst
-        {
-            Count = 1,
-            Sprite = Shockwave,
-            SpeedMin = 0f,
-            SpeedMax = 0f,
-            Spread = 0f,
-            SizeStart = 1f,
-            SizeEnd = 7f,
-            ColorStart = Tint(ArtPalette.DangerGlow).WithAlpha(0.9f),
-            ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
-        });
-        effect.Bursts.Add(new ParticleBurst
-        {
-            Count = 1,
-            Sprite = Flash,
-            SpeedMin = 0f,
-            SpeedMax = 0f,
-            Spread = 0f,
-            SizeStart = 4.5f,
-            SizeEnd = 1f,
-            ColorStart = new ColorF(1f, 0.95f, 0.85f, 1f),
-            ColorEnd = Tint(ArtPalette.Coral).WithAlpha(0f),
-        });
+        effect.Bursts.Add(ParticleBurst.Still(Shockwave, 1f, 7f, Tint(ArtPalette.DangerGlow).WithAlpha(0.9f), Tint(ArtPalette.Gold).WithAlpha(0f)));
+        effect.Bursts.Add(ParticleBurst.Still(Flash, 4.5f, 1f, new ColorF(1f, 0.95f, 0.85f, 1f), Tint(ArtPalette.Coral).WithAlpha(0f)));
         effect.Bursts.Add(new ParticleBurst
         {
             Count = 48,
