@@ -1,3 +1,5 @@
+using Spinblade.Platform.Motion;
+
 namespace Spinblade.Art;
 
 /// <summary>Small shaping functions shared by the picture painters.</summary>
@@ -10,11 +12,7 @@ internal static class ArtMath
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>0 below <paramref name="edge0"/>, 1 above <paramref name="edge1"/>, a smooth S between.</summary>
-    public static float Smooth(float edge0, float edge1, float x)
-    {
-        float t = Clamp01((x - edge0) / (edge1 - edge0));
-        return t * t * (3f - 2f * t);
-    }
+    public static float Smooth(float edge0, float edge1, float x) => Easing.Smoothstep(Clamp01((x - edge0) / (edge1 - edge0)));
 
     /// <summary>Angle wrapped to [0, 2 pi).</summary>
     public static float Wrap(float angle)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Spinblade.Platform.Motion;
 
 namespace Spinblade.Sound;
 
@@ -100,7 +101,7 @@ internal sealed class LoopInstruments
             if (n < length)
             {
                 float x = Math.Min(1f, n * attackRate);
-                env = x * x * (3f - 2f * x);
+                env = Easing.Smoothstep(x);
                 held = env;
             }
             else

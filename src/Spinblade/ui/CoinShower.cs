@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Motion;
 using Spinblade.Platform.Ui;
 using VestoroGames;
 
@@ -133,7 +134,7 @@ public sealed class CoinShower : Behaviour
             }
             flying = true;
             // Eases in towards the counter along a curve, shrinking as it goes.
-            float e = t * t * (3f - 2f * t);
+            float e = Easing.Smoothstep(t);
             Vector2 a = Vector2.Lerp(from[i], bend[i], e), b = Vector2.Lerp(bend[i], counterPoint, e);
             var rect = flyers[i].Rect!;
             rect.AnchoredPosition = Vector2.Lerp(a, b, e);

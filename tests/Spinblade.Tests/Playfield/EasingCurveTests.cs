@@ -44,6 +44,40 @@ public sealed class EasingCurveTests
         Assert.Equal(past, f(1.1f), 5);
     }
 
+    // Every curve's exact bits today at a spread of t, before, inside and past the turn: the curves are stored
+    // designer data, so whatever evaluates them must keep every bit.
+    private static readonly float[] PinnedAt = [-0.5f, 0f, 0.1f, 0.25f, 0.4999999f, 0.5f, 0.7f, 0.99f, 1f, 1.1f];
+
+    public static TheoryData<LerpType, uint[]> PinnedBits => new()
+    {
+        { LerpType.Liner, [0xBF000000, 0x00000000, 0x3DCCCCCD, 0x3E800000, 0x3EFFFFFD, 0x3F000000, 0x3F333333, 0x3F7D70A4, 0x3F800000, 0x3F8CCCCD] },
+        { LerpType.EaseInQuad, [0x3E800000, 0x00000000, 0x3C23D70B, 0x3D800000, 0x3E7FFFFA, 0x3E800000, 0x3EFAE147, 0x3F7AE7D6, 0x3F800000, 0x3F9AE148] },
+        { LerpType.EaseOutQuad, [0xBFA00000, 0x00000000, 0x3E428F5C, 0x3EE00000, 0x3F3FFFFF, 0x3F400000, 0x3F68F5C2, 0x3F7FF972, 0x3F800000, 0x3F7D70A4] },
+        { LerpType.EaseInOutQuad, [0x3F000000, 0x00000000, 0x3CA3D70B, 0x3E000000, 0x3EFFFFFA, 0x3F000000, 0x3F51EB84, 0x3F7FF2E4, 0x3F800000, 0x3F7AE148] },
+        { LerpType.EaseInCubic, [0xBE000000, 0x00000000, 0x3A83126F, 0x3C800000, 0x3DFFFFF7, 0x3E000000, 0x3EAF9DB2, 0x3F786585, 0x3F800000, 0x3FAA5E36] },
+        { LerpType.EaseOutCubic, [0xC0180000, 0x00000000, 0x3E8AC086, 0x3F140000, 0x3F5FFFFE, 0x3F600000, 0x3F791687, 0x3F7FFFEF, 0x3F800000, 0x3F8020C5] },
+        { LerpType.EaseInOutCubic, [0xBF000000, 0x00000000, 0x3B83126F, 0x3D800000, 0x3EFFFFF7, 0x3F000000, 0x3F645A1C, 0x3F7FFFBD, 0x3F800000, 0x3F808312] },
+        { LerpType.EaseInQuart, [0x3D800000, 0x00000000, 0x38D1B718, 0x3B800000, 0x3D7FFFF4, 0x3D800000, 0x3E75DCC6, 0x3F75E9A0, 0x3F800000, 0x3FBB67A2] },
+        { LerpType.EaseOutQuart, [0xC0820000, 0x00000000, 0x3EB013AC, 0x3F2F0000, 0x3F6FFFFF, 0x3F700000, 0x3F7DED29, 0x3F800000, 0x3F800000, 0x3F7FF972] },
+        { LerpType.EaseInOutQuart, [0x3F000000, 0x00000000, 0x3A51B718, 0x3D000000, 0x3EFFFFF4, 0x3F000000, 0x3F6F6944, 0x3F7FFFFF, 0x3F800000, 0x3F7FCB92] },
+        { LerpType.EaseInQuint, [0xBD000000, 0x00000000, 0x3727C5AD, 0x3A800000, 0x3CFFFFF1, 0x3D000000, 0x3E2C1A8A, 0x3F737417, 0x3F800000, 0x3FCE2532] },
+        { LerpType.EaseOutQuint, [0xC0D30000, 0x00000000, 0x3ED1AB4E, 0x3F434000, 0x3F77FFFF, 0x3F780000, 0x3F7F60BF, 0x3F800000, 0x3F800000, 0x3F800054] },
+        { LerpType.EaseInOutQuint, [0xBF000000, 0x00000000, 0x3927C5AD, 0x3C800000, 0x3EFFFFF1, 0x3F000000, 0x3F760BF6, 0x3F800000, 0x3F800000, 0x3F80053E] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PinnedBits))]
+    public void Each_curve_keeps_its_exact_values(LerpType curve, uint[] bits)
+    {
+        for (int i = 0; i < PinnedAt.Length; i++)
+        {
+            float t = PinnedAt[i];
+            Assert.True(BitConverter.SingleToUInt32Bits(Named[curve](t)) == bits[i],
+                $"{curve} at {t}: {Named[curve](t):R}, was {BitConverter.UInt32BitsToSingle(bits[i]):R}");
+            Assert.Equal(bits[i], BitConverter.SingleToUInt32Bits(EasyType.MatchedLerpType(curve, t)));
+        }
+    }
+
     [Fact]
     public void The_curve_by_number_gives_bit_identical_values_to_the_named_curve()
     {
