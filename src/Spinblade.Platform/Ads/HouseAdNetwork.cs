@@ -94,17 +94,6 @@ public sealed class HouseAdNetwork : IAdNetwork
         }
     }
 
-    /// <summary>Tint multiplied into <see cref="Artwork"/> (or into the empty slot's colour).</summary>
-    public ColorF ArtworkTint
-    {
-        get => artworkTint;
-        set
-        {
-            artworkTint = value;
-            overlay?.SetArtwork(artwork, artworkTint);
-        }
-    }
-
     /// <summary>A full-screen ad covers the game.</summary>
     public bool IsShowing => overlay is not null;
 

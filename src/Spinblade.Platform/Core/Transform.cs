@@ -155,9 +155,6 @@ public sealed class Transform
 
     private Vector3 WorldEulerRaw => Parent is null ? localEuler : localEuler + Parent.WorldEulerRaw;
 
-    /// <summary>Turns a point from this object's local space into world space.</summary>
-    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
-
     /// <summary>
     /// Attaches this object under <paramref name="parent"/> (or detaches it with null). With
     /// <paramref name="keepWorldPose"/> the world position, turn and scale stay as they were.

@@ -7,9 +7,6 @@ public readonly record struct ColorF(float R, float G, float B, float A = 1f)
     public static readonly ColorF Black = new(0, 0, 0, 1);
     public static readonly ColorF Clear = new(0, 0, 0, 0);
 
-    /// <summary>From 0..255 channels, e.g. a designer's hex colour.</summary>
-    public static ColorF FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
-
     public ColorF WithAlpha(float a) => new(R, G, B, a);
 
     /// <summary>Component-wise interpolation, t clamped to [0, 1].</summary>

@@ -24,10 +24,6 @@ public readonly record struct PixelColor(float R, float G, float B, float A = 1f
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelColor WithAlpha(float alpha) => new(R, G, B, alpha);
 
-    /// <summary>The same colour with its opacity multiplied by <paramref name="factor"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public PixelColor Fade(float factor) => new(R, G, B, A * factor);
-
     /// <summary>Moves the colour toward white by <paramref name="amount"/> (0 to 1); opacity is kept.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PixelColor Lighter(float amount) => new(R + (1f - R) * amount, G + (1f - G) * amount, B + (1f - B) * amount, A);

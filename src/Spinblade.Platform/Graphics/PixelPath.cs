@@ -49,23 +49,6 @@ public sealed class PixelPath
         return this;
     }
 
-    /// <summary>Cubic curve through control points (c1x, c1y) and (c2x, c2y) to (x, y).</summary>
-    public PixelPath CubicTo(float c1x, float c1y, float c2x, float c2y, float x, float y)
-    {
-        var p0 = Last();
-        var c1 = new Vector2(c1x, c1y);
-        var c2 = new Vector2(c2x, c2y);
-        var p1 = new Vector2(x, y);
-        int steps = CurveSteps(Vector2.Distance(p0, c1) + Vector2.Distance(c1, c2) + Vector2.Distance(c2, p1));
-        for (int i = 1; i <= steps; i++)
-        {
-            float t = i / (float)steps, u = 1f - t;
-            var p = u * u * u * p0 + 3f * u * u * t * c1 + 3f * u * t * t * c2 + t * t * t * p1;
-            LineTo(p.X, p.Y);
-        }
-        return this;
-    }
-
     /// <summary>Arc of a circle from <paramref name="startAngle"/> to <paramref name="endAngle"/>, joined to the open contour by a straight segment.</summary>
     public PixelPath ArcTo(float cx, float cy, float radius, float startAngle, float endAngle)
     {
@@ -155,19 +138,6 @@ public sealed class PixelPath
 
     /// <summary>A copy of this path moved by <paramref name="transform"/> (for shapes drawn in their own coordinates).</summary>
     public PixelPath Transformed(Matrix3x2 transform) => new PixelPath().Append(this, transform);
-
-    /// <summary>A copy mirrored left to right about the vertical line x = <paramref name="axisX"/>, with contours reversed so fill rules still hold.</summary>
-    public PixelPath MirroredX(float axisX)
-    {
-        var copy = new PixelPath();
-        foreach (var contour in _contours)
-        {
-            var moved = new List<Vector2>(contour.Count);
-            for (int i = contour.Count - 1; i >= 0; i--) moved.Add(new Vector2(2f * axisX - contour[i].X, contour[i].Y));
-            copy._contours.Add(moved);
-        }
-        return copy;
-    }
 
     /// <summary>Smallest box around every point, as (left, top, right, bottom); all zero for an empty path.</summary>
     public (float Left, float Top, float Right, float Bottom) Bounds()

@@ -64,9 +64,6 @@ public abstract class Collider2D : Component
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
-    /// <summary>The rigid body this collider moves with, or null when it is a static collider that follows its transform.</summary>
-    public RigidBody2D? AttachedBody => GameObject.GetComponent<RigidBody2D>();
-
     /// <summary>Takes part in overlaps and rays right now.</summary>
     internal bool TakesPart =>
         Registered && Enabled && Fixture is not null && GameObject is { IsLive: true, IsDestroyed: false } && GameObject.ActiveInHierarchy;

@@ -48,9 +48,6 @@ public sealed class UiSystem
     /// <summary>The topmost button under the pointer after this frame's input, or null.</summary>
     public Button? HoveredButton => hovered;
 
-    /// <summary>The button holding the current press, or null.</summary>
-    public Button? PressedButton => pressed;
-
     /// <summary>The button that keys and the pad act on (shown and pressable), or null.</summary>
     public Button? FocusedButton => focus.Focused;
 

@@ -26,11 +26,8 @@ public static class ArtPalette
     public static readonly PixelColor BrassLight = PixelColor.Hex(0xFFE6A6);
     public static readonly PixelColor Brass = PixelColor.Hex(0xD19A3E);
     public static readonly PixelColor BrassDark = PixelColor.Hex(0x7A4F1C);
-    public static readonly PixelColor SteelLight = PixelColor.Hex(0xF4F8FC);
     public static readonly PixelColor Steel = PixelColor.Hex(0xB9C4D2);
-    public static readonly PixelColor SteelDark = PixelColor.Hex(0x6B7890);
     public static readonly PixelColor Iron = PixelColor.Hex(0x3B4254);
-    public static readonly PixelColor IronDark = PixelColor.Hex(0x1F2330);
     public static readonly PixelColor Rust = PixelColor.Hex(0x8F4A24);
 
     // Signals.
