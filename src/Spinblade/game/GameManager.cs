@@ -109,7 +109,7 @@ public sealed partial class GameManager : Behaviour
         StateHandlers.Clear();
         IsRestart = false;
         isPlayMusic = false;
-        ResetStageMemory();
+        stageMemory.Clear();
     }
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the game needs the preference store");
@@ -135,8 +135,7 @@ public sealed partial class GameManager : Behaviour
         float h = dynamicKnifePrefab?.GetComponent<BoxCollider2D>()?.Size.Y ?? 0f;
         knifePosition = new Vector2(bottom.X, bottom.Y) + new Vector2(0f, h / 2f);
         BuildTargetRing();
-        if (Prefs.GetInt(BossState_PPK, 0) == 0 && listBossStateConfig.Count > 0)
-            Prefs.SetInt(BossState_PPK, listBossStateConfig[0].FinishedState);
+        Stages.SetUpFirstBoss();
         HandleState();
         disableTouch = true;
         StartRoutine(RoutineStepsPool<TouchReopen>.Rent().Set(this, StartUpTouchBlock, arrival: 0));
@@ -181,13 +180,13 @@ public sealed partial class GameManager : Behaviour
     {
         GameState = GameState.FinishState;
         IsRestart = true;
-        CloseBuiltStage(bossBeaten: IsBossState);
-        RecordSavedPoint();
+        Stages.Close(bossBeaten: IsBossState);
+        Stages.RecordSavedPoint();
         var sound = SoundManager.Instance!;
         if (IsBossState)
         {
             sound.StartRoutine(sound.CRPlaySound(sound.bossExplode, true, 1f));
-            if (testingBossState == 0) AdvanceNextBoss();
+            Stages.AdvanceNextBoss();
         }
         else
         {
@@ -226,7 +225,7 @@ public sealed partial class GameManager : Behaviour
         StartRoutine(PauseBackgroundMusic(MusicDelay));
         IsRestart = true;
         isPlayMusic = false;
-        CloseBuiltStage(bossBeaten: false);
+        Stages.Close(bossBeaten: false);
         StateManager.Instance!.ResetState();
     }
 

@@ -1,3 +1,4 @@
+using Spinblade.Game;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Storage;
 
@@ -7,7 +8,7 @@ namespace VestoroGames;
 /// The stage counter of a run, kept across scene loads, and the best stage ever reached on this device
 /// (the only value it persists).
 /// </summary>
-public sealed class StateManager : Behaviour
+public sealed class StateManager : Behaviour, IStageCounter
 {
     public const string HIGHESTSTATE = "HIGHESTSTATE";
 
