@@ -37,13 +37,7 @@ public static class BalanceCommand
         {
             Description = "The human player's skill, 0 to 1 (default 0.5).",
             HelpName = "S",
-            CustomParser = r =>
-            {
-                var text = r.Tokens[0].Value;
-                if (AutoplayChoice.TryParseSkill(text, out var s)) return s;
-                r.AddError($"--skill must be a number from 0 to 1, got '{text}'");
-                return null;
-            },
+            CustomParser = ParseSkill,
         };
         var outFolder = new Option<string?>("--out")
         {
@@ -85,6 +79,15 @@ public static class BalanceCommand
         HelpName = "N",
         CustomParser = r => ParseInt(r, name, 1, max),
     };
+
+    /// <summary>A skill from 0 to 1, or an error naming <c>--skill</c>.</summary>
+    internal static float? ParseSkill(ArgumentResult r)
+    {
+        var text = r.Tokens[0].Value;
+        if (AutoplayChoice.TryParseSkill(text, out var s)) return s;
+        r.AddError($"--skill must be a number from 0 to 1, got '{text}'");
+        return null;
+    }
 
     private static int? ParseInt(ArgumentResult r, string name, int min, int max)
     {

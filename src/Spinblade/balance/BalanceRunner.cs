@@ -4,10 +4,10 @@ using System.Globalization;
 namespace Spinblade.Balance;
 
 /// <summary>
-/// Plays the balance runs: each one is this game's own executable, headless, with the human autoplayer, its
-/// own seed and a data folder of its own, so no run sees another's saves or the class-wide state of the game.
-/// Runs go on in parallel; each reads its event log as it comes and is stopped as soon as it has shown enough.
-/// Results come back in seed order, whatever the number of runs at a time.
+/// Plays the balance runs on a pool of worker processes of this game's own executable
+/// (<see cref="BalanceWorker"/>), one a job: each worker is handed the next seed as soon as it has answered
+/// the last, and plays every run in an engine of its own. Results come back in seed order, whatever the
+/// number of workers and whichever worker played which run.
 /// </summary>
 public sealed class BalanceRunner
 {
@@ -25,71 +25,92 @@ public sealed class BalanceRunner
     public RunRecord[] RunAll()
     {
         var records = new RunRecord[settings.Runs];
-        var scratch = Path.Combine(Path.GetTempPath(), "spinblade-balance-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(scratch);
+        int next = -1;
         int finished = 0;
-        try
+        int workers = Math.Clamp(settings.Jobs, 1, settings.Runs);
+        using var failed = new CancellationTokenSource();
+        string? failure = null;
+        var threads = new Thread[workers];
+        for (int w = 0; w < workers; w++)
         {
-            Parallel.For(0, settings.Runs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, settings.Jobs) }, i =>
+            threads[w] = new Thread(() =>
             {
-                records[i] = PlayOne(settings.FirstSeed + i, Path.Combine(scratch, i.ToString(CultureInfo.InvariantCulture)));
-                runFinished(Interlocked.Increment(ref finished));
-            });
+                try
+                {
+                    using var worker = new Worker(settings.Run);
+                    while (!failed.IsCancellationRequested)
+                    {
+                        int i = Interlocked.Increment(ref next);
+                        if (i >= settings.Runs) break;
+                        records[i] = worker.Play(settings.FirstSeed + i);
+                        runFinished(Interlocked.Increment(ref finished));
+                    }
+                }
+                catch (InvalidOperationException e)
+                {
+                    Interlocked.CompareExchange(ref failure, e.Message, null);
+                    failed.Cancel();
+                }
+            })
+            { IsBackground = true, Name = "Balance worker " + w.ToString(CultureInfo.InvariantCulture) };
+            threads[w].Start();
         }
-        catch (AggregateException e) when (e.InnerException is InvalidOperationException inner)
-        {
-            throw inner;
-        }
-        finally
-        {
-            try { Directory.Delete(scratch, recursive: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        foreach (var t in threads) t.Join();
+        if (failure is not null) throw new InvalidOperationException(failure);
         return records;
     }
 
-    private RunRecord PlayOne(int seed, string dataFolder)
+    /// <summary>One worker process and the pipes to it; disposing it ends the process.</summary>
+    private sealed class Worker : IDisposable
     {
-        Directory.CreateDirectory(dataFolder);
-        var record = new RunRecord(seed, settings.Stages);
-        using var process = new Process { StartInfo = StartInfo(seed, dataFolder) };
-        var errors = new System.Text.StringBuilder();
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
-        process.Start();
-        process.BeginErrorReadLine();
-        bool stoppedEarly = false;
-        while (process.StandardOutput.ReadLine() is { } line)
+        private readonly Process process;
+        private readonly System.Text.StringBuilder errors = new();
+
+        public Worker(RunSettings run)
         {
-            if (!record.Read(line)) continue;
-            stoppedEarly = true;
-            StopRun(process);
-            break;
+            process = new Process { StartInfo = StartInfo(run) };
+            process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+            process.Start();
+            process.BeginErrorReadLine();
         }
-        process.WaitForExit();
-        if (!stoppedEarly)
+
+        public RunRecord Play(int seed)
         {
-            if (process.ExitCode != 0)
+            process.StandardInput.WriteLine(seed.ToString(CultureInfo.InvariantCulture));
+            process.StandardInput.Flush();
+            var line = process.StandardOutput.ReadLine();
+            if (line is null)
             {
-                string message;
-                lock (errors) message = errors.ToString().Trim().ReplaceLineEndings(" ");
-                throw new InvalidOperationException($"the run with seed {seed} stopped with exit code {process.ExitCode}: {message}");
+                process.WaitForExit();
+                throw new InvalidOperationException($"the run with seed {seed} stopped with exit code {process.ExitCode}: {Errors()}");
             }
-            record.Stop();
+            var (answered, record, error) = RunRecordLine.Read(line);
+            if (answered != seed) throw new InvalidOperationException($"asked for the run with seed {seed}, got seed {answered}");
+            if (error is not null) throw new InvalidOperationException(error);
+            return record!;
         }
-        return record;
+
+        private string Errors()
+        {
+            lock (errors) return errors.ToString().Trim().ReplaceLineEndings(" ");
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                // No more seeds: the worker ends by itself; one still playing a run (after a failure) is stopped.
+                process.StandardInput.Close();
+                if (!process.WaitForExit(TimeSpan.FromSeconds(5))) process.Kill(entireProcessTree: false);
+                process.WaitForExit();
+            }
+            catch (InvalidOperationException) { }
+            catch (IOException) { }
+            process.Dispose();
+        }
     }
 
-    // The run has told all it will; the rest of its frames would only cost time. It is our own child.
-    private static void StopRun(Process process)
-    {
-        try { process.Kill(entireProcessTree: false); }
-        catch (InvalidOperationException) { }
-        // What it still writes is of no interest, but the pipe must be drained for it to end.
-        process.StandardOutput.ReadToEnd();
-    }
-
-    private ProcessStartInfo StartInfo(int seed, string dataFolder)
+    private static ProcessStartInfo StartInfo(RunSettings run)
     {
         var (program, prefix) = ThisGame();
         var start = new ProcessStartInfo(program)
@@ -97,21 +118,18 @@ public sealed class BalanceRunner
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            RedirectStandardInput = false,
+            RedirectStandardInput = true,
         };
-        // The runs already fill every core, one each: a run that painted its art over all cores as well would
-        // only spin the thread pool against its neighbours. It changes nothing of what a run plays.
+        // The workers already fill every core, one each: a run that painted its art over all cores as well
+        // would only spin the thread pool against its neighbours. It changes nothing of what a run plays.
         start.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
         foreach (var a in prefix) start.ArgumentList.Add(a);
         string[] args =
         [
-            "--headless",
-            "--seed", seed.ToString(CultureInfo.InvariantCulture),
-            "--content", settings.ContentFolder,
-            "--data-dir", dataFolder,
-            "--autoplay", new AutoplayChoice(AutoplayStyle.Human, settings.Skill).ToString(),
-            "--frames", settings.FrameLimit.ToString(CultureInfo.InvariantCulture),
-            "--event-log", "-",
+            BalanceWorker.Name,
+            "--content", run.ContentFolder,
+            "--stages", run.Stages.ToString(CultureInfo.InvariantCulture),
+            "--skill", run.Skill.ToString("R", CultureInfo.InvariantCulture),
         ];
         foreach (var a in args) start.ArgumentList.Add(a);
         return start;

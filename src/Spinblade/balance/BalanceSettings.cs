@@ -9,12 +9,12 @@ public sealed record BalanceSettings
     public float Skill { get; init; } = AutoplayChoice.DefaultSkill;
     public required string OutFolder { get; init; }
 
-    /// <summary>Runs played at the same time (each its own process); the results do not depend on it.</summary>
+    /// <summary>Runs played at the same time (each in a worker process of its own); the results do not depend on it.</summary>
     public int Jobs { get; init; } = Environment.ProcessorCount;
 
     /// <summary>The seed of the first run; run i plays seed <c>FirstSeed + i</c>.</summary>
     public int FirstSeed { get; init; } = 1;
 
-    /// <summary>Frames a run may take: an hour of play a stage at most, so a board nobody clears cannot stall the report.</summary>
-    public int FrameLimit => checked(Stages * 60 * 60 + 60 * 60);
+    /// <summary>What each run plays.</summary>
+    public RunSettings Run => new(ContentFolder, Stages, Skill);
 }

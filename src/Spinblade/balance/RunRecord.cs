@@ -1,10 +1,10 @@
-using System.Text.Json;
+using Spinblade.Platform;
 
 namespace Spinblade.Balance;
 
 /// <summary>
-/// What one balance run did, read from the game's event log line by line: its stage attempts, when each
-/// coin was found and each game over came (game seconds). <see cref="Read"/> says when the run has shown
+/// What one balance run did, gathered from the game's events as they come: its stage attempts, when each
+/// coin was found and each game over came (game seconds). <see cref="Take"/> says when the run has shown
 /// enough and can be stopped.
 /// </summary>
 public sealed class RunRecord
@@ -39,18 +39,17 @@ public sealed class RunRecord
     /// <summary>True once the run is over: the stage after the last one began, or the run gave up.</summary>
     public bool Done { get; private set; }
 
-    /// <summary>Takes one event-log line; returns true once the run has shown all it will.</summary>
-    public bool Read(string line)
+    /// <summary>
+    /// Takes one game event at <paramref name="now"/> game seconds (as the event log stamps it); returns true once
+    /// the run has shown all it will.
+    /// </summary>
+    public bool Take(string ev, double now, ReadOnlySpan<EventField> fields)
     {
-        if (Done || line.Length == 0 || line[0] != '{' || !Matters(line)) return Done;
-        using var doc = JsonDocument.Parse(line);
-        var e = doc.RootElement;
-        if (!e.TryGetProperty("ev", out var ev) || !e.TryGetProperty("t", out var t)) return false;
-        double now = t.GetDouble();
-        switch (ev.GetString())
+        if (Done) return true;
+        switch (ev)
         {
             case "stage":
-                StartAttempt(e.GetProperty("number").GetInt32(), e.GetProperty("boss").GetBoolean(), now);
+                StartAttempt(Field(fields, "number").Int32, Field(fields, "boss").Boolean, now);
                 break;
             case "strike":
                 if (open is not null) open.Strikes++;
@@ -60,7 +59,7 @@ public sealed class RunRecord
                 CoinTimes.Add(now);
                 break;
             case "state":
-                var to = e.GetProperty("to").GetString();
+                var to = Field(fields, "to").Reference as string;
                 if (to == "FinishState") Close(now, cleared: true);
                 else if (to == "GameOver")
                 {
@@ -68,15 +67,20 @@ public sealed class RunRecord
                     GameOverTimes.Add(now);
                 }
                 break;
+            default:
+                // Most events (sounds, throws, preferences) say nothing about the balance.
+                return false;
         }
         if (!Done) Seconds = now;
         return Done;
     }
 
-    // Most of the log (sounds, throws, preferences) says nothing about the balance; only these lines are parsed.
-    private static bool Matters(string line) =>
-        line.Contains("\"ev\":\"stage\"", StringComparison.Ordinal) || line.Contains("\"ev\":\"state\"", StringComparison.Ordinal)
-        || line.Contains("\"ev\":\"strike\"", StringComparison.Ordinal) || line.Contains("\"ev\":\"collect\"", StringComparison.Ordinal);
+    private static EventField Field(ReadOnlySpan<EventField> fields, string key)
+    {
+        foreach (var f in fields)
+            if (f.Key == key) return f;
+        throw new InvalidOperationException($"the game's event has no field '{key}'");
+    }
 
     private void StartAttempt(int number, bool boss, double now)
     {
@@ -109,6 +113,16 @@ public sealed class RunRecord
     {
         End = end;
         Done = true;
+    }
+
+    /// <summary>A finished run as another process reported it (see <see cref="RunRecordLine"/>).</summary>
+    internal static RunRecord Restore(int seed, RunEnd end, double seconds, IEnumerable<StageAttempt> attempts, IEnumerable<double> coinTimes, IEnumerable<double> gameOverTimes)
+    {
+        var record = new RunRecord(seed, lastStage: 0) { End = end, Seconds = seconds, Done = true };
+        record.Attempts.AddRange(attempts);
+        record.CoinTimes.AddRange(coinTimes);
+        record.GameOverTimes.AddRange(gameOverTimes);
+        return record;
     }
 
     /// <summary>The frames are used up: an attempt still open was cut short, not played out, and is left out.</summary>

@@ -44,6 +44,7 @@ internal sealed class GameModule : IGameModule
         // With --autoplay every load of the gameplay scene gets an autoplayer, which goes with the scene.
         setup.AddAutoplayOption();
         setup.AddCommand(Balance.BalanceCommand.Create());
+        setup.AddCommand(Balance.BalanceWorker.Create());
         IconDump.AddTo(setup);
         DumpOptions.AddTo(setup);
         setup.AddStartup((engine, options) =>

@@ -38,21 +38,22 @@ public static class GameProcess
     /// <summary>
     /// Starts the game with <paramref name="arguments"/> in <paramref name="workingDirectory"/> and waits for it.
     /// <paramref name="environment"/> entries are set (a null value removes the variable). <paramref name="assembly"/>
-    /// runs another program built beside the tests in place of the game.
+    /// runs another program built beside the tests in place of the game. <paramref name="input"/> is what the game
+    /// reads on its standard input (nothing by default).
     /// </summary>
     public static GameRun Run(IReadOnlyList<string> arguments, string workingDirectory, TimeSpan timeout,
-        IReadOnlyDictionary<string, string?>? environment = null, string? assembly = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? assembly = null, string? input = null)
     {
-        using var running = Start(arguments, workingDirectory, environment, assembly);
+        using var running = Start(arguments, workingDirectory, environment, assembly, input);
         return running.Finish(timeout);
     }
 
     /// <summary>Starts the game as <see cref="Run"/> does and returns at once, for a test that plays it while it runs.</summary>
     public static RunningGame Start(IReadOnlyList<string> arguments, string workingDirectory,
-        IReadOnlyDictionary<string, string?>? environment = null, string? assembly = null) =>
+        IReadOnlyDictionary<string, string?>? environment = null, string? assembly = null, string? input = null) =>
         assembly is null && PublishedGame is { } published
-            ? StartProgram(published, arguments, workingDirectory, environment)
-            : StartProgram(DotnetHost(), [assembly ?? FindGameAssembly(), .. arguments], workingDirectory, environment);
+            ? StartProgram(published, arguments, workingDirectory, environment, input)
+            : StartProgram(DotnetHost(), [assembly ?? FindGameAssembly(), .. arguments], workingDirectory, environment, input);
 
     /// <summary>
     /// Starts <paramref name="program"/> itself (a published game, or a tool) with <paramref name="arguments"/> and
@@ -66,7 +67,7 @@ public static class GameProcess
     }
 
     private static RunningGame StartProgram(string program, IReadOnlyList<string> arguments, string workingDirectory,
-        IReadOnlyDictionary<string, string?>? environment)
+        IReadOnlyDictionary<string, string?>? environment, string? input = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -85,7 +86,7 @@ public static class GameProcess
                 else start.Environment[name] = value;
             }
         }
-        return new RunningGame(start);
+        return new RunningGame(start, input);
     }
 
     /// <summary>The same dotnet that runs the tests, so the runtime matches.</summary>

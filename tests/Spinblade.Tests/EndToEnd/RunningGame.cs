@@ -11,15 +11,17 @@ public sealed class RunningGame : IDisposable
     private readonly StringBuilder stderr = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
-    internal RunningGame(ProcessStartInfo start)
+    /// <param name="input">What the game reads on its standard input before it ends (none when null).</param>
+    internal RunningGame(ProcessStartInfo start, string? input = null)
     {
         process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
         process.Start();
-        process.StandardInput.Close();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        if (input is not null) process.StandardInput.Write(input);
+        process.StandardInput.Close();
     }
 
     public bool HasExited => process.HasExited;
