@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Spinblade.Host;
+using Spinblade.Playfield.Autoplay;
 
 namespace Spinblade.Balance;
 

@@ -1,3 +1,5 @@
+using Spinblade.Playfield.Autoplay;
+
 namespace Spinblade.Balance;
 
 /// <summary>What the balance report was asked for on the command line, every value already checked.</summary>

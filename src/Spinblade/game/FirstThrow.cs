@@ -1,5 +1,7 @@
 using Spinblade.Platform.Storage;
 
+namespace Spinblade.Game;
+
 /// <summary>
 /// Whether this player has ever thrown a knife, kept in the preference store so the throwing hint shows
 /// only until the very first throw.

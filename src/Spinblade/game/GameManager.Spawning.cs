@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
+using Spinblade.Ui;
 using VestoroGames;
 using static System.FormattableString;
 

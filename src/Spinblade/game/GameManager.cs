@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Spinblade.Game;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
 using Spinblade.Platform.Storage;
+using Spinblade.Services;
 using VestoroGames;
 
 /// <summary>

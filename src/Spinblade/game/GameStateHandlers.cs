@@ -1,3 +1,5 @@
+namespace Spinblade.Game;
+
 /// <summary>
 /// The handlers of the run's state changes, in the order they subscribed. A list rather than a multicast
 /// delegate: knives and board parts subscribe whenever they go active in play, and an event would build a new

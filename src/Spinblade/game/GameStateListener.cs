@@ -1,5 +1,7 @@
 using Spinblade.Platform.Core;
 
+namespace Spinblade.Game;
+
 /// <summary>
 /// A part that reacts to the run's state: it hears <see cref="GameManager.GameStateChanged"/> while its object
 /// is active, and stops hearing it when the object goes inactive or is destroyed.

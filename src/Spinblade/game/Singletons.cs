@@ -1,5 +1,7 @@
 using Spinblade.Platform.Core;
 
+namespace Spinblade.Game;
+
 /// <summary>
 /// The two ways a game part holds its class-wide <c>Instance</c>. Services that live for the whole process
 /// keep the first one made and turn every later copy away (the gameplay scene builds them on each load);

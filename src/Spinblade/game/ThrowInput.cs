@@ -1,5 +1,7 @@
 using Spinblade.Platform.Input;
 
+namespace Spinblade.Game;
+
 /// <summary>
 /// What counts as a throw: a tap, Space, Enter or Up, or the pad's A or right trigger, pressed this frame.
 /// A press that a screen control took (the pause screen, a focused button) or that only brought the window

@@ -1,4 +1,5 @@
 using Spinblade.Designer;
+using Spinblade.Playfield.Autoplay;
 using Spinblade.Scenes;
 
 namespace Spinblade.Host;

@@ -1,3 +1,5 @@
+using Spinblade.Playfield.Autoplay;
+
 namespace Spinblade.Host;
 
 /// <summary>

@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Spinblade.Platform;
 using Spinblade.Platform.Core;
+using Spinblade.Playfield.Autoplay;
 using Spinblade.Scenes;
 
 namespace Spinblade.Host;

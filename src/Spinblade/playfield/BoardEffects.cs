@@ -1,8 +1,12 @@
 using System.Numerics;
+using Spinblade.Game;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
+using Spinblade.Ui;
 using VestoroGames;
+
+namespace Spinblade.Playfield;
 
 /// <summary>
 /// What the board adds to the big moments, on top of its own break: the last knife's heavier hit (a big flash

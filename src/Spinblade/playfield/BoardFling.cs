@@ -2,6 +2,8 @@ using System.Numerics;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
 
+namespace Spinblade.Playfield;
+
 /// <summary>How the things on a won board leave it: off the board, falling, pushed from the board's centre.</summary>
 internal static class BoardFling
 {

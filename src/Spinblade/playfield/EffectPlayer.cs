@@ -1,5 +1,7 @@
 using Spinblade.Platform.Core;
 
+namespace Spinblade.Playfield;
+
 /// <summary>
 /// Starts the particle bursts of an effect object each time it is switched on: the game's effect pools switch
 /// an effect on where it is wanted and off when its time is up.

@@ -1,5 +1,8 @@
+using Spinblade.Game;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
+
+namespace Spinblade.Playfield;
 
 /// <summary>
 /// A piece set in the board from the start of a stage (a fixed knife, an obstacle) that a thrown knife must

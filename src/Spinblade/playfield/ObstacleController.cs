@@ -1,4 +1,5 @@
 using Spinblade.Platform.Physics;
+using Spinblade.Playfield;
 
 /// <summary>
 /// An obstacle on the board's rim. A thrown knife must not strike it; when the stage is won it spins away from

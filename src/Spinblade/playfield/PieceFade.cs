@@ -1,6 +1,8 @@
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 
+namespace Spinblade.Playfield;
+
 /// <summary>
 /// Fades a flying piece out over the end of its short life, counted from the moment it is switched on, so
 /// broken boards and burst coins melt away instead of vanishing.

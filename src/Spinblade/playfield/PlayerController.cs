@@ -1,3 +1,4 @@
+using Spinblade.Game;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Input;
 

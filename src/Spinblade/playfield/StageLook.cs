@@ -4,6 +4,8 @@ using Spinblade.Platform.Graphics;
 using Spinblade.Scenes;
 using VestoroGames;
 
+namespace Spinblade.Playfield;
+
 /// <summary>
 /// Gives the everyday board the look its stage range asks for (the designer's board look) and tints the
 /// backdrop for the boss cycle the stage lies in, so the player sees the journey. Looks are drawn on a worker

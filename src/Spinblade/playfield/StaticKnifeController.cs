@@ -1,4 +1,5 @@
 using Spinblade.Platform.Physics;
+using Spinblade.Playfield;
 
 /// <summary>
 /// A knife fixed in the board from the start of a stage. A thrown knife must not strike it; when the stage is

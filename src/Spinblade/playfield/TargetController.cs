@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Spinblade.Game;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
+using Spinblade.Playfield;
 
 /// <summary>
 /// The round board in the upper half of the play field. It turns in legs while the run is played, jumps a

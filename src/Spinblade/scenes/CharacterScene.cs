@@ -4,6 +4,8 @@ using Spinblade.Designer;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Ui;
+using Spinblade.Sound;
+using Spinblade.Ui;
 using VestoroGames;
 using Burst = Spinblade.Platform.Graphics.ParticleEffect;
 

@@ -3,6 +3,7 @@ using Spinblade.Art;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Ui;
+using Spinblade.Ui;
 
 namespace Spinblade.Scenes;
 

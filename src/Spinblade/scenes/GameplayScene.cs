@@ -6,6 +6,9 @@ using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
 using Spinblade.Platform.Ui;
+using Spinblade.Playfield;
+using Spinblade.Sound;
+using Spinblade.Ui;
 using VestoroGames;
 
 namespace Spinblade.Scenes;

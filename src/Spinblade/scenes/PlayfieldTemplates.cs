@@ -3,6 +3,7 @@ using Spinblade.Art;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
+using Spinblade.Playfield;
 using Bursts = Spinblade.Platform.Graphics.ParticleEffect;
 
 namespace Spinblade.Scenes;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spinblade.Game;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Storage;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Spinblade.Game;
 using Spinblade.Host;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Sharing;

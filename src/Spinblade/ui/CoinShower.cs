@@ -6,6 +6,8 @@ using Spinblade.Platform.Motion;
 using Spinblade.Platform.Ui;
 using VestoroGames;
 
+namespace Spinblade.Ui;
+
 /// <summary>
 /// Coins on their way into the wallet: a coin counter of its own that stays on the screen through a reward
 /// shower or a boss's payout, a "+85"-style label with the amount, and pooled coin pictures that fly from

@@ -1,5 +1,7 @@
 using Spinblade.Platform.Core;
 
+namespace Spinblade.Ui;
+
 /// <summary>
 /// The tick on the collection entry of the knife the player has equipped: it follows the stored choice, not
 /// the knife in focus, so the player always sees which knife they will throw. Rides on the entry's root and

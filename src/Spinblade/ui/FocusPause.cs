@@ -1,6 +1,8 @@
 using Spinblade.Platform.Core;
 using VestoroGames;
 
+namespace Spinblade.Ui;
+
 /// <summary>
 /// Holds a run still while the player is away or asks for a break: when the window loses focus during play,
 /// or Esc (pad B or Start) is pressed, game time stops, the music waits and the pause screen shows over the

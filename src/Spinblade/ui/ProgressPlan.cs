@@ -1,3 +1,5 @@
+namespace Spinblade.Ui;
+
 /// <summary>
 /// What the progress strip shows: one dot for each stage from the player's saved point up to the next boss,
 /// and the boss at the end. Worked out from the stage plans and the two stored progress values.

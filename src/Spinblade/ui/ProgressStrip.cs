@@ -4,6 +4,8 @@ using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Ui;
 using VestoroGames;
 
+namespace Spinblade.Ui;
+
 /// <summary>
 /// The strip of dots under the stage label: the stages from the saved point to the next boss, cleared ones
 /// filled, the current one pulsing, and the boss mark at the end (pulsing itself on the boss stage). It reads

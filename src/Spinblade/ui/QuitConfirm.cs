@@ -1,5 +1,7 @@
 using Spinblade.Platform.Core;
 
+namespace Spinblade.Ui;
+
 /// <summary>
 /// The small "Quit Spinblade?" question over the title, the game-over screen or the pause screen: Yes ends
 /// the game (preferences are saved on the way out, as at any quit), No (in focus, and what back does) closes

@@ -3,6 +3,8 @@ using Spinblade.Platform.Core;
 using Spinblade.Platform.Ui;
 using VestoroGames;
 
+namespace Spinblade.Ui;
+
 /// <summary>
 /// The game-over screen's line beside the best stage: the stage this run reached, and "NEW BEST" when the run
 /// raised the record. It rides on the best-stage label, so it shows and hides with it.

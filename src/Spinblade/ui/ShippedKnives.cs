@@ -5,6 +5,8 @@ using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Ui;
 using Spinblade.Scenes;
 
+namespace Spinblade.Ui;
+
 /// <summary>
 /// Turns the designer's knife list into the collection's entry templates. Each entry is a grid cell: a
 /// button on a cell picture carrying the knife's <see cref="CharacterInfo"/>, with the knife's picture as

@@ -1,4 +1,5 @@
 using System.Collections;
+using Spinblade.Game;
 using Spinblade.Platform.Audio;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Storage;

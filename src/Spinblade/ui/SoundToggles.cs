@@ -1,6 +1,8 @@
 using Spinblade.Platform.Core;
 using VestoroGames;
 
+namespace Spinblade.Ui;
+
 /// <summary>
 /// The sound and music toggles of a screen: each has two faces in one place, and the face that shows is the
 /// one matching the stored choice, looked up afresh every frame.

@@ -2,6 +2,8 @@ using System.Numerics;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Ui;
 
+namespace Spinblade.Ui;
+
 /// <summary>
 /// The big moments' banner across the middle of the screen: "BOSS FIGHT" with the boss's name as a boss stage
 /// opens, "BOSS DEFEATED" as it explodes. It pops in, holds and fades within about a second, takes no

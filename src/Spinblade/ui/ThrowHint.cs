@@ -1,5 +1,8 @@
+using Spinblade.Game;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Ui;
+
+namespace Spinblade.Ui;
 
 /// <summary>
 /// "Click, tap or press Space" over the throw position while a stage is played, until the player's first throw

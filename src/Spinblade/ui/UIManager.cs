@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Spinblade.Game;
 using Spinblade.Host;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Input;
 using Spinblade.Platform.Ui;
+using Spinblade.Ui;
 using VestoroGames;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Spinblade.Playfield.Autoplay;
+
 /// <summary>
 /// What <c>--autoplay</c> asked for: a style and, for the human player, a skill from 0 (clumsy) to 1 (sharp).
 /// Written "clear", "reckless", "human" or "human:SKILL".

@@ -1,3 +1,5 @@
+namespace Spinblade.Playfield.Autoplay;
+
 /// <summary>How the autoplayer throws.</summary>
 public enum AutoplayStyle
 {

@@ -3,6 +3,8 @@ using System.Numerics;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
 
+namespace Spinblade.Playfield.Autoplay;
+
 /// <summary>
 /// Plays the game by itself, for play-testing and long soak runs. It taps as a player would, right after the
 /// physics step so the game sees the tap in the same frame, and presses Play on the title menu, Skip on the

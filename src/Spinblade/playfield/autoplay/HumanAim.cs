@@ -1,5 +1,7 @@
 using Spinblade.Platform.Core;
 
+namespace Spinblade.Playfield.Autoplay;
+
 /// <summary>
 /// The human player's slips, drawn once per throw from its own generator (seeded from the run's clock, so a
 /// seed gives the same slips): how late it reacts, and how far off its reading of the board's angle is. The

@@ -2,6 +2,8 @@ using System.Numerics;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
 
+namespace Spinblade.Playfield.Autoplay;
+
 /// <summary>
 /// When the human player taps. It watches the board step by step and leads its turning by the reaction it
 /// expects of itself; once the line looks clear at that lead, with a margin either side, (read through this throw's angle error), it

@@ -2,6 +2,8 @@ using System.Numerics;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
 
+namespace Spinblade.Playfield.Autoplay;
+
 /// <summary>What a throw from the throw position would meet now, seen along the same three lines the knife looks along.</summary>
 internal static class ThrowSight
 {
