@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Spinblade.Playfield.Autoplay;
 
 namespace Spinblade.Balance;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spinblade.Host;
+using Spinblade.Playfield.Autoplay;
 using Spinblade.Scenes;
 
 namespace Spinblade.Balance;
