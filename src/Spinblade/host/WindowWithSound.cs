@@ -1,6 +1,7 @@
 using Spinblade.Platform.Audio;
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Backends.Audio;
+using Spinblade.Platform.Backends.Window;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Input;
 
@@ -18,13 +19,14 @@ internal sealed class WindowWithSound : IPlatformBackend
     public WindowWithSound(IPlatformBackend window, Action<string> warn)
     {
         this.window = window;
-        if (window.Audio.IsAvailable)
+        // The game window asks the system for sound itself; asking again after it went silent would only warn twice.
+        if (window.Audio.IsAvailable || window is WindowBackend)
         {
             Audio = window.Audio;
         }
         else
         {
-            Audio = RaylibAudio.TryOpen(warn);
+            Audio = RaylibAudio.TryOpenForListener(warn);
             ownSound = Audio as IDisposable;
         }
     }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Spinblade.Platform.Audio;
+using Spinblade.Platform.Backends.Window;
 
 namespace Spinblade.Platform.Backends.Audio;
 
@@ -12,6 +13,9 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 {
     /// <summary>The one line written when there is no sound device.</summary>
     public const string NoDeviceWarning = "no audio device: the game runs silent";
+
+    /// <summary>How the warning of <see cref="TryOpenForListener"/> begins when the output reaches nobody.</summary>
+    public const string UnheardWarningStart = "the sound output reaches nobody";
 
     private static RaylibAudio? open;
 
@@ -27,6 +31,24 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     /// <see cref="InvalidOperationException"/> if a device from an earlier call is still open.
     /// </summary>
     public static IAudioDevice TryOpen(Action<string> warn) => TryOpen(warn, OpenSystemDevice);
+
+    /// <summary>
+    /// As <see cref="TryOpen(Action{string})"/> for a player: an output that opens but plays into nothing (see
+    /// <see cref="UnheardOutput"/>) is closed again at once and the game runs silent, with one warning saying why,
+    /// because its mixer thread would keep a core busy for nobody. The game plays and logs its sounds the same.
+    /// </summary>
+    public static IAudioDevice TryOpenForListener(Action<string> warn)
+    {
+        string? backend = null;
+        IAudioDevice device = null!;
+        RaylibLog.ListenToInfo(line => backend ??= UnheardOutput.BackendIn(line), () => device = TryOpen(warn));
+        if (device is not RaylibAudio opened) return device;
+        var why = UnheardOutput.WhyUnheard(backend, AlsaDefaultOutput.Describe);
+        if (why is null) return device;
+        opened.Dispose();
+        warn($"{UnheardWarningStart} ({why}): the game runs silent");
+        return new HeadlessAudio();
+    }
 
     /// <summary>As <see cref="TryOpen(Action{string})"/>, with the native open replaced; true means the device is ready.</summary>
     internal static IAudioDevice TryOpen(Action<string> warn, Func<bool> openDevice)

@@ -7,11 +7,13 @@ namespace Spinblade.Platform.Backends.Window;
 
 /// <summary>
 /// Sends the window library's warnings and errors to the game's warning channel instead of standard
-/// output (which may carry the event log). Its informational chatter is dropped.
+/// output (which may carry the event log). Its informational chatter is dropped, except while a listener
+/// asks for it (<see cref="ListenToInfo"/>).
 /// </summary>
 internal static unsafe class RaylibLog
 {
     private static Action<string>? warn;
+    private static Action<string>? infoListener;
     private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> vsnprintf;
 
     /// <summary>Installs the routing; call before the window opens.</summary>
@@ -23,10 +25,35 @@ internal static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnLog);
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> with the library's informational lines handed to <paramref name="listener"/>.
+    /// Before the routing is installed the lines would go to standard output, so none are asked for then.
+    /// </summary>
+    public static void ListenToInfo(Action<string> listener, Action action)
+    {
+        if (warn is null)
+        {
+            action();
+            return;
+        }
+        infoListener = listener;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            infoListener = null;
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnLog(int level, sbyte* format, sbyte* args)
     {
-        if (level < (int)TraceLogLevel.Warning || warn is null) return;
+        var isWarning = level >= (int)TraceLogLevel.Warning;
+        if (isWarning ? warn is null : infoListener is null) return;
         try
         {
             string message;
@@ -41,7 +68,12 @@ internal static unsafe class RaylibLog
             {
                 message = new string(format);
             }
-            warn($"raylib {(level >= (int)TraceLogLevel.Error ? "error" : "warning")}: {message}");
+            if (!isWarning)
+            {
+                infoListener?.Invoke(message);
+                return;
+            }
+            warn?.Invoke($"raylib {(level >= (int)TraceLogLevel.Error ? "error" : "warning")}: {message}");
         }
         catch
         {

@@ -291,12 +291,13 @@ public sealed class WindowBackend : IPlatformBackend
         return ((int)pos.X, (int)pos.Y, w, (int)(h * UsableHeightShare));
     }
 
-    // No sound device costs the sound, not the game: the device falls back to silence and says so once.
+    // No sound device costs the sound, not the game: the device falls back to silence and says so once,
+    // as it does when the system's output plays into nothing.
     private IAudioDevice OpenAudio()
     {
         try
         {
-            return RaylibAudio.TryOpen(warn);
+            return RaylibAudio.TryOpenForListener(warn);
         }
         catch (InvalidOperationException e)
         {
