@@ -22,7 +22,9 @@ namespace Spinblade.Platform.Core;
 /// <item>end-of-frame listeners (the preference store hands its changes to its writer here);</item>
 /// <item>present: show the frame and wait for the next (headless: return at once); while the window has no
 /// focus or the game rests (its pause screen is up) only <see cref="RestingFrameRate"/> frames a second,
-/// the window waking at once when the player does something.</item>
+/// the window waking at once when the player does something;</item>
+/// <item>in a window, once a burst of allocation (start-up, art painted for a scene) has ended, one full
+/// collection gives its garbage back (<see cref="MemorySettler"/>).</item>
 /// </list>
 /// </summary>
 public sealed class FrameLoop
@@ -31,6 +33,7 @@ public sealed class FrameLoop
     public const int RestingFrameRate = 4;
 
     private readonly Engine engine;
+    private readonly MemorySettler? memory;
     private double physicsAccumulator;
     private double lastFrameSeconds;
 
@@ -38,6 +41,8 @@ public sealed class FrameLoop
     {
         this.engine = engine;
         lastFrameSeconds = engine.Backend.IsHeadless ? Backends.HeadlessBackend.FrameSeconds : 1.0 / 60.0;
+        // Headless runs are short or many at once (tests, balance runs); the runtime's own collections serve them.
+        if (!engine.Backend.IsHeadless) memory = new MemorySettler();
     }
 
     /// <summary>Called after every frame, before presenting (saving preferences, stats, logs).</summary>
@@ -111,5 +116,8 @@ public sealed class FrameLoop
         // 11. Present and pace; a resting game draws a few frames a second.
         var resting = engine.Resting || !engine.Backend.HasFocus;
         lastFrameSeconds = engine.Backend.Present(resting ? RestingFrameRate : engine.TargetFrameRate);
+
+        // 12. Memory left behind by a finished burst of work goes back to the system.
+        memory?.EndFrame();
     }
 }

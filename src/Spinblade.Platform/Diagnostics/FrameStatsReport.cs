@@ -24,6 +24,9 @@ public sealed record FrameStatsReport(
 {
     private const double MiB = 1024.0 * 1024.0;
 
+    /// <summary>Bytes of the textures on the GPU at the end (pictures and text), where the run drew on one; else null.</summary>
+    public long? TextureBytes { get; init; }
+
     /// <summary>Cores kept busy on average from the first frame to the end (0 before a frame was shown).</summary>
     public double CoresAfterFirstFrame => FirstFrame is { } first ? AtEnd.CoresSince(first) : 0;
 
@@ -48,6 +51,9 @@ public sealed record FrameStatsReport(
             output.WriteLine(string.Create(c,
                 $"cpu per second after the first frame: {CoresAfterFirstFrame:0.000} cores (user {user:0.000}, system {system:0.000}) over {wall:0.0} s"));
         }
-        output.WriteLine(string.Create(c, $"resident memory: {AtEnd.ResidentBytes / MiB:0.0} MiB, peak {PeakWorkingSetBytes / MiB:0.0} MiB"));
+        output.WriteLine(string.Create(c, $"resident memory: {AtEnd.ResidentBytes / MiB:0.0} MiB, peak {PeakWorkingSetBytes / MiB:0.0} MiB, managed heap {AtEnd.ManagedHeapBytes / MiB:0.0} MiB"));
+        // A software GPU keeps its textures in the process, so they are part of the resident figure.
+        if (TextureBytes is { } textures)
+            output.WriteLine(string.Create(c, $"textures on the GPU: {textures / MiB:0.0} MiB; resident memory beyond them: {(AtEnd.ResidentBytes - textures) / MiB:0.0} MiB"));
     }
 }

@@ -10,6 +10,9 @@ namespace Spinblade.Platform;
 /// </summary>
 public readonly record struct ProcessSnapshot(double SecondsSinceStart, double UserCpuSeconds, double SystemCpuSeconds, long ResidentBytes)
 {
+    /// <summary>Memory the managed heap holds from the system (live objects, garbage not yet collected, free room).</summary>
+    public long ManagedHeapBytes { get; init; }
+
     /// <summary>CPU seconds in user and system mode together.</summary>
     public double CpuSeconds => UserCpuSeconds + SystemCpuSeconds;
 
@@ -21,7 +24,10 @@ public readonly record struct ProcessSnapshot(double SecondsSinceStart, double U
             (DateTime.Now - self.StartTime).TotalSeconds,
             self.UserProcessorTime.TotalSeconds,
             self.PrivilegedProcessorTime.TotalSeconds,
-            self.WorkingSet64);
+            self.WorkingSet64)
+        {
+            ManagedHeapBytes = GC.GetGCMemoryInfo().TotalCommittedBytes,
+        };
     }
 
     /// <summary>Cores kept busy on average from <paramref name="earlier"/> to this snapshot (1 is one core all the time).</summary>

@@ -159,7 +159,7 @@ public sealed class GameHost
             }
             if (stats is not null)
             {
-                Stats = stats.Summarize();
+                Stats = stats.Summarize() with { TextureBytes = (backend.Graphics as WindowGraphics)?.TextureBytes };
                 // Keep standard output pure JSON Lines when the event log is on it.
                 Stats.WriteTo(options.EventLog == Platform.EventLog.StandardOutput ? stderr : stdout);
             }

@@ -5,7 +5,9 @@ namespace Spinblade.Scenes;
 
 /// <summary>
 /// The pictures of the gameplay scene, drawn once per process on first use and shared by every load of the
-/// scene (drawing them is the slow part of a load; the pictures never change afterwards).
+/// scene (drawing them is the slow part of a load; the pictures never change afterwards). Boards keep their
+/// pixels after upload (a beaten board bursts into fragments cut from its picture), and knives keep theirs
+/// (the knife-count icons are traced from them); every other picture lives on the GPU alone once drawn.
 /// </summary>
 internal static class GameplayArt
 {
@@ -48,7 +50,7 @@ internal static class GameplayArt
         lookJobs.Clear();
     }
 
-    public static Sprite Board => board ??= World(BoardArt.Normal(), "board");
+    public static Sprite Board => board ??= World(BoardArt.Normal().KeepPixels(), "board");
 
     /// <summary>The board's wedges with their centres' offsets from the board's centre, in world units.</summary>
     public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> BoardPieces =>
@@ -57,7 +59,7 @@ internal static class GameplayArt
     public static Sprite BossBoard(int index)
     {
         if (!bossBoards.TryGetValue(index, out var sprite))
-            bossBoards[index] = sprite = World(BoardArt.Boss(index), $"boss board {index}");
+            bossBoards[index] = sprite = World(BoardArt.Boss(index).KeepPixels(), $"boss board {index}");
         return sprite;
     }
 
@@ -102,7 +104,7 @@ internal static class GameplayArt
         var pictures = wait ? job.Take() : job.TryTake();
         if (pictures is null) return null;
         lookJobs.Remove(look.Name);
-        ready = new LookedBoard(World(pictures.Board, "board " + look.Name), Pieces(pictures.Pieces, "board piece " + look.Name));
+        ready = new LookedBoard(World(pictures.Board.KeepPixels(), "board " + look.Name), Pieces(pictures.Pieces, "board piece " + look.Name));
         lookedBoards[look.Name] = ready;
         return ready;
     }
@@ -121,7 +123,7 @@ internal static class GameplayArt
             {
                 knives = new List<Sprite>();
                 var styles = KnifeArt.Catalog;
-                for (int i = 0; i < styles.Count; i++) knives.Add(World(KnifeArt.Draw(styles[i]), KnifeArt.CatalogNames[i]));
+                for (int i = 0; i < styles.Count; i++) knives.Add(World(KnifeArt.Draw(styles[i]).KeepPixels(), KnifeArt.CatalogNames[i]));
             }
             return knives;
         }

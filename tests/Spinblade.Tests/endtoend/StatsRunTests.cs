@@ -14,7 +14,7 @@ public sealed class StatsRunTests(SharedDisplay display, ITestOutputHelper outpu
 
     [WindowTheory]
     [MemberData(nameof(Programs))]
-    public void A_window_run_prints_start_up_cpu_per_second_and_resident_memory(string program)
+    public void A_window_run_prints_start_up_cpu_per_second_resident_memory_and_its_textures(string program)
     {
         using var game = new WindowRun(display, output);
         // At the display's pace, like a player's run, so the CPU figure means what it says.
@@ -26,6 +26,8 @@ public sealed class StatsRunTests(SharedDisplay display, ITestOutputHelper outpu
         Assert.Contains("frames: 90", run.StandardOutput);
         Assert.Matches(@"start-up to first frame: \d+ ms, cpu \d+ ms", run.StandardOutput);
         Assert.Matches(@"cpu per second after the first frame: \d+\.\d+ cores", run.StandardOutput);
-        Assert.Matches(@"resident memory: \d+\.\d MiB, peak \d+\.\d MiB", run.StandardOutput);
+        Assert.Matches(@"resident memory: \d+\.\d MiB, peak \d+\.\d MiB, managed heap \d+\.\d MiB", run.StandardOutput);
+        // The game's memory is judged against the bare window plus what it keeps on the GPU.
+        if (program == "game") Assert.Matches(@"textures on the GPU: \d+\.\d MiB; resident memory beyond them: \d+\.\d MiB", run.StandardOutput);
     }
 }

@@ -6,8 +6,9 @@ namespace Spinblade.Platform.Backends.Window;
 /// <summary>
 /// GPU copies of pictures. A picture is uploaded the first time it is drawn and again when its version
 /// changes; the texture lives in <see cref="Picture.BackendHandle"/>. Pixels are premultiplied on upload so
-/// smooth filtering never pulls the colour of transparent pixels into soft edges. Textures of pictures the
-/// game has dropped are released every few seconds on the drawing thread.
+/// smooth filtering never pulls the colour of transparent pixels into soft edges; a picture that does not keep
+/// its pixels is premultiplied in place and then lets them go. Textures of pictures the game has dropped are
+/// released every few seconds on the drawing thread.
 /// </summary>
 internal sealed unsafe class PictureTextures : IDisposable
 {
@@ -20,6 +21,9 @@ internal sealed unsafe class PictureTextures : IDisposable
     /// <summary>Textures currently on the GPU.</summary>
     public int Count => entries.Count;
 
+    /// <summary>Bytes the textures take on the GPU, mipmaps included.</summary>
+    public long Bytes { get; private set; }
+
     /// <summary>The picture's texture, uploaded now if it has none or an old one.</summary>
     public Texture2D Get(Picture picture)
     {
@@ -30,6 +34,7 @@ internal sealed unsafe class PictureTextures : IDisposable
         }
         entry = new Entry(this, new WeakReference<Picture>(picture), Upload(picture), picture.Version);
         entries.Add(entry);
+        Bytes += TextureBytes(entry.Texture);
         picture.BackendHandle = entry;
         return entry.Texture;
     }
@@ -42,6 +47,7 @@ internal sealed unsafe class PictureTextures : IDisposable
         for (var i = entries.Count - 1; i >= 0; i--)
         {
             if (entries[i].Picture.TryGetTarget(out _)) continue;
+            Bytes -= TextureBytes(entries[i].Texture);
             Raylib.UnloadTexture(entries[i].Texture);
             entries.RemoveAt(i);
         }
@@ -55,31 +61,47 @@ internal sealed unsafe class PictureTextures : IDisposable
             if (e.Picture.TryGetTarget(out var p) && ReferenceEquals(p.BackendHandle, e)) p.BackendHandle = null;
         }
         entries.Clear();
+        Bytes = 0;
+    }
+
+    /// <summary>GPU bytes of an RGBA texture with its mipmaps (each level a quarter of the one above).</summary>
+    internal static long TextureBytes(Texture2D texture)
+    {
+        long bytes = 0;
+        long w = texture.Width, h = texture.Height;
+        for (var level = 0; level < Math.Max(1, texture.Mipmaps); level++)
+        {
+            bytes += w * h * 4;
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+        return bytes;
     }
 
     private void Refresh(Entry entry, Picture picture)
     {
+        Bytes -= TextureBytes(entry.Texture);
         if (entry.Texture.Width == picture.Width && entry.Texture.Height == picture.Height)
         {
-            Premultiply(picture);
-            fixed (byte* p = scratch) Raylib.UpdateTexture(entry.Texture, p);
+            fixed (byte* p = Premultiplied(picture)) Raylib.UpdateTexture(entry.Texture, p);
             var texture = entry.Texture;
             Raylib.GenTextureMipmaps(ref texture);
             entry.Texture = texture;
+            picture.LetPixelsGo();
         }
         else
         {
             Raylib.UnloadTexture(entry.Texture);
             entry.Texture = Upload(picture);
         }
+        Bytes += TextureBytes(entry.Texture);
         entry.Version = picture.Version;
     }
 
     private Texture2D Upload(Picture picture)
     {
-        Premultiply(picture);
         Texture2D texture;
-        fixed (byte* p = scratch)
+        fixed (byte* p = Premultiplied(picture))
         {
             var image = new Image
             {
@@ -95,21 +117,29 @@ internal sealed unsafe class PictureTextures : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        picture.LetPixelsGo();
         return texture;
     }
 
-    private void Premultiply(Picture picture)
+    // The pixels premultiplied: in place when the picture lets them go after upload, else in a scratch copy.
+    private byte[] Premultiplied(Picture picture)
     {
         var src = picture.Rgba;
-        if (scratch.Length < src.Length) scratch = new byte[src.Length];
+        var dst = src;
+        if (picture.KeepsPixels)
+        {
+            if (scratch.Length < src.Length) scratch = new byte[src.Length];
+            dst = scratch;
+        }
         for (var i = 0; i < src.Length; i += 4)
         {
             int a = src[i + 3];
-            scratch[i] = (byte)((src[i] * a + 127) / 255);
-            scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-            scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-            scratch[i + 3] = (byte)a;
+            dst[i] = (byte)((src[i] * a + 127) / 255);
+            dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+            dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            dst[i + 3] = (byte)a;
         }
+        return dst;
     }
 
     private sealed class Entry

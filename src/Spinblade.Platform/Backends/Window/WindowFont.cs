@@ -5,12 +5,18 @@ namespace Spinblade.Platform.Backends.Window;
 
 /// <summary>
 /// One typeface rasterised at a few pixel sizes; text is drawn from the smallest size at least as large as
-/// asked for, so glyphs are only ever shrunk a little and stay crisp. Atlases are premultiplied to match the
-/// window's blending. Loaded when the window opens, used in the drawing phase.
+/// asked for, so glyphs are only ever shrunk a little and stay crisp. Text larger than the largest of them is
+/// drawn from a distance field of the glyphs (a small atlas that stays sharp at any size) through
+/// <see cref="DistanceFieldText"/>. Atlases hold one coverage value twice (grey and alpha), which is white
+/// premultiplied by its coverage, to match the window's blending at half the memory of full colour; the glyph
+/// bitmaps they were packed from are freed. Loaded when the window opens, used in the drawing phase.
 /// </summary>
 internal sealed unsafe class WindowFont : IDisposable
 {
-    private static readonly int[] TtfSizes = { 16, 32, 64, 128 };
+    private static readonly int[] BitmapSizes = { 16, 32, 64 };
+
+    // Pixels of the distance-field glyphs; enough for the finest curve of a title-sized letter.
+    private const int DistanceFieldSize = 64;
 
     // Dashes, quotes, bullet, ellipsis, euro, trade mark, arrows, star, heart and note. Declared before
     // the full set, which is built from it during static initialisation.
@@ -21,11 +27,13 @@ internal sealed unsafe class WindowFont : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Face[] faces;
+    private readonly DistanceFieldText? distanceField;
     private readonly bool ownsGlyphs;
 
-    private WindowFont(Face[] faces, bool ownsGlyphs, string description)
+    private WindowFont(Face[] faces, DistanceFieldText? distanceField, bool ownsGlyphs, string description)
     {
         this.faces = faces;
+        this.distanceField = distanceField;
         this.ownsGlyphs = ownsGlyphs;
         Description = description;
     }
@@ -33,29 +41,49 @@ internal sealed unsafe class WindowFont : IDisposable
     /// <summary>Which font file is in use, or the built-in one.</summary>
     public string Description { get; }
 
+    /// <summary>Bytes of the glyph atlases on the GPU.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var face in faces) bytes += AtlasBytes(face.Font.Texture);
+            return bytes;
+        }
+    }
+
     /// <summary>Loads the TTF at <paramref name="path"/>, or the library's built-in font when it is null or fails.</summary>
     public static WindowFont Load(string? path, Action<string> warn)
     {
-        if (path is not null)
+        if (path is not null && LoadFile(path) is { } file)
         {
             var list = new List<Face>();
-            foreach (var size in TtfSizes)
+            fixed (byte* data = file)
             {
-                var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-                if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+                foreach (var size in BitmapSizes)
                 {
-                    list.ForEach(f => Raylib.UnloadFont(f.Font));
-                    list.Clear();
-                    warn($"window: could not load font {path}; text uses the built-in pixel font");
-                    break;
+                    if (Rasterise(data, file.Length, size, FontType.Default) is not { } font) break;
+                    list.Add(new Face(font, size, 0f, isDistanceField: false));
                 }
-                list.Add(new Face(Premultiplied(font, ownsTexture: true), size, 0f));
+                DistanceFieldText? shader = null;
+                if (list.Count == BitmapSizes.Length)
+                {
+                    shader = DistanceFieldText.TryLoad();
+                    // Without the shader the big text comes from a bitmap twice the largest size, as before.
+                    var font = shader is not null
+                        ? Rasterise(data, file.Length, DistanceFieldSize, FontType.Sdf)
+                        : Rasterise(data, file.Length, BitmapSizes[^1] * 2, FontType.Default);
+                    if (font is { } big) list.Add(new Face(big, big.BaseSize, 0f, isDistanceField: shader is not null));
+                }
+                if (list.Count == BitmapSizes.Length + 1) return new WindowFont(list.ToArray(), shader, true, path);
+                list.ForEach(f => Raylib.UnloadFont(f.Font));
+                shader?.Dispose();
             }
-            if (list.Count > 0) return new WindowFont(list.ToArray(), true, path);
         }
+        if (path is not null) warn($"window: could not load font {path}; text uses the built-in pixel font");
         var builtIn = Raylib.GetFontDefault();
         // The built-in font is a 10 px bitmap font drawn with a small gap between letters.
-        return new WindowFont(new[] { new Face(Premultiplied(builtIn, ownsTexture: false), builtIn.BaseSize, 0.1f) }, false, "built-in");
+        return new WindowFont(new[] { new Face(Premultiplied(builtIn), builtIn.BaseSize, 0.1f, isDistanceField: false) }, null, false, "built-in");
     }
 
     /// <summary>Draws one line with its top-left at <paramref name="topLeft"/> (pixels, snapped to whole pixels).</summary>
@@ -67,6 +95,7 @@ internal sealed unsafe class WindowFont : IDisposable
         var spacing = face.Spacing * sizePixels;
         var x = MathF.Round(topLeft.X);
         var y = MathF.Round(topLeft.Y);
+        if (face.IsDistanceField) distanceField!.Begin();
         for (var i = 0; i < text.Length; i++)
         {
             var cp = NextCodepoint(text, ref i);
@@ -75,6 +104,7 @@ internal sealed unsafe class WindowFont : IDisposable
                 Raylib.DrawTextCodepoint(face.Font, face.Font.Glyphs[index].Value, new Vector2(x, y), sizePixels, premultipliedTint);
             x += face.Advances[index] * scale + spacing;
         }
+        if (face.IsDistanceField) distanceField!.End();
     }
 
     /// <summary>Width and height in pixels of the line as <see cref="Draw"/> lays it out.</summary>
@@ -102,6 +132,7 @@ internal sealed unsafe class WindowFont : IDisposable
             if (ownsGlyphs) Raylib.UnloadFont(face.Font);
             else Raylib.UnloadTexture(face.Font.Texture);
         }
+        distanceField?.Dispose();
     }
 
     private Face Pick(float sizePixels)
@@ -122,19 +153,79 @@ internal sealed unsafe class WindowFont : IDisposable
         return c;
     }
 
-    // The window blends premultiplied colour, so the atlas (white with coverage in alpha) is multiplied out.
-    private static Font Premultiplied(Font font, bool ownsTexture)
+    private static byte[]? LoadFile(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // The glyphs at one size, packed into an atlas on the GPU; null when the file is no font the library reads.
+    private static Font? Rasterise(byte* file, int length, int size, FontType type)
+    {
+        // The library's own padding for bitmap glyphs; distance-field glyphs bring theirs.
+        var padding = type == FontType.Sdf ? 0 : 4;
+        GlyphInfo* glyphs;
+        fixed (int* codepoints = Codepoints) glyphs = Raylib.LoadFontData(file, length, size, codepoints, Codepoints.Length, type);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, padding, type == FontType.Sdf ? 1 : 0);
+        for (var i = 0; i < Codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        if (atlas.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            return null;
+        }
+        // A bitmap atlas is white with coverage in alpha: premultiplied, that is the coverage in every channel.
+        // A distance-field atlas keeps the distance in alpha for the shader.
+        if (type != FontType.Sdf) CoverageIntoGrey(atlas);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new Font
+        {
+            BaseSize = size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = padding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+    }
+
+    // Grey-and-alpha pixels, two bytes each: the grey takes the alpha's value.
+    private static void CoverageIntoGrey(Image atlas)
+    {
+        var bytes = (byte*)atlas.Data;
+        var count = atlas.Width * atlas.Height;
+        for (var i = 0; i < count; i++) bytes[i * 2] = bytes[i * 2 + 1];
+    }
+
+    // The built-in font's atlas, read back and premultiplied the same way.
+    private static Font Premultiplied(Font font)
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
-        if (ownsTexture) Raylib.UnloadTexture(font.Texture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+        CoverageIntoGrey(image);
         font.Texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
         return font;
     }
+
+    private static long AtlasBytes(Texture2D texture) => (long)texture.Width * texture.Height * (texture.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4);
 
     private static int[] BuildCodepoints()
     {
@@ -151,11 +242,12 @@ internal sealed unsafe class WindowFont : IDisposable
         private readonly Dictionary<int, int> others = new();
         private readonly int fallback;
 
-        public Face(Font font, int baseSize, float spacing)
+        public Face(Font font, int baseSize, float spacing, bool isDistanceField)
         {
             Font = font;
             BaseSize = baseSize;
             Spacing = spacing;
+            IsDistanceField = isDistanceField;
             Advances = new float[font.GlyphCount];
             Array.Fill(latin, -1);
             fallback = 0;
@@ -171,6 +263,9 @@ internal sealed unsafe class WindowFont : IDisposable
 
         public Font Font { get; }
         public int BaseSize { get; }
+
+        /// <summary>True for the distance-field glyphs, drawn through the shader.</summary>
+        public bool IsDistanceField { get; }
 
         /// <summary>Gap between letters as a fraction of the drawn size (the built-in font needs one).</summary>
         public float Spacing { get; }

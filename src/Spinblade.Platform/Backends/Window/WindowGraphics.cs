@@ -41,6 +41,9 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
 
     public int DrawCallsThisFrame { get; private set; }
 
+    /// <summary>Bytes of every texture on the GPU: the pictures drawn so far and the glyph atlases.</summary>
+    public long TextureBytes => textures.Bytes + font.TextureBytes;
+
     /// <summary>Which font text is drawn with: a file path, or "built-in".</summary>
     public string FontDescription => font.Description;
 
