@@ -30,11 +30,15 @@ public sealed class AdsSettings
     /// <summary>The house-ad network's placements: load times, fill rates, ad lengths.</summary>
     public HouseAdSettings HouseAds = new();
 
-    /// <summary>Gives the ad manager the designer's values; each rule is a fresh copy.</summary>
-    public void ApplyTo(AdManager ads)
+    /// <summary>
+    /// Gives the ad manager the designer's values; each rule is a fresh copy. A field left out keeps the value of
+    /// <paramref name="defaults"/> (by default the manager's own).
+    /// </summary>
+    public void ApplyTo(AdManager ads, AdManager? defaults = null)
     {
-        if (bannerAdType is { } banner) ads.bannerAdType = banner;
-        if (showingBannerAdDelay is { } bannerDelay) ads.showingBannerAdDelay = bannerDelay;
+        var d = defaults ?? ads;
+        ads.bannerAdType = bannerAdType ?? d.bannerAdType;
+        ads.showingBannerAdDelay = showingBannerAdDelay ?? d.showingBannerAdDelay;
         if (listShowInterstitialAdConfig is { } rules)
         {
             ads.listShowInterstitialAdConfig = new List<ShowAdConfig>(rules.Count);
@@ -49,20 +53,29 @@ public sealed class AdsSettings
                 });
             }
         }
-        if (showingRewardedVideoAdDelay is { } videoDelay) ads.showingRewardedVideoAdDelay = videoDelay;
-        if (listRewardedAdType is { } rewarded) ads.listRewardedAdType = new List<RewardedAdType>(rewarded);
-        if (minRewardedCoins is { } min) ads.minRewardedCoins = min;
-        if (maxRewardedCoins is { } max) ads.maxRewardedCoins = max;
-        if (rewardDelay is { } delay) ads.rewardDelay = delay;
+        else
+        {
+            ads.listShowInterstitialAdConfig = d.listShowInterstitialAdConfig;
+        }
+        ads.showingRewardedVideoAdDelay = showingRewardedVideoAdDelay ?? d.showingRewardedVideoAdDelay;
+        ads.listRewardedAdType = listRewardedAdType is { } rewarded ? new List<RewardedAdType>(rewarded) : d.listRewardedAdType;
+        ads.minRewardedCoins = minRewardedCoins ?? d.minRewardedCoins;
+        ads.maxRewardedCoins = maxRewardedCoins ?? d.maxRewardedCoins;
+        ads.rewardDelay = rewardDelay ?? d.rewardDelay;
     }
 
-    /// <summary>Gives the ad adapter the designer's game id, placement ids and test flag.</summary>
-    public void ApplyTo(AdNetworkController adapter)
+    /// <summary>
+    /// Gives the ad adapter the designer's game id, placement ids and test flag; a field left out keeps the value
+    /// of <paramref name="defaults"/> (by default the adapter's own). The game id and the test flag reach the
+    /// network when the adapter starts it, once a run.
+    /// </summary>
+    public void ApplyTo(AdNetworkController adapter, AdNetworkController? defaults = null)
     {
-        if (adNetworkGameID is { } id) adapter.adNetworkGameID = id;
-        if (bannerAdPlacementID is { } banner) adapter.bannerAdPlacementID = banner;
-        if (videoAdPlacementID is { } video) adapter.videoAdPlacementID = video;
-        if (rewardedVideoAdPlacementID is { } rewarded) adapter.rewardedVideoAdPlacementID = rewarded;
-        if (enableTestMode is { } testMode) adapter.enableTestMode = testMode;
+        var d = defaults ?? adapter;
+        adapter.adNetworkGameID = adNetworkGameID ?? d.adNetworkGameID;
+        adapter.bannerAdPlacementID = bannerAdPlacementID ?? d.bannerAdPlacementID;
+        adapter.videoAdPlacementID = videoAdPlacementID ?? d.videoAdPlacementID;
+        adapter.rewardedVideoAdPlacementID = rewardedVideoAdPlacementID ?? d.rewardedVideoAdPlacementID;
+        adapter.enableTestMode = enableTestMode ?? d.enableTestMode;
     }
 }

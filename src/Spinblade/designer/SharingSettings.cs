@@ -20,19 +20,23 @@ public sealed class SharingSettings
     public string? pictureUrl;
     public string? description;
 
-    /// <summary>Gives the share manager the designer's values; call before it goes live, since it copies the store address then.</summary>
-    public void ApplyTo(ShareManager share)
+    /// <summary>
+    /// Gives the share manager the designer's values; call before it goes live, since it copies the store address
+    /// then. A field left out keeps the value of <paramref name="defaults"/> (by default the manager's own).
+    /// </summary>
+    public void ApplyTo(ShareManager share, ShareManager? defaults = null)
     {
-        if (screenshotName is { } name) share.screenshotName = name;
-        if (shareText is { } text) share.shareText = text;
-        if (shareSubject is { } subject) share.shareSubject = subject;
-        if (appUrl is { } app) share.appUrl = app;
-        if (titterAddress is { } tweet) share.titterAddress = tweet;
-        if (textToDisplay is { } tweetText) share.textToDisplay = tweetText;
-        if (tweetLanguage is { } language) share.tweetLanguage = language;
-        if (fbAppID is { } fb) share.fbAppID = fb;
-        if (caption is { } c) share.caption = c;
-        if (pictureUrl is { } picture) share.pictureUrl = picture;
-        if (description is { } d) share.description = d;
+        var d = defaults ?? share;
+        share.screenshotName = screenshotName ?? d.screenshotName;
+        share.shareText = shareText ?? d.shareText;
+        share.shareSubject = shareSubject ?? d.shareSubject;
+        share.appUrl = appUrl ?? d.appUrl;
+        share.titterAddress = titterAddress ?? d.titterAddress;
+        share.textToDisplay = textToDisplay ?? d.textToDisplay;
+        share.tweetLanguage = tweetLanguage ?? d.tweetLanguage;
+        share.fbAppID = fbAppID ?? d.fbAppID;
+        share.caption = caption ?? d.caption;
+        share.pictureUrl = pictureUrl ?? d.pictureUrl;
+        share.description = description ?? d.description;
     }
 }

@@ -7,14 +7,17 @@ namespace Spinblade.Host;
 
 /// <summary>
 /// With <c>--watch</c>: when a file of the content folder changes, the designer data is read and checked
-/// again as at start. Good data is played from the next stage load on, with the toast "content reloaded";
-/// broken data is shown on screen with the start-up messages (and logged as <c>content-error</c>), and the
-/// last good data stays in play. Lives across scene loads.
+/// again as at start. Good data is played from the next stage load on (what no running stage depends on, at
+/// once: see <see cref="ContentInPlay"/>), with the toast "content reloaded"; broken data is shown on screen
+/// with the start-up messages (and logged as <c>content-error</c>) until a later save mends it, and the last
+/// good data stays in play. Lives across scene loads.
 /// </summary>
 internal sealed class ContentReloader : Behaviour, IDisposable
 {
     public const string ReloadedText = "content reloaded";
-    private const float ProblemSeconds = 12f;
+    // Broken data stays on screen until it is mended: a message that went away by itself would leave the
+    // designer playing the old data while believing the new is in.
+    private const float ProblemSeconds = float.PositiveInfinity;
 
     private ContentWatcher? watcher;
     private GameplayScene? scene;

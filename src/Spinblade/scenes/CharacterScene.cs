@@ -32,9 +32,9 @@ public sealed class CharacterScene
     private static readonly ColorF Gold = new(1f, 0.8f, 0.3f);
     private static readonly ColorF Cream = new(1f, 0.96f, 0.86f);
 
-    private readonly DesignerContent content;
+    private readonly ContentInPlay play;
 
-    public CharacterScene(DesignerContent content) => this.content = content;
+    public CharacterScene(ContentInPlay play) => this.play = play;
 
     /// <summary>
     /// Creates the knife collection's service from the designer's list. The game's start-up calls this before
@@ -62,11 +62,13 @@ public sealed class CharacterScene
     // they already live, these newcomers give way.
     private void BuildServices(Engine engine)
     {
+        var content = play.Current;
         var wallet = engine.CreateObject("CoinManager").AddComponent<CoinManager>();
         if (content.Wallet.initialCoins is { } coins) wallet.initialCoins = coins;
         GameSounds.Fill(engine.CreateObject("SoundManager").AddComponent<SoundManager>());
         if (CharacterManager.Instance is not { IsAlive: true }) CreateCollection(engine, content);
         engine.CreateObject("DailyRewardManager").AddComponent<DailyRewardManager>();
+        play.BringServicesUpToDate(engine);
     }
 
     private static void BuildWorld(Engine engine, CharacterHandler handler)

@@ -32,7 +32,8 @@ public static class GameScenes
     {
         var prefs = engine.Prefs ?? throw new InvalidOperationException("set the engine's preference store before registering the game's scenes");
         prefs.Written += (key, value) => engine.Events.Write("prefs", ("key", key), ("value", value));
-        var gameplay = new GameplayScene(content);
+        var play = new ContentInPlay(content);
+        var gameplay = new GameplayScene(play);
         engine.Scenes.Register(GameplayScene.Name, gameplay.Build);
         // A window of another shape shows the backdrop's own darkened edge around the play area.
         var edge = Art.ArtPalette.Ink.Darker(0.5f);
@@ -40,7 +41,7 @@ public static class GameScenes
         // Both scenes use these long-lived services, so they exist before either is built.
         CharacterScene.CreateCollection(engine, content);
         engine.CreateObject("DailyRewardManager").AddComponent<VestoroGames.DailyRewardManager>();
-        engine.Scenes.Register(CharacterScene.Name, new CharacterScene(content).Build);
+        engine.Scenes.Register(CharacterScene.Name, new CharacterScene(play).Build);
         return gameplay;
     }
 

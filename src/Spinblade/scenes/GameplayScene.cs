@@ -31,23 +31,31 @@ public sealed class GameplayScene
     /// <summary>The thrown knife's box, in world units.</summary>
     public static readonly Vector2 KnifeBox = new(0.3f, 1.2f);
 
-    private DesignerContent content;
+    private readonly ContentInPlay play;
     private HouseAdNetwork? houseAds;
     private readonly List<BossStateConfig> bosses = new();
 
     public GameplayScene(DesignerContent content)
+        : this(new ContentInPlay(content))
     {
-        this.content = content;
-        TakeBosses(content);
     }
 
+    public GameplayScene(ContentInPlay play)
+    {
+        this.play = play;
+        TakeBosses(play.Current);
+    }
+
+    private DesignerContent Content => play.Current;
+
     /// <summary>
-    /// Plays <paramref name="next"/> from the next load of the scene on: its stage plans and gameplay settings.
-    /// The long-lived services (wallet, ads, sharing, the collection) keep what they were built with.
+    /// Plays <paramref name="next"/>: its stage plans, gameplay settings, ad rules and knives from the next load of
+    /// the scene on, its wallet and sharing values at once (see <see cref="ContentInPlay"/>). The house-ad
+    /// network keeps the fill rates and load times it was made with.
     /// </summary>
     public void Replace(DesignerContent next)
     {
-        content = next;
+        play.Replace(next);
         bosses.Clear();
         TakeBosses(next);
     }
@@ -100,7 +108,7 @@ public sealed class GameplayScene
     {
         engine.CreateObject("StateManager").AddComponent<StateManager>();
         var wallet = engine.CreateObject("CoinManager").AddComponent<CoinManager>();
-        if (content.Wallet.initialCoins is { } coins) wallet.initialCoins = coins;
+        if (Content.Wallet.initialCoins is { } coins) wallet.initialCoins = coins;
         GameSounds.Fill(engine.CreateObject("SoundManager").AddComponent<SoundManager>());
         // The collection is made once at start-up from the designer's knife list; a load only stands in for it
         // when it is missing (a test scene), so the knife entries are not rebuilt on every stage.
@@ -112,16 +120,17 @@ public sealed class GameplayScene
         // The ad adapters ride on the ad manager's object and are kept with it; a later load's copies go with theirs.
         var ads = engine.CreateObject("AdManager");
         var network = ads.AddComponent<AdNetworkController>();
-        content.Ads.ApplyTo(network);
-        network.adNetwork = houseAds ??= new HouseAdNetwork(engine, GameIdentity.HouseAd, content.Ads.HouseAds) { Artwork = GameplayArt.Knives[^1].Picture };
+        Content.Ads.ApplyTo(network);
+        network.adNetwork = houseAds ??= new HouseAdNetwork(engine, GameIdentity.HouseAd, Content.Ads.HouseAds) { Artwork = GameplayArt.Knives[^1].Picture };
         ads.AddComponent<AdmobController>();
-        content.Ads.ApplyTo(ads.AddComponent<AdManager>());
-        content.Sharing.ApplyTo(engine.CreateObject("ShareManager").AddComponent<ShareManager>());
+        Content.Ads.ApplyTo(ads.AddComponent<AdManager>());
+        Content.Sharing.ApplyTo(engine.CreateObject("ShareManager").AddComponent<ShareManager>());
+        play.BringServicesUpToDate(engine);
     }
 
     private void ApplySettings(GameManager game)
     {
-        var g = content.Gameplay;
+        var g = Content.Gameplay;
         if (g.testingNormalState is { } normal) game.testingNormalState = normal;
         if (g.testingBossState is { } boss) game.testingBossState = boss;
         if (g.knifeDelayTime is { } delay) game.knifeDelayTime = delay;
@@ -129,9 +138,9 @@ public sealed class GameplayScene
         if (g.knifeDisableColor is { } off) game.knifeDisableColor = off;
         if (g.knifeEnableColor is { } on) game.knifeEnableColor = on;
         if (g.reviveWaitTime is { } wait) game.reviveWaitTime = wait;
-        game.listNormalStateConfig = new List<NormalStateConfig>(content.Stages.Normal);
+        game.listNormalStateConfig = new List<NormalStateConfig>(Content.Stages.Normal);
         game.listBossStateConfig = new List<BossStateConfig>(bosses);
-        game.listSavedState = new List<int>(content.Stages.SavedPoints);
+        game.listSavedState = new List<int>(Content.Stages.SavedPoints);
     }
 
     // Every screen of the scene, the knife-icon row among them, wired to its manager.

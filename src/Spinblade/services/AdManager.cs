@@ -69,9 +69,26 @@ public sealed class AdManager : GameStateListener
 
     protected override void OnCreate() => Singletons.ClaimLongLived(this, ref instance);
 
+    /// <summary>
+    /// Gives each interstitial rule its count of game states: from its start for a rule not counted yet (all of
+    /// them at start-up); where it was, at most the rule's full count, for a rule already counting when new
+    /// designer rules replace the old while the game runs.
+    /// </summary>
+    internal void FitRuleCounts()
+    {
+        var rules = listShowInterstitialAdConfig;
+        if (listShowAdCount.Count > rules.Count) listShowAdCount.RemoveRange(rules.Count, listShowAdCount.Count - rules.Count);
+        for (var i = 0; i < rules.Count; i++)
+        {
+            var full = rules[i].GameStateCountForShowingAd;
+            if (i < listShowAdCount.Count) listShowAdCount[i] = Math.Min(listShowAdCount[i], full);
+            else listShowAdCount.Add(full);
+        }
+    }
+
     protected override void OnStart()
     {
-        foreach (var rule in listShowInterstitialAdConfig) listShowAdCount.Add(rule.GameStateCountForShowingAd);
+        FitRuleCounts();
 
         switch (bannerAdType)
         {

@@ -57,6 +57,9 @@ public sealed class ShareManager : Behaviour
     /// <summary>The store address, copied from <see cref="appUrl"/> when the manager is created.</summary>
     public string AppUrl { get; private set; } = "";
 
+    /// <summary>Copies <see cref="appUrl"/> to <see cref="AppUrl"/> again, for new designer data while the game runs.</summary>
+    internal void TakeStoreAddress() => AppUrl = appUrl;
+
     /// <summary>The clipboard the native share writes to.</summary>
     internal DesktopClipboard Clipboard
     {

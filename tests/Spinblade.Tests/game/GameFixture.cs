@@ -18,7 +18,7 @@ internal sealed class GameFixture : IDisposable
 
     public GameFixture(
         string? stages = null, string? gameplay = null, string? wallet = null, int seed = 1,
-        Action<PreferenceStore>? stored = null, Action<GameManager>? beforeFirstFrame = null)
+        Action<PreferenceStore>? stored = null, Action<GameManager>? beforeFirstFrame = null, bool watch = false)
     {
         GameScenes.ResetClassState();
         root = Path.Combine(Path.GetTempPath(), "spinblade-game-tests", Guid.NewGuid().ToString("N"));
@@ -33,7 +33,9 @@ internal sealed class GameFixture : IDisposable
 
         var load = DesignerContent.Load(ContentFolder, GameScenes.BossBoardCount);
         Assert.True(load.Ok, string.Join("\n", load.Problems));
-        GameScenes.Register(Engine, load.Content!);
+        var scene = GameScenes.Register(Engine, load.Content!);
+        // As --watch does: the content folder is watched and read again when a file changes.
+        if (watch) Spinblade.Host.ContentReloader.Start(Engine, ContentFolder, scene);
         Engine.Scenes.LoadNow(GameplayScene.Name);
         beforeFirstFrame?.Invoke(GameManager.Instance!);
     }
