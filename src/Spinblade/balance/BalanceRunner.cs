@@ -47,7 +47,8 @@ public sealed class BalanceRunner
                         runFinished(Interlocked.Increment(ref finished));
                     }
                 }
-                catch (InvalidOperationException e)
+                // A worker that cannot start, dies, or answers nonsense stops the report with its reason.
+                catch (Exception e) when (e is InvalidOperationException or IOException or FormatException or System.ComponentModel.Win32Exception)
                 {
                     Interlocked.CompareExchange(ref failure, e.Message, null);
                     failed.Cancel();

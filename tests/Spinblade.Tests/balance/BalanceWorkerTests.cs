@@ -63,6 +63,23 @@ public sealed class BalanceWorkerTests : IDisposable
         Assert.Equal(line, RunRecordLine.Write(record!));
     }
 
+    [Fact]
+    public void A_run_that_cannot_be_played_is_answered_with_its_reason_and_the_worker_goes_on()
+    {
+        var content = ContentFolder("fixture");
+        File.WriteAllText(Path.Combine(content, "wallet.json"), """{ "initialCoins": "lots" }""");
+        var lines = Worker(content, 2, 4, 5);
+        foreach (var (line, seed) in lines.Zip(new[] { 4, 5 }))
+        {
+            var (answered, record, error) = RunRecordLine.Read(line);
+            Assert.Equal(seed, answered);
+            Assert.Null(record);
+            Assert.Contains($"the run with seed {seed} stopped with exit code 2", error);
+            Assert.Contains("wallet.json", error);
+            Assert.Contains("initialCoins", error);
+        }
+    }
+
     [Theory]
     [InlineData("many", "not a seed: 'many'")]
     [InlineData("", "not a seed: ''")]
