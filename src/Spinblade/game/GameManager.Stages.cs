@@ -5,14 +5,11 @@ using VestoroGames;
 // stage choice's.
 public sealed partial class GameManager
 {
-    // Outlives the load: a return from the knife collection replays the stage it left open.
-    private static readonly StageMemory stageMemory = new();
-
     private StageChoice? stageChoice;
 
     private StageChoice Stages => stageChoice ??= new StageChoice(
         new StagePlans(listNormalStateConfig, listBossStateConfig, listSavedState, testingNormalState, testingBossState),
-        stageMemory, StateManager.Instance!, new StoredPreferences(Prefs), Engine.Random, Engine.Time, Engine.Events);
+        GameSession.Require().Stages, StateManager.Instance!, new StoredPreferences(Prefs), Engine.Random, Engine.Time, Engine.Events);
 
     /// <summary>Chooses this load's stage and builds it.</summary>
     public void HandleState()

@@ -11,7 +11,7 @@ using VestoroGames;
 /// <summary>
 /// One attempt at one stage: the run's state machine, taps turned into throws, the knives left to throw and
 /// the operations the knife, the screens and the ads call. Every load of the gameplay scene makes a fresh one;
-/// its class-wide members live for the whole process.
+/// its class-wide members live for the whole run, in the run's <see cref="GameSession"/>.
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -24,24 +24,31 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Taps reopen this long after the next knife has arrived in the throw position.</summary>
     private const float TouchReopenAfterArrival = 0.01f;
 
-    internal static readonly GameStateHandlers StateHandlers = new();
-
-    private static GameManager? instance;
-
-    public static GameManager? Instance => instance;
+    public static GameManager? Instance => GameSession.Current?.gameManager;
 
     /// <summary>Raised with the new state at every actual change, after it is stored.</summary>
     public static event Action<GameState> GameStateChanged
     {
-        add => StateHandlers.Add(value);
-        remove => StateHandlers.Remove(value);
+        add => GameSession.Require().GameStateChanged += value;
+        remove
+        {
+            if (GameSession.Current is { } session) session.GameStateChanged -= value;
+        }
     }
 
-    /// <summary>Set by the first finished or lost stage of the process, never cleared: later loads play by themselves.</summary>
-    public static bool IsRestart { get; private set; }
+    /// <summary>Set by the first finished or lost stage of the run, never cleared: later loads play by themselves.</summary>
+    public static bool IsRestart
+    {
+        get => GameSession.Current?.IsRestart ?? false;
+        private set => GameSession.Require().IsRestart = value;
+    }
 
     /// <summary>The background music was started by a play and not stopped by a game over since.</summary>
-    public static bool isPlayMusic;
+    public static bool isPlayMusic
+    {
+        get => GameSession.Current?.IsPlayMusic ?? false;
+        set => GameSession.Require().IsPlayMusic = value;
+    }
 
     // Designer settings.
     public int testingNormalState;
@@ -88,7 +95,7 @@ public sealed partial class GameManager : Behaviour
             gameState = value;
             // Naming the state makes a string; only a log open needs it.
             if (Engine.Events.IsEnabled) Engine.Events.Write("state", ("to", value.ToString()));
-            StateHandlers.Raise(value);
+            GameSession.Require().RaiseGameStateChanged(value);
         }
     }
 
@@ -105,20 +112,11 @@ public sealed partial class GameManager : Behaviour
     internal bool TapsBlocked => disableTouch || knifeNotReady;
     internal DynamicKnifeController? CurrentKnife => currentDynamicKnifeControl;
 
-    internal static void ResetClassState()
-    {
-        instance = null;
-        StateHandlers.Clear();
-        IsRestart = false;
-        isPlayMusic = false;
-        stageMemory.Clear();
-    }
-
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the game needs the preference store");
 
-    protected override void OnCreate() => Singletons.ClaimSceneBound(this, ref instance);
+    protected override void OnCreate() => Singletons.ClaimSceneBound(this, ref GameSession.Require().gameManager);
 
-    protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref instance);
+    protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref GameSession.Require().gameManager);
 
     protected override void OnStart()
     {

@@ -3,9 +3,10 @@ using Spinblade.Platform.Core;
 namespace Spinblade.Game;
 
 /// <summary>
-/// The two ways a game part holds its class-wide <c>Instance</c>. Services that live for the whole process
-/// keep the first one made and turn every later copy away (the gameplay scene builds them on each load);
-/// parts that belong to one load of a scene hand over to the newest one.
+/// The ways a game part holds its class-wide <c>Instance</c>, a slot of the run's <see cref="Spinblade.Game.GameSession"/>.
+/// Services that live for the whole run keep the first one made and turn every later copy away (the gameplay
+/// scene builds them on each load); parts that belong to one load of a scene hand over to the newest one; the
+/// ad adapters take the slot only when it is free.
 /// </summary>
 internal static class Singletons
 {
@@ -38,7 +39,13 @@ internal static class Singletons
         instance = self;
     }
 
-    /// <summary>Called from the destroy hook of a scene-bound part: clears <paramref name="instance"/> if <paramref name="self"/> holds it.</summary>
+    /// <summary>Called from the create hook of an ad adapter: <paramref name="self"/> takes <paramref name="instance"/> only when no live adapter holds it.</summary>
+    public static void ClaimIfFree<T>(T self, ref T? instance) where T : Behaviour
+    {
+        if (instance is null || !instance.IsAlive) instance = self;
+    }
+
+    /// <summary>Called from the destroy hook of a scene-bound part or an ad adapter: clears <paramref name="instance"/> if <paramref name="self"/> holds it.</summary>
     public static void ReleaseSceneBound<T>(T self, ref T? instance) where T : Behaviour
     {
         if (instance == self) instance = null;

@@ -12,17 +12,27 @@ public sealed class StateManager : Behaviour, IStageCounter
 {
     public const string HIGHESTSTATE = "HIGHESTSTATE";
 
-    private static readonly Action<int> NoOp = _ => { };
-
-    private static StateManager? instance;
-
-    public static StateManager? Instance => instance;
+    public static StateManager? Instance => GameSession.Current?.stateManager;
 
     /// <summary>Raised with the new stage number by every <see cref="AddState"/>.</summary>
-    public static event Action<int> StateUpdated = NoOp;
+    public static event Action<int> StateUpdated
+    {
+        add => GameSession.Require().StateUpdated += value;
+        remove
+        {
+            if (GameSession.Current is { } session) session.StateUpdated -= value;
+        }
+    }
 
     /// <summary>Raised with the new best stage each time it rises.</summary>
-    public static event Action<int> HighestStateUpdated = NoOp;
+    public static event Action<int> HighestStateUpdated
+    {
+        add => GameSession.Require().HighestStateUpdated += value;
+        remove
+        {
+            if (GameSession.Current is { } session) session.HighestStateUpdated -= value;
+        }
+    }
 
     /// <summary>The stage being played; 0 before a stage is chosen (start of the process, after a game over).</summary>
     public int CurrentState { get; private set; }
@@ -32,16 +42,9 @@ public sealed class StateManager : Behaviour, IStageCounter
     /// <summary>The last <see cref="AddState"/> raised the best stage.</summary>
     public bool HasNewBestState { get; private set; }
 
-    internal static void ResetClassState()
-    {
-        instance = null;
-        StateUpdated = NoOp;
-        HighestStateUpdated = NoOp;
-    }
-
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the stage counter needs the preference store");
 
-    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref instance);
+    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref GameSession.Require().stateManager);
 
     protected override void OnStart() => ResetState();
 
@@ -65,7 +68,7 @@ public sealed class StateManager : Behaviour, IStageCounter
     public void AddState(int amount)
     {
         CurrentState += amount;
-        StateUpdated(CurrentState);
+        GameSession.Require().RaiseStateUpdated(CurrentState);
         if (CurrentState > HighestState)
         {
             UpdateHighState(CurrentState);
@@ -82,6 +85,6 @@ public sealed class StateManager : Behaviour, IStageCounter
         if (newHighState <= HighestState) return;
         HighestState = newHighState;
         Prefs.SetInt(HIGHESTSTATE, newHighState);
-        HighestStateUpdated(newHighState);
+        GameSession.Require().RaiseHighestStateUpdated(newHighState);
     }
 }

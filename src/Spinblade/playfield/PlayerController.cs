@@ -8,14 +8,17 @@ using Spinblade.Platform.Input;
 /// </summary>
 public sealed class PlayerController : GameStateListener
 {
-    private static readonly Action<PlayerState> NoOp = _ => { };
-
-    private static PlayerController? instance;
-
-    public static PlayerController? Instance => instance;
+    public static PlayerController? Instance => GameSession.Current?.playerController;
 
     /// <summary>Raised with the new value whenever <see cref="PlayerState"/> actually changes.</summary>
-    public static event Action<PlayerState> PlayerStateChanged = NoOp;
+    public static event Action<PlayerState> PlayerStateChanged
+    {
+        add => GameSession.Require().PlayerStateChanged += value;
+        remove
+        {
+            if (GameSession.Current is { } session) session.PlayerStateChanged -= value;
+        }
+    }
 
     public PlayerState playerState = PlayerState.Die;
 
@@ -29,19 +32,13 @@ public sealed class PlayerController : GameStateListener
         {
             if (playerState == value) return;
             playerState = value;
-            PlayerStateChanged(value);
+            GameSession.Require().RaisePlayerStateChanged(value);
         }
     }
 
-    internal static void ResetClassState()
-    {
-        instance = null;
-        PlayerStateChanged = NoOp;
-    }
+    protected override void OnCreate() => Singletons.ClaimSceneBound(this, ref GameSession.Require().playerController);
 
-    protected override void OnCreate() => Singletons.ClaimSceneBound(this, ref instance);
-
-    protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref instance);
+    protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref GameSession.Require().playerController);
 
     protected override void OnUpdate()
     {

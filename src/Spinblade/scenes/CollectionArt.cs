@@ -27,12 +27,6 @@ internal static class CollectionArt
     private static Sprite? flash;
     private static Sprite? ring;
 
-    internal static void ResetClassState()
-    {
-        cell = panel = unlockButton = selectButton = backButton = lockIcon = equippedMark = backIcon = coin = null;
-        glow = spark = flash = ring = null;
-    }
-
     /// <summary>A knife cell in near-white, so the entry's own colour (and its highlight) shows true.</summary>
     public static Picture Cell => cell ??= ButtonArt.Rounded(CellWidth, CellHeight, PixelColor.Hex(0xF2F4F8), 26f);
 

@@ -1,5 +1,6 @@
 using Spinblade.Art;
 using Spinblade.Designer;
+using Spinblade.Game;
 using Spinblade.Platform.Core;
 
 namespace Spinblade.Scenes;
@@ -25,11 +26,13 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Registers the scenes "Gameplay" and "Character" on <paramref name="engine"/> and creates the knife collection and the daily reward; returns the gameplay scene. Call once, after the engine has its
-    /// preference store and event log, before the first scene is loaded.
+    /// Begins the run's <see cref="GameSession"/>, registers the scenes "Gameplay" and "Character" on
+    /// <paramref name="engine"/> and creates the knife collection and the daily reward; returns the gameplay
+    /// scene. Call once, after the engine has its preference store and event log, before the first scene is loaded.
     /// </summary>
     public static GameplayScene Register(Engine engine, DesignerContent content)
     {
+        GameSession.Begin();
         var prefs = engine.Prefs ?? throw new InvalidOperationException("set the engine's preference store before registering the game's scenes");
         prefs.Written += (key, value) => engine.Events.Write("prefs", ("key", key), ("value", value));
         var play = new ContentInPlay(content);
@@ -43,20 +46,5 @@ public static class GameScenes
         engine.CreateObject("DailyRewardManager").AddComponent<VestoroGames.DailyRewardManager>();
         engine.Scenes.Register(CharacterScene.Name, new CharacterScene(play).Build);
         return gameplay;
-    }
-
-    /// <summary>Clears every class-wide value of the game, as at the start of a process (for tests).</summary>
-    internal static void ResetClassState()
-    {
-        GameManager.ResetClassState();
-        VestoroGames.StateManager.ResetClassState();
-        VestoroGames.CoinManager.ResetClassState();
-        VestoroGames.SoundManager.ResetClassState();
-        VestoroGames.AdManager.ResetClassState();
-        VestoroGames.ShareManager.ResetClassState();
-        UIManager.ResetClassState();
-        CharacterManager.ResetClassState();
-        VestoroGames.DailyRewardManager.ResetClassState();
-        PlayerController.ResetClassState();
     }
 }

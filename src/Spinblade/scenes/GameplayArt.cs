@@ -35,21 +35,6 @@ internal static class GameplayArt
     /// <summary>How many fragments a beaten boss board bursts into.</summary>
     public const int BossDebrisCount = 10;
 
-    internal static void ResetClassState()
-    {
-        board = null;
-        boardPieces = null;
-        bossBoards.Clear();
-        knives = null;
-        fixedKnife = coin = obstacle = chip = spark = ember = background = null;
-        coinPieces = null;
-        icons.Clear();
-        debris.Clear();
-        debrisJobs.Clear();
-        lookedBoards.Clear();
-        lookJobs.Clear();
-    }
-
     public static Sprite Board => board ??= World(BoardArt.Normal().KeepPixels(), "board");
 
     /// <summary>The board's wedges with their centres' offsets from the board's centre, in world units.</summary>

@@ -63,8 +63,6 @@ internal static class PlayfieldTemplates
     private static Sprite? shockwave;
     private static Sprite? sheet;
 
-    internal static void ResetClassState() => flash = shockwave = sheet = null;
-
     private static Sprite Flash => flash ??= new Sprite(EffectArt.Flash(), ArtScale.PixelsPerUnit, name: "flash");
 
     private static Sprite Shockwave => shockwave ??= new Sprite(EffectArt.Shockwave(), ArtScale.PixelsPerUnit, name: "shock wave");

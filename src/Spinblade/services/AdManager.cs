@@ -19,9 +19,7 @@ public sealed class AdManager : GameStateListener
     /// <summary>Reward coins are paid in steps of this many.</summary>
     public const int RewardCoinStep = 5;
 
-    private static AdManager? instance;
-
-    public static AdManager? Instance => instance;
+    public static AdManager? Instance => GameSession.Current?.adManager;
 
     // Designer settings: "Show Banner Ad config".
     public BannerAdType bannerAdType = BannerAdType.NONE;
@@ -59,15 +57,7 @@ public sealed class AdManager : GameStateListener
     /// <summary>The last reported rewarded video was watched to its end.</summary>
     internal bool IsRewarded => isRewarded;
 
-    internal static void ResetClassState()
-    {
-        instance = null;
-        // The adapters sit on this manager's object and go with it.
-        AdNetworkController.ResetClassState();
-        AdmobController.ResetClassState();
-    }
-
-    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref instance);
+    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref GameSession.Require().adManager);
 
     /// <summary>
     /// Gives each interstitial rule its count of game states: from its start for a rule not counted yet (all of

@@ -1,4 +1,5 @@
 using System.Collections;
+using Spinblade.Game;
 using Spinblade.Platform.Ads;
 using Spinblade.Platform.Core;
 
@@ -15,7 +16,7 @@ public sealed class AdNetworkController : Behaviour
     public const float BannerRetrySeconds = 5f;
 
     /// <summary>The first live adapter of this kind; a later one lives on unreachable.</summary>
-    public static AdNetworkController? Instance { get; private set; }
+    public static AdNetworkController? Instance => GameSession.Current?.adNetworkController;
 
     public const string DefaultBannerPlacementID = "banner";
     public const string DefaultVideoPlacementID = "video";
@@ -35,19 +36,11 @@ public sealed class AdNetworkController : Behaviour
     private float bannerTimer;
     private Action<ShowResult>? onShowResult;
 
-    internal static void ResetClassState() => Instance = null;
-
-    protected override void OnCreate()
-    {
-        if (Instance is null || !Instance.IsAlive) Instance = this;
-    }
+    protected override void OnCreate() => Singletons.ClaimIfFree(this, ref GameSession.Require().adNetworkController);
 
     protected override void OnStart() => adNetwork?.Initialize(adNetworkGameID, enableTestMode);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref GameSession.Require().adNetworkController);
 
     /// <summary>Whether the interstitial placement could be shown now.</summary>
     public bool IsInterstitialReady() => adNetwork is { } n && n.IsReady(videoAdPlacementID);

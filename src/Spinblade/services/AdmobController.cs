@@ -1,4 +1,5 @@
 using System.Collections;
+using Spinblade.Game;
 using Spinblade.Platform.Core;
 
 namespace VestoroGames;
@@ -11,19 +12,11 @@ namespace VestoroGames;
 public sealed class AdmobController : Behaviour
 {
     /// <summary>The first live adapter of this kind; a later one lives on unreachable.</summary>
-    public static AdmobController? Instance { get; private set; }
+    public static AdmobController? Instance => GameSession.Current?.admobController;
 
-    internal static void ResetClassState() => Instance = null;
+    protected override void OnCreate() => Singletons.ClaimIfFree(this, ref GameSession.Require().admobController);
 
-    protected override void OnCreate()
-    {
-        if (Instance is null || !Instance.IsAlive) Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref GameSession.Require().admobController);
 
     /// <summary>Would ask the network to load an interstitial; does nothing here.</summary>
     public void RequestInterstitial()

@@ -12,12 +12,17 @@ public sealed class CoinManager : Behaviour
 {
     public const string PPK_COINS = "VESTORO_COINS";
 
-    private static readonly Action<int> NoOp = _ => { };
-
-    public static CoinManager? Instance;
+    public static CoinManager? Instance => GameSession.Current?.coinManager;
 
     /// <summary>Raised with the new balance after every change.</summary>
-    public static event Action<int> CoinsUpdated = NoOp;
+    public static event Action<int> CoinsUpdated
+    {
+        add => GameSession.Require().CoinsUpdated += value;
+        remove
+        {
+            if (GameSession.Current is { } session) session.CoinsUpdated -= value;
+        }
+    }
 
     /// <summary>The balance of a player with nothing stored yet.</summary>
     public int initialCoins;
@@ -30,15 +35,9 @@ public sealed class CoinManager : Behaviour
         private set => currentCoins = value;
     }
 
-    internal static void ResetClassState()
-    {
-        Instance = null;
-        CoinsUpdated = NoOp;
-    }
-
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the wallet needs the preference store");
 
-    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref Instance);
+    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref GameSession.Require().coinManager);
 
     protected override void OnStart() => ResetCoins();
 
@@ -55,6 +54,6 @@ public sealed class CoinManager : Behaviour
         currentCoins = balance;
         Prefs.SetInt(PPK_COINS, currentCoins);
         Engine.Events.Write("coins", ("balance", currentCoins));
-        CoinsUpdated(currentCoins);
+        GameSession.Require().RaiseCoinsUpdated(currentCoins);
     }
 }

@@ -19,9 +19,7 @@ public sealed class DailyRewardManager : Behaviour
     private const long TicksCeiling = 0x4000000000000000L;
     private const long OneDayOfTicks = 864000000000L;
 
-    private static DailyRewardManager? instance;
-
-    public static DailyRewardManager? Instance => instance;
+    public static DailyRewardManager? Instance => GameSession.Current?.dailyRewardManager;
 
     // Daily Reward Config
     public int rewardHours = 6;
@@ -29,8 +27,6 @@ public sealed class DailyRewardManager : Behaviour
     public int rewardSeconds;
     public int minRewardValue = 50;
     public int maxRewardValue = 100;
-
-    internal static void ResetClassState() => instance = null;
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the daily reward needs the preference store");
 
@@ -44,7 +40,7 @@ public sealed class DailyRewardManager : Behaviour
 
     private DateTimeOffset NextRewardTime => GetNextRewardTime();
 
-    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref instance, destroyAtEndOfFrame: true);
+    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref GameSession.Require().dailyRewardManager, destroyAtEndOfFrame: true);
 
     public bool CanRewardNow() => TimeUntilNextReward <= TimeSpan.Zero;
 

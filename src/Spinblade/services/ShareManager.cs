@@ -23,9 +23,7 @@ public sealed class ShareManager : Behaviour
     private const string EscapedInTweets = "@&;:<>=?\"'/\\!#%+$,{}|^[]`";
     private const string HexDigits = "0123456789abcdef";
 
-    private static ShareManager? instance;
-
-    public static ShareManager? Instance => instance;
+    public static ShareManager? Instance => GameSession.Current?.shareManager;
 
     // Designer settings: "Native Sharing Config".
     public string screenshotName = "screenshot.png";
@@ -86,19 +84,17 @@ public sealed class ShareManager : Behaviour
     /// Shared pictures go to "Pictures" in the data folder rather than the player's own pictures folder: set
     /// when the game runs with --data-dir (tests, trying the game), so nothing lands among the player's photos.
     /// </summary>
-    public static bool PicturesInDataFolder { get; set; }
-
-    internal static void ResetClassState()
+    public static bool PicturesInDataFolder
     {
-        instance = null;
-        PicturesInDataFolder = false;
+        get => GameSession.Current?.PicturesInDataFolder ?? false;
+        set => GameSession.Require().PicturesInDataFolder = value;
     }
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("sharing needs the data folder of the preference store");
 
     protected override void OnCreate()
     {
-        if (Singletons.ClaimLongLived(this, ref instance)) AppUrl = appUrl;
+        if (Singletons.ClaimLongLived(this, ref GameSession.Require().shareManager)) AppUrl = appUrl;
     }
 
     /// <summary>

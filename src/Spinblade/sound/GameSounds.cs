@@ -9,12 +9,6 @@ internal static class GameSounds
     private static Dictionary<string, AudioClip>? clips;
     private static AudioClip[]? throwVariants;
 
-    internal static void ResetClassState()
-    {
-        clips = null;
-        throwVariants = null;
-    }
-
     public static void Fill(SoundManager sounds)
     {
         clips ??= new Dictionary<string, AudioClip>

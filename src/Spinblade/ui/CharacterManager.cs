@@ -12,14 +12,10 @@ public sealed class CharacterManager : Behaviour
 {
     public static readonly string Selected_Character_Key = "VESTORO_CURRENT_CHARACTER";
 
-    private static CharacterManager? instance;
-
-    public static CharacterManager? Instance => instance;
+    public static CharacterManager? Instance => GameSession.Current?.characterManager;
 
     /// <summary>The knife entry templates, by knife number.</summary>
     public CharacterInfo[] characters = [];
-
-    internal static void ResetClassState() => instance = null;
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the knife collection needs the preference store");
 
@@ -43,7 +39,7 @@ public sealed class CharacterManager : Behaviour
         }
     }
 
-    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref instance);
+    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref GameSession.Require().characterManager);
 
     /// <summary>The picture of the chosen knife: the image on the first child of its entry, or null with no knives.</summary>
     public Sprite? SelectedKnifeSprite()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Spinblade.Game;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Motion;
@@ -20,10 +21,8 @@ public sealed class CoinShower : Behaviour
     private const float LingerTime = 0.8f;
     private const float BossCoinStagger = 0.06f;
 
-    private static CoinShower? instance;
-
     /// <summary>The shower display of the loaded gameplay scene.</summary>
-    public static CoinShower? Instance => instance;
+    public static CoinShower? Instance => GameSession.Current?.coinShower;
 
     public GameObject counterUI = null!;
     public Label counterTxt = null!;
@@ -53,12 +52,9 @@ public sealed class CoinShower : Behaviour
     /// <summary>The counter is on the screen.</summary>
     public bool IsShowing => counterUI.ActiveSelf;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => GameSession.Require().coinShower = this;
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref GameSession.Require().coinShower);
 
     protected override void OnStart()
     {

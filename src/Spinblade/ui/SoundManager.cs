@@ -30,15 +30,27 @@ public sealed partial class SoundManager : Behaviour
 
     public delegate void OnMusicStatusChanged(bool isOn);
 
-    private static SoundManager? instance;
-
-    public static SoundManager? Instance => instance;
+    public static SoundManager? Instance => GameSession.Current?.soundManager;
 
     /// <summary>Raised by <see cref="ToggleMute"/> with the new mute state.</summary>
-    public static event OnMuteStatusChanged? MuteStatusChanged;
+    public static event OnMuteStatusChanged? MuteStatusChanged
+    {
+        add => GameSession.Require().MuteStatusChanged += value;
+        remove
+        {
+            if (GameSession.Current is { } session) session.MuteStatusChanged -= value;
+        }
+    }
 
     /// <summary>Raised by <see cref="ToggleMusic"/> with the new music state.</summary>
-    public static event OnMusicStatusChanged? MusicStatusChanged;
+    public static event OnMusicStatusChanged? MusicStatusChanged
+    {
+        add => GameSession.Require().MusicStatusChanged += value;
+        remove
+        {
+            if (GameSession.Current is { } session) session.MusicStatusChanged -= value;
+        }
+    }
 
     public Sound background = new();
     public Sound button = new();
@@ -66,13 +78,6 @@ public sealed partial class SoundManager : Behaviour
     private int nextThrowVariant;
     private PlayingState musicState = PlayingState.Stopped;
 
-    internal static void ResetClassState()
-    {
-        instance = null;
-        MuteStatusChanged = null;
-        MusicStatusChanged = null;
-    }
-
     /// <summary>State of the background music.</summary>
     public PlayingState MusicState => musicState;
 
@@ -92,7 +97,7 @@ public sealed partial class SoundManager : Behaviour
         }
     }
 
-    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref instance);
+    protected override void OnCreate() => Singletons.ClaimLongLived(this, ref GameSession.Require().soundManager);
 
     protected override void OnStart() => SetMute(IsMuted());
 
@@ -181,12 +186,12 @@ public sealed partial class SoundManager : Behaviour
         if (muted)
         {
             Prefs.SetInt(MUTE_PREF_KEY, UN_MUTED);
-            MuteStatusChanged?.Invoke(false);
+            GameSession.Require().RaiseMuteStatusChanged(false);
         }
         else
         {
             Prefs.SetInt(MUTE_PREF_KEY, MUTED);
-            MuteStatusChanged?.Invoke(true);
+            GameSession.Require().RaiseMuteStatusChanged(true);
         }
         SetMute(!muted);
     }
@@ -201,13 +206,13 @@ public sealed partial class SoundManager : Behaviour
         {
             Prefs.SetInt(MUSIC_PREF_KEY, MUSIC_ON);
             if (musicState == PlayingState.Paused) ResumeMusic();
-            MusicStatusChanged?.Invoke(true);
+            GameSession.Require().RaiseMusicStatusChanged(true);
         }
         else
         {
             Prefs.SetInt(MUSIC_PREF_KEY, MUSIC_OFF);
             if (musicState == PlayingState.Playing) PauseMusic();
-            MusicStatusChanged?.Invoke(false);
+            GameSession.Require().RaiseMusicStatusChanged(false);
         }
     }
 

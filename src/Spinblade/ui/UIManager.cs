@@ -31,9 +31,7 @@ public sealed class UIManager : Behaviour
     private const string CharacterScene = "Character";
     private const float CharacterSceneDelay = 0.5f;
 
-    private static UIManager? instance;
-
-    public static UIManager? Instance => instance;
+    public static UIManager? Instance => GameSession.Current?.uiManager;
 
     // References to the scene's screen elements, all set by the scene.
     public GameObject gameplayUI = null!;
@@ -92,9 +90,7 @@ public sealed class UIManager : Behaviour
     /// <summary>The settings panel is in and the service buttons are out.</summary>
     public bool IsSettingsShown => settingsShown;
 
-    internal static void ResetClassState() => instance = null;
-
-    protected override void OnCreate() => Singletons.ClaimSceneBound(this, ref instance);
+    protected override void OnCreate() => Singletons.ClaimSceneBound(this, ref GameSession.Require().uiManager);
 
     protected override void OnEnable()
     {
@@ -108,7 +104,7 @@ public sealed class UIManager : Behaviour
         Engine.Ui.ButtonClicked -= onButtonClicked;
     }
 
-    protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref instance);
+    protected override void OnDestroy() => Singletons.ReleaseSceneBound(this, ref GameSession.Require().uiManager);
 
     protected override void OnStart()
     {

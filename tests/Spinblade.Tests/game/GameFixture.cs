@@ -8,7 +8,7 @@ using VestoroGames;
 namespace Spinblade.Tests.Game;
 
 /// <summary>
-/// The whole game, headless: every class-wide value reset as at a fresh start of the process, a preference
+/// The whole game, headless, in a game session of its own (as fresh as a new process), a preference
 /// store in a temporary data folder, the designer data written to a temporary content folder and loaded
 /// through the real loader, and the scene registered and loaded as the host does.
 /// </summary>
@@ -20,7 +20,6 @@ internal sealed class GameFixture : IDisposable
         string? stages = null, string? gameplay = null, string? wallet = null, int seed = 1,
         Action<PreferenceStore>? stored = null, Action<GameManager>? beforeFirstFrame = null, bool watch = false)
     {
-        GameScenes.ResetClassState();
         root = Path.Combine(Path.GetTempPath(), "spinblade-game-tests", Guid.NewGuid().ToString("N"));
         ContentFolder = Path.Combine(root, "content");
         TestContent.WriteTo(ContentFolder, stages, gameplay, wallet);
@@ -91,7 +90,6 @@ internal sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Prefs.Dispose();
-        GameScenes.ResetClassState();
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
     }

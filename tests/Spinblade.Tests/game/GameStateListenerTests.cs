@@ -15,16 +15,15 @@ public sealed class GameStateListenerTests
     [Fact]
     public void A_copy_of_a_live_listener_hears_the_run_itself_and_the_original_hears_it_once()
     {
-        Spinblade.Scenes.GameScenes.ResetClassState();
+        GameSession.Begin();
         var run = new HeadlessRunner();
         var original = run.Engine.CreateObject("ear").AddComponent<Ear>();
         var copy = run.Engine.Clone(original.GameObject, Vector3.Zero).GetComponent<Ear>()!;
 
-        GameManager.StateHandlers.Raise(GameState.Playing);
+        GameSession.Current!.RaiseGameStateChanged(GameState.Playing);
 
         Assert.Equal(1, original.Heard);
         Assert.Equal(1, copy.Heard);
-        Spinblade.Scenes.GameScenes.ResetClassState();
     }
 
     /// <summary>Subscribes a handler that, when it hears a change, leaves and subscribes another.</summary>
@@ -44,7 +43,7 @@ public sealed class GameStateListenerTests
     [Fact]
     public void Handlers_hear_changes_in_subscription_order_and_changes_to_the_list_count_from_the_next_change()
     {
-        Spinblade.Scenes.GameScenes.ResetClassState();
+        GameSession.Begin();
         var relay = new Relay();
         var heard = new List<string>();
         Action<GameState> late = s => heard.Add("late " + s);
@@ -53,13 +52,13 @@ public sealed class GameStateListenerTests
         GameManager.GameStateChanged += late;
         GameManager.GameStateChanged -= late;
 
-        GameManager.StateHandlers.Raise(GameState.Playing);
-        GameManager.StateHandlers.Raise(GameState.GameOver);
+        GameSession.Current!.RaiseGameStateChanged(GameState.Playing);
+        GameSession.Current!.RaiseGameStateChanged(GameState.GameOver);
 
         Assert.Equal(["first Playing", "second GameOver"], relay.Heard);
         Assert.Equal(["late Playing", "late GameOver"], heard);
-        Spinblade.Scenes.GameScenes.ResetClassState();
-        GameManager.StateHandlers.Raise(GameState.Playing);
+        GameSession.Begin();
+        GameSession.Current!.RaiseGameStateChanged(GameState.Playing);
         Assert.Equal(2, heard.Count);
     }
 }

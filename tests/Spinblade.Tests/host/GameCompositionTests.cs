@@ -12,7 +12,6 @@ public class GameCompositionTests
     {
         using var run = new HostRun();
         var log = run.File("events.jsonl");
-        GameScenes.ResetClassState();
 
         var code = GameHost.RunCommandLine(["--headless", "--frames", "30", "--data-dir", run.DataDir, "--event-log", log], GameSetup.CreateDefault(), run.Out, run.Err);
 
@@ -20,7 +19,6 @@ public class GameCompositionTests
         var events = File.ReadAllLines(log).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         Assert.Equal(("scene", GameplayScene.Name), (events[0].GetProperty("ev").GetString(), events[0].GetProperty("name").GetString()));
         Assert.Equal("quit", events[^1].GetProperty("ev").GetString());
-        GameScenes.ResetClassState();
     }
 
     [Fact]
@@ -28,13 +26,11 @@ public class GameCompositionTests
     {
         using var run = new HostRun();
         var log = run.File("events.jsonl");
-        GameScenes.ResetClassState();
 
         var code = GameHost.RunCommandLine(["--headless", "--autoplay", "clear", "--frames", "200", "--data-dir", run.DataDir, "--event-log", log], GameSetup.CreateDefault(), run.Out, run.Err);
 
         Assert.True(code == 0, run.Err.ToString());
         Assert.Contains(File.ReadAllLines(log), l => JsonDocument.Parse(l).RootElement.GetProperty("ev").GetString() == "throw");
-        GameScenes.ResetClassState();
     }
 
     [Fact]

@@ -24,8 +24,6 @@ public sealed class GameOverCostTests
         HeadlessGraphics? graphics = null;
         try
         {
-            GameScenes.ResetClassState();
-            PlayerController.ResetClassState();
             var setup = GameSetup.CreateDefault();
             setup.AddStartup((engine, _) => graphics = ((HeadlessBackend)engine.Backend).HeadlessGraphics);
             AppDomain.CurrentDomain.FirstChanceException += Count;
@@ -43,8 +41,6 @@ public sealed class GameOverCostTests
         finally
         {
             AppDomain.CurrentDomain.FirstChanceException -= Count;
-            GameScenes.ResetClassState();
-            PlayerController.ResetClassState();
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }

@@ -27,8 +27,6 @@ internal sealed class PlayfieldGame : IDisposable
         File.WriteAllText(Path.Combine(content, "gameplay.json"), $"{{ \"testingBossState\": {(boss ? 3 : 0)}{speed} }}");
         File.WriteAllText(Path.Combine(content, "wallet.json"), "{ \"initialCoins\": 10 }");
 
-        GameScenes.ResetClassState();
-        PlayerController.ResetClassState();
         Runner = new HeadlessRunner(seed);
         prefs = PreferenceStore.Open(Path.Combine(folder, "data"));
         Engine.Prefs = prefs;
@@ -119,8 +117,6 @@ internal sealed class PlayfieldGame : IDisposable
     public void Dispose()
     {
         prefs.Dispose();
-        GameScenes.ResetClassState();
-        PlayerController.ResetClassState();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -57,8 +57,6 @@ public sealed class SoakTests
         var folder = Directory.CreateTempSubdirectory("spinblade-soak-").FullName;
         try
         {
-            GameScenes.ResetClassState();
-            PlayerController.ResetClassState();
             var samples = new List<Sample>();
             Settled? earlyPoint = null, latePoint = null;
             int frames = SoakFactAttribute.Frames;
@@ -125,8 +123,6 @@ public sealed class SoakTests
         }
         finally
         {
-            GameScenes.ResetClassState();
-            PlayerController.ResetClassState();
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }

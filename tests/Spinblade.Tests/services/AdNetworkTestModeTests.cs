@@ -20,7 +20,6 @@ public sealed class AdNetworkTestModeTests : IDisposable
 
     public void Dispose()
     {
-        GameScenes.ResetClassState();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }

@@ -20,7 +20,6 @@ public sealed class AdsContentTests : IDisposable
 
     public void Dispose()
     {
-        GameScenes.ResetClassState();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }
@@ -133,7 +132,6 @@ public sealed class AdsContentTests : IDisposable
         Assert.True(result.Ok, string.Join("\n", result.Problems));
 
         // Built as the host builds it: the scene gives the services the shipped values.
-        GameScenes.ResetClassState();
         var runner = new HeadlessRunner(5);
         using var prefs = PreferenceStore.Open(Path.Combine(folder, "data"));
         runner.Engine.Prefs = prefs;

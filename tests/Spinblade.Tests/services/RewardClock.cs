@@ -1,3 +1,4 @@
+using Spinblade.Game;
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Storage;
 using Spinblade.Scenes;
@@ -27,7 +28,7 @@ internal sealed class RewardClock : IDisposable
     public DailyRewardManager StartAt(DateTimeOffset localNow, int seed = 1, TimeZoneInfo? zone = null)
     {
         prefs?.Dispose();
-        GameScenes.ResetClassState();
+        GameSession.Begin();
         prefs = PreferenceStore.Open(folder);
         Runner = new HeadlessRunner(seed, localNow, zone);
         Events = new RecordingEvents();
@@ -48,7 +49,6 @@ internal sealed class RewardClock : IDisposable
     public void Dispose()
     {
         prefs?.Dispose();
-        GameScenes.ResetClassState();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
     }

@@ -1,3 +1,4 @@
+using Spinblade.Game;
 using Spinblade.Host;
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Core;
@@ -20,7 +21,7 @@ internal sealed class ShareRig : IDisposable
 
     public ShareRig(Action<ShareManager>? settings = null)
     {
-        VestoroGames.ShareManager.ResetClassState();
+        GameSession.Begin();
         PicturesFolder = Path.Combine(root, "Pictures");
         Prefs = PreferenceStore.Open(Path.Combine(root, "data"));
         Runner = new HeadlessRunner(3);
@@ -52,7 +53,6 @@ internal sealed class ShareRig : IDisposable
     public void Dispose()
     {
         Prefs.Dispose();
-        VestoroGames.ShareManager.ResetClassState();
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
     }

@@ -1,3 +1,4 @@
+using Spinblade.Game;
 using Spinblade.Platform.Audio;
 using Spinblade.Platform.Core;
 using Spinblade.Platform.Storage;
@@ -22,7 +23,7 @@ internal sealed class AudioFixture : IDisposable
 
     public AudioFixture(Action<PreferenceStore>? stored = null)
     {
-        SoundManager.ResetClassState();
+        GameSession.Begin();
         root = Path.Combine(Path.GetTempPath(), "spinblade-audio-tests", Guid.NewGuid().ToString("N"));
         Prefs = PreferenceStore.Open(root);
         stored?.Invoke(Prefs);
@@ -71,7 +72,6 @@ internal sealed class AudioFixture : IDisposable
     public void Dispose()
     {
         Prefs.Dispose();
-        SoundManager.ResetClassState();
         try { Directory.Delete(root, recursive: true); }
         catch (IOException) { }
     }

@@ -21,8 +21,6 @@ internal sealed record HostileRun(int ExitCode, string Stdout, string Stderr, bo
         {
             try
             {
-                GameScenes.ResetClassState();
-                PlayerController.ResetClassState();
                 code = GameHost.RunCommandLine(args, GameSetup.CreateDefault(), stdout, stderr);
             }
             catch (Exception e)
@@ -34,8 +32,6 @@ internal sealed record HostileRun(int ExitCode, string Stdout, string Stderr, bo
         { IsBackground = true, Name = "Hostile case" };
         thread.Start();
         bool finished = thread.Join(Limit);
-        GameScenes.ResetClassState();
-        PlayerController.ResetClassState();
         return new HostileRun(code, stdout.ToString(), stderr.ToString(), !finished, crash);
     }
 
