@@ -1,15 +1,14 @@
 using System.Globalization;
 using Spinblade.Host;
 using Spinblade.Playfield.Autoplay;
-using Spinblade.Scenes;
 
 namespace Spinblade.Balance;
 
 /// <summary>
 /// Plays one balance run inside this process as the game itself runs headless: the real command line, host,
 /// designer-data check and scenes, with the human autoplayer, the run's own seed and a data folder of its own.
-/// Every class-wide value of the game is cleared first, so a run plays the same after any other run in the
-/// same process as it does in a fresh one.
+/// Each run is a game session of its own (its scenes begin one), so a run plays the same after any other run
+/// in the same process as it does in a fresh one.
 /// </summary>
 public static class IsolatedRun
 {
@@ -18,19 +17,10 @@ public static class IsolatedRun
     {
         Directory.CreateDirectory(dataFolder);
         var record = new RunRecord(seed, settings.Stages);
-        GameScenes.ResetClassState();
         var setup = GameSetup.CreateDefault();
         setup.AddStartup((engine, _) => engine.Events = new RunEvents(record, engine));
         var errors = new StringWriter();
-        int code;
-        try
-        {
-            code = GameHost.RunCommandLine(Arguments(settings, seed, dataFolder), setup, TextWriter.Null, errors);
-        }
-        finally
-        {
-            GameScenes.ResetClassState();
-        }
+        int code = GameHost.RunCommandLine(Arguments(settings, seed, dataFolder), setup, TextWriter.Null, errors);
         if (code != GameHost.ExitOk)
             throw new InvalidOperationException($"the run with seed {seed} stopped with exit code {code}: {errors.ToString().Trim().ReplaceLineEndings(" ")}");
         // Out of frames before it had shown all: what was still open was cut short.
