@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Spinblade.Platform;
+using Spinblade.Platform.Diagnostics;
 
 // The smallest window program the game can be held against: it opens a window of the game's default size,
 // draws a number of turning sprites from one texture and a line of text at 60 fps for a number of frames,

@@ -19,7 +19,7 @@ public class EngineBoundaryTests
     {
         // The window library is reached only through a backend.
         ["window library outside the backends"] = (file, line) =>
-            !file.StartsWith("Backends" + Path.DirectorySeparatorChar, StringComparison.Ordinal) && line.Contains("Raylib", StringComparison.Ordinal),
+            !file.StartsWith("backends" + Path.DirectorySeparatorChar, StringComparison.Ordinal) && line.Contains("Raylib", StringComparison.Ordinal),
         // The game's name is handed in; the engine's own namespaces are the only place it may appear.
         ["the game's name"] = (_, line) =>
             !IsNamespaceOrUsing(line) && line.Replace("Spinblade.Platform", "", StringComparison.Ordinal).Contains("spinblade", StringComparison.OrdinalIgnoreCase),
@@ -28,7 +28,7 @@ public class EngineBoundaryTests
         // The game's canvas size is written down once, in the screen controls' system, and read from there;
         // handing it in from the game as well is still to come.
         ["the canvas size outside the screen controls' system"] = (file, line) =>
-            file != Path.Combine("Ui", "UiSystem.cs") && CanvasSize.IsMatch(line),
+            file != Path.Combine("ui", "UiSystem.cs") && CanvasSize.IsMatch(line),
     };
 
     private static bool IsNamespaceOrUsing(string line)
@@ -56,7 +56,7 @@ public class EngineBoundaryTests
         Assert.True(offences.Count == 0, rule + ":\n" + string.Join("\n", offences));
     }
 
-    private static string EngineSourceFolder()
+    internal static string EngineSourceFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Spinblade.Designer;
 using Spinblade.Platform;
+using Spinblade.Platform.Diagnostics;
 using Spinblade.Scenes;
 
 namespace Spinblade.Balance;

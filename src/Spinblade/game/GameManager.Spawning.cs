@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Ui;
 using VestoroGames;
 using static System.FormattableString;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 
 /// <summary>
 /// A burst of small pictures thrown out from the object's position along its up axis, fading over
@@ -27,21 +28,21 @@ public sealed class ParticleEffect : Component, IWorldDrawable
 
     public int SortingOrder { get; set; } = 20;
 
-    public bool IsPlaying => Engine.Time.Time - playedAt < startLifetime;
+    public bool IsPlaying => World.Time.Time - playedAt < startLifetime;
 
     public bool IsVisible => particle is not null && IsPlaying && GameObject is { IsDestroyed: false, ActiveInHierarchy: true };
 
     /// <summary>Starts a new burst from where the object stands now.</summary>
-    public void Play() => playedAt = Engine.Time.Time;
+    public void Play() => playedAt = World.Time.Time;
 
-    protected override void OnGoLive() => Engine.RenderWorld.Add(this);
-    protected override void OnGoDead() => Engine.RenderWorld.Remove(this);
+    protected override void OnGoLive() => this.Engine.RenderWorld.Add(this);
+    protected override void OnGoDead() => this.Engine.RenderWorld.Remove(this);
     protected override void OnCloned() => playedAt = double.NegativeInfinity;
 
     public void Draw(IGraphicsDevice device, Camera camera)
     {
         var sprite = particle!;
-        float age = (float)(Engine.Time.Time - playedAt);
+        float age = (float)(World.Time.Time - playedAt);
         float life = age / startLifetime;
         var play = device.PlayArea;
         float ppu = camera.PixelsPerUnit(play);

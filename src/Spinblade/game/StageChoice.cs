@@ -1,5 +1,6 @@
 using Spinblade.Platform;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Diagnostics;
+using Spinblade.Platform.Scene;
 using static System.FormattableString;
 
 namespace Spinblade.Game;

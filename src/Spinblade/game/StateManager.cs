@@ -1,5 +1,5 @@
 using Spinblade.Game;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Storage;
 
 namespace VestoroGames;

@@ -1,6 +1,6 @@
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Backends.Window;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Storage;
 
 namespace Spinblade.Host;
 

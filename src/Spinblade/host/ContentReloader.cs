@@ -1,5 +1,5 @@
 using Spinblade.Designer;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Sharing;
 using Spinblade.Scenes;
 

@@ -1,7 +1,9 @@
 using Spinblade.Platform;
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Backends.Window;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Diagnostics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Storage;
 
 namespace Spinblade.Host;
@@ -161,7 +163,7 @@ public sealed class GameHost
             {
                 Stats = stats.Summarize() with { TextureBytes = (backend.Graphics as WindowGraphics)?.TextureBytes };
                 // Keep standard output pure JSON Lines when the event log is on it.
-                Stats.WriteTo(options.EventLog == Platform.EventLog.StandardOutput ? stderr : stdout);
+                Stats.WriteTo(options.EventLog == Platform.Diagnostics.EventLog.StandardOutput ? stderr : stdout);
             }
         }
         catch (Exception e)
@@ -212,7 +214,7 @@ public sealed class GameHost
         if (options.EventLog is null) return true;
         try
         {
-            log = Platform.EventLog.Open(options.EventLog, clock);
+            log = Platform.Diagnostics.EventLog.Open(options.EventLog, clock);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,6 +1,6 @@
 using Spinblade.Platform.Ads;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Sharing;
+using Spinblade.Platform.Storage;
 
 namespace Spinblade.Host;
 

@@ -2,7 +2,9 @@ using System.CommandLine;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Spinblade.Platform;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Diagnostics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Storage;
 using Spinblade.Playfield.Autoplay;
 using Spinblade.Scenes;
 

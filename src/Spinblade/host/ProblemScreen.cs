@@ -1,7 +1,8 @@
 using System.Numerics;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Input;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
 
 namespace Spinblade.Host;

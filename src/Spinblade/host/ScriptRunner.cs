@@ -1,5 +1,5 @@
 using System.Numerics;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
 
 namespace Spinblade.Host;
 

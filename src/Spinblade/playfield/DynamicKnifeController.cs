@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Spinblade.Game;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Playfield;
 using VestoroGames;
 

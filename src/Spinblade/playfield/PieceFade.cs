@@ -1,5 +1,5 @@
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Runtime;
 
 namespace Spinblade.Playfield;
 

@@ -1,6 +1,6 @@
 using Spinblade.Game;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Input;
+using Spinblade.Platform.Runtime;
 
 /// <summary>
 /// Follows the player's standing in the run, and gives the keyboard a shortcut into the revive screen: O while

@@ -1,6 +1,6 @@
 using Spinblade.Art;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Runtime;
 using Spinblade.Scenes;
 using VestoroGames;
 

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Spinblade.Host;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
 
 namespace Spinblade.Scenes;

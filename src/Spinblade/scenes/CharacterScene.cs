@@ -1,8 +1,9 @@
 using System.Numerics;
 using Spinblade.Art;
 using Spinblade.Designer;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
 using Spinblade.Sound;
 using Spinblade.Ui;

@@ -1,5 +1,6 @@
 using Spinblade.Designer;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Ui;
 using VestoroGames;
 

@@ -1,7 +1,7 @@
 using Spinblade.Art;
 using Spinblade.Designer;
 using Spinblade.Game;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
 
 namespace Spinblade.Scenes;
 
@@ -18,7 +18,7 @@ public static class GameScenes
     /// Reads and checks the designer data in <paramref name="folder"/>. On problems the game must not start:
     /// the caller shows them and exits with code 2; each is also written as a <c>content-error</c> event.
     /// </summary>
-    public static ContentLoadResult LoadContent(string folder, Spinblade.Platform.IEventSink events)
+    public static ContentLoadResult LoadContent(string folder, Spinblade.Platform.Diagnostics.IEventSink events)
     {
         var result = DesignerContent.Load(folder, BossBoardCount);
         DesignerContent.WriteEvents(events, result.Problems);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Spinblade.Art;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
 using Spinblade.Ui;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Spinblade.Art;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Playfield;
 using Bursts = Spinblade.Platform.Graphics.ParticleEffect;
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using Spinblade.Game;
 using Spinblade.Platform.Ads;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 
 namespace VestoroGames;
 

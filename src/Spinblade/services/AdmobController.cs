@@ -1,6 +1,7 @@
 using System.Collections;
 using Spinblade.Game;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 
 namespace VestoroGames;
 

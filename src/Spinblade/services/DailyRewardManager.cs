@@ -1,6 +1,6 @@
 using System.Globalization;
 using Spinblade.Game;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Storage;
 
 namespace VestoroGames;

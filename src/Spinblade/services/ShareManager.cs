@@ -1,7 +1,7 @@
 using System.Text;
 using Spinblade.Game;
 using Spinblade.Host;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Sharing;
 using Spinblade.Platform.Storage;
 

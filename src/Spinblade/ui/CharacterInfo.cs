@@ -1,6 +1,7 @@
 using System.Globalization;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Storage;
 using Spinblade.Platform.Ui;
 using VestoroGames;

@@ -1,6 +1,7 @@
 using Spinblade.Game;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Storage;
 using Spinblade.Platform.Ui;
 

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Spinblade.Game;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Motion;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
 using VestoroGames;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
 using VestoroGames;
 

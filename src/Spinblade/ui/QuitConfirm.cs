@@ -1,4 +1,5 @@
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 
 namespace Spinblade.Ui;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
 using VestoroGames;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spinblade.Designer;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Ui;
 using Spinblade.Scenes;
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using Spinblade.Game;
 using Spinblade.Platform.Audio;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Storage;
 
 namespace VestoroGames;

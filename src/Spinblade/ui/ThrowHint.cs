@@ -1,5 +1,6 @@
 using Spinblade.Game;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
 
 namespace Spinblade.Ui;

@@ -1,6 +1,5 @@
 using Spinblade.Designer;
-using Spinblade.Platform.Backends;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Storage;
 using Spinblade.Scenes;
 using VestoroGames;

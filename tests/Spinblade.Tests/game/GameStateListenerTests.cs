@@ -1,6 +1,6 @@
 using System.Numerics;
 using Spinblade.Game;
-using Spinblade.Platform.Backends;
+using Spinblade.Platform.Runtime;
 
 namespace Spinblade.Tests.Game;
 

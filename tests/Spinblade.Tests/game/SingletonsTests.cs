@@ -1,6 +1,6 @@
 using Spinblade.Game;
-using Spinblade.Platform.Backends;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 
 namespace Spinblade.Tests.Game;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Spinblade.Game;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Scene;
 using static System.FormattableString;
 
 namespace Spinblade.Tests.Game;

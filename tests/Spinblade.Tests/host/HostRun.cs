@@ -1,5 +1,5 @@
 using Spinblade.Host;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
 
 namespace Spinblade.Tests.Host;
 

@@ -1,5 +1,5 @@
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Input;
+using Spinblade.Platform.Runtime;
 
 namespace Spinblade.Tests.Host;
 

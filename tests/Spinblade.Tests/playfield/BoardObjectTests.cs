@@ -25,7 +25,7 @@ public sealed class BoardObjectTests
         Assert.Equal(GameState.FinishState, game.Game.GameState);
         var centre = game.BoardCentre;
 
-        void Outward(Spinblade.Platform.Core.Component o, RigidBody2D body, float impulse)
+        void Outward(Spinblade.Platform.Scene.Component o, RigidBody2D body, float impulse)
         {
             Assert.Null(o.Transform.Parent);
             Assert.Equal(BodyType.Dynamic, body.BodyType);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Spinblade.Platform;
+using Spinblade.Platform.Diagnostics;
 using Spinblade.Platform.Physics;
 using Xunit.Abstractions;
 

@@ -1,4 +1,5 @@
 using Spinblade.Platform;
+using Spinblade.Platform.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Spinblade.Tests.Playfield;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Spinblade.Platform.Backends;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Storage;
 using Spinblade.Playfield.Autoplay;
 using Spinblade.Scenes;

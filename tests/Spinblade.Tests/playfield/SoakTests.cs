@@ -27,9 +27,9 @@ public sealed class SoakTests
     private const long HeapSlack = 256 * 1024;
 
     /// <summary>Looks once, in the first frame of a load: by then the physics step has built the bodies of the scene as built.</summary>
-    private sealed class LoadProbe : Spinblade.Platform.Core.Behaviour
+    private sealed class LoadProbe : Spinblade.Platform.Runtime.Behaviour
     {
-        public Action<Spinblade.Platform.Core.Engine>? look;
+        public Action<Spinblade.Platform.Runtime.Engine>? look;
 
         protected override void OnUpdate()
         {

@@ -1,6 +1,6 @@
 using Spinblade.Designer;
 using Spinblade.Platform.Ads;
-using Spinblade.Platform.Backends;
+using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Storage;
 using Spinblade.Scenes;
 using Spinblade.Tests.Game;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Spinblade.Host;
 using Spinblade.Platform.Ads;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Tests.Game;
 using VestoroGames;
 

@@ -1,5 +1,5 @@
 using Spinblade.Platform.Ads;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
 
 namespace Spinblade.Tests.Services;
 

@@ -1,5 +1,5 @@
 using Spinblade.Game;
-using Spinblade.Platform.Backends;
+using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Storage;
 using Spinblade.Scenes;
 using Spinblade.Tests.Game;

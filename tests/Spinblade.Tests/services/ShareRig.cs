@@ -1,7 +1,6 @@
 using Spinblade.Game;
 using Spinblade.Host;
-using Spinblade.Platform.Backends;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Sharing;
 using Spinblade.Platform.Storage;
 using Spinblade.Tests.Game;

@@ -1,6 +1,7 @@
 using Spinblade.Game;
 using Spinblade.Platform.Audio;
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 using Spinblade.Platform.Storage;
 using Spinblade.Tests.Game;
 using VestoroGames;

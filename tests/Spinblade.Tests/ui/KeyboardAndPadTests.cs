@@ -1,5 +1,5 @@
-using Spinblade.Platform.Backends;
 using Spinblade.Platform.Input;
+using Spinblade.Platform.Runtime;
 using Spinblade.Tests.Game;
 using Spinblade.Ui;
 using VestoroGames;

@@ -241,10 +241,10 @@ public sealed class CoinShowerTests
 /// </summary>
 public sealed class HudAllocationTests
 {
-    private sealed class QuietEvents : Spinblade.Platform.IEventSink
+    private sealed class QuietEvents : Spinblade.Platform.Diagnostics.IEventSink
     {
         public bool IsEnabled => false;
-        public void Write(string ev, params ReadOnlySpan<Spinblade.Platform.EventField> fields) { }
+        public void Write(string ev, params ReadOnlySpan<Spinblade.Platform.Diagnostics.EventField> fields) { }
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Physics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 
 namespace Spinblade.Playfield.Autoplay;
 

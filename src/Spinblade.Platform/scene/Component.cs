@@ -1,0 +1,47 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Spinblade.Platform.Scene;
+
+/// <summary>
+/// A part attached to a <see cref="GameObject"/>. Platform parts (renderers, bodies, colliders, controls)
+/// derive from this directly; parts with hooks derive from <see cref="SceneBehaviour"/>.
+/// </summary>
+// Copying a tree points a copied part's fields at the copies (Cloner): every part's fields stay readable by reflection.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
+public abstract class Component
+{
+    /// <summary>The object this part is attached to, for the part's whole life.</summary>
+    public GameObject GameObject { get; internal set; } = null!;
+
+    /// <summary>The owning object's place in the world.</summary>
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The world that runs the owning object.</summary>
+    public SceneWorld World => GameObject.World;
+
+    /// <summary>The owning object's name.</summary>
+    public string Name => GameObject.Name;
+
+    /// <summary>True while the owning object exists and has not been destroyed.</summary>
+    public bool IsAlive => GameObject is { IsDestroyed: false };
+
+    /// <summary>Called when the owning object joins the live world (scene build, clone, or creation at run time).</summary>
+    internal protected virtual void OnGoLive() { }
+
+    /// <summary>Called once when the owning object is destroyed, after the behaviours' destroy hooks.</summary>
+    internal protected virtual void OnGoDead() { }
+
+    /// <summary>
+    /// Called on the copy right after a clone made it by member-wise copy and remapped its references,
+    /// so a part can drop run-time state (GPU handles, physics bodies) that must not be shared.
+    /// </summary>
+    internal protected virtual void OnCloned() { }
+
+    internal virtual void ResetLifecycleForClone() { }
+
+    /// <summary>Shallow copy used by cloning; reference fields are remapped afterwards.</summary>
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+
+    /// <summary>The first part of type <typeparamref name="T"/> on the owning object, or null.</summary>
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+}

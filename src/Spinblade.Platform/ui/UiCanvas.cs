@@ -1,0 +1,24 @@
+using Spinblade.Platform.Scene;
+
+namespace Spinblade.Platform.Ui;
+
+/// <summary>
+/// The root of a tree of screen controls. Its box is the whole reference canvas (<see cref="UiSystem.ReferenceWidth"/> x
+/// <see cref="UiSystem.ReferenceHeight"/>, y down), which the canvas scales uniformly into the device's play area. Several canvases draw one above the
+/// other by <see cref="SortingOrder"/> (the game's HUD low, an overlay above it).
+/// </summary>
+public sealed class UiCanvas : Component
+{
+    /// <summary>Canvases draw from low to high; the last drawn is on top. Ties keep the order the canvases went live in.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>
+    /// While this canvas is active, buttons on canvases below it take no pointer, and every press counts as
+    /// taken by a control (an overlay that must be dealt with before play goes on).
+    /// </summary>
+    public bool Modal { get; set; }
+
+    protected internal override void OnGoLive() => World.Subsystem<UiSystem>().AddCanvas(this);
+
+    protected internal override void OnGoDead() => World.Subsystem<UiSystem>().RemoveCanvas(this);
+}

@@ -1,0 +1,19 @@
+using Spinblade.Platform.Scene;
+
+namespace Spinblade.Platform.Ui;
+
+/// <summary>
+/// A screen control on an object under a <see cref="UiCanvas"/>: the canvas's walk ticks it after the
+/// routines and draws it after the world, while its object is active in the hierarchy.
+/// </summary>
+public abstract class UiControl : Component
+{
+    /// <summary>The layout box on the same object; null means the control fills its parent's box.</summary>
+    public UiRect? Rect => GameObject.GetComponent<UiRect>();
+
+    /// <summary>Once a frame after the routines, with game and real seconds.</summary>
+    internal virtual void Tick(in UiNode node, float deltaTime, float unscaledDeltaTime) { }
+
+    /// <summary>Once a frame after the world layer.</summary>
+    internal virtual void Draw(UiDrawContext context, in UiNode node) { }
+}

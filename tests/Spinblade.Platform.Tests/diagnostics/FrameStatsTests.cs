@@ -1,0 +1,69 @@
+using Spinblade.Platform.Diagnostics;
+
+namespace Spinblade.Platform.Tests.Diagnostics;
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void Figures_are_median_nearest_rank_p99_and_max_of_frame_cost()
+    {
+        var stats = new FrameStats(expectedFrames: 16);
+        // 200 frames of 1..200 microseconds in a scrambled order; the array has to grow on the way.
+        for (var i = 0; i < 200; i++) stats.Record((i * 37 % 200 + 1) * 1e-6, 0);
+
+        var report = stats.Summarize();
+        Assert.Equal(200, report.Frames);
+        Assert.Equal(100.5e-6, report.MedianCpuSeconds, 12);
+        Assert.Equal(198e-6, report.P99CpuSeconds, 12);
+        Assert.Equal(200e-6, report.MaxCpuSeconds, 12);
+    }
+
+    [Fact]
+    public void Allocation_leaves_out_the_warm_up_frames()
+    {
+        var stats = new FrameStats();
+        for (var i = 0; i < FrameStats.WarmUpFrames; i++) stats.Record(1e-5, 1_000_000);
+        for (var i = 0; i < 9; i++) stats.Record(1e-5, i == 4 ? 512 : 0);
+
+        var report = stats.Summarize();
+        Assert.Equal(9, report.AllocationFrames);
+        Assert.Equal(0, report.MedianAllocatedBytes);
+        Assert.Equal(512, report.MaxAllocatedBytes);
+    }
+
+    [Fact]
+    public void A_run_shorter_than_the_warm_up_has_no_allocation_figures()
+    {
+        var stats = new FrameStats();
+        for (var i = 0; i < 10; i++) stats.Record(1e-5, 4096);
+
+        var report = stats.Summarize();
+        Assert.Equal(0, report.AllocationFrames);
+        var text = new StringWriter();
+        report.WriteTo(text);
+        Assert.Contains("allocated per frame: n/a", text.ToString());
+    }
+
+    [Fact]
+    public void Recording_a_frame_allocates_nothing()
+    {
+        var stats = new FrameStats(expectedFrames: 10_000);
+        stats.Record(0, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 9_000; i++) stats.Record(i, i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Collections_count_from_the_first_frame_not_from_loading()
+    {
+        var stats = new FrameStats();
+        // Loading work between making the stats and the first frame.
+        GC.Collect();
+        GC.Collect();
+        stats.Record(1e-5, 0);
+
+        // Two full collections would show if they were counted; a stray one from elsewhere may still land.
+        Assert.True(stats.Summarize().Collections[2] < 2);
+    }
+}
