@@ -7,7 +7,8 @@ namespace Spinblade.Platform.Graphics;
 /// A one-shot effect of particle bursts (sparks, dust, confetti), drawn in the world layer by
 /// <see cref="SortingOrder"/> like sprites. Particles are thrown from the object's position when their
 /// burst goes off and then fly on their own in world space; each lives <see cref="StartLifetime"/>
-/// seconds. The simulation steps in the draw with the frame's game time, so it pauses with play. Particles
+/// seconds. The engine's particle simulation steps them by the frame's game time before drawing, so they pause
+/// with play and a draw never moves them. Particles
 /// live in arrays sized when the effect goes live or is played, so playing and drawing allocate nothing.
 /// </summary>
 public sealed class ParticleEffect : Component, IWorldDrawable
@@ -76,11 +77,12 @@ public sealed class ParticleEffect : Component, IWorldDrawable
         alive = 0;
     }
 
-    /// <summary>Steps the particles by this frame's game time, sets off due bursts, then draws; called by the world layer.</summary>
-    public void Draw(IGraphicsDevice device, Camera camera)
+    /// <summary>One frame of the simulation: ages and moves the particles, then sets off the bursts that are due.</summary>
+    internal void Step(float deltaTime)
     {
+        if (!IsVisible) return;
         // The frame the effect starts in shows the particles at the emitter; they move from the next one.
-        var dt = justStarted ? 0f : World.Time.DeltaTime;
+        var dt = justStarted ? 0f : deltaTime;
         justStarted = false;
         time += dt;
         Simulate(dt);
@@ -92,12 +94,12 @@ public sealed class ParticleEffect : Component, IWorldDrawable
             if (time + 1e-5f >= bursts[b].Delay) Emit(b);
             else allFired = false;
         }
-        if (allFired && alive == 0)
-        {
-            playing = false;
-            return;
-        }
+        if (allFired && alive == 0) playing = false;
+    }
 
+    /// <summary>Draws the particles where this frame's step left them; called by the world layer.</summary>
+    public void Draw(IGraphicsDevice device, Camera camera)
+    {
         var play = device.PlayArea;
         var ppu = camera.PixelsPerUnit(play);
         var lifetime = StartLifetime;
@@ -178,6 +180,7 @@ public sealed class ParticleEffect : Component, IWorldDrawable
     protected internal override void OnGoLive()
     {
         World.Subsystem<RenderWorld>().Add(this);
+        World.Subsystem<ParticleSimulation>().Add(this);
         EnsureCapacity();
         if (PlayOnLive) Play();
     }
@@ -185,6 +188,7 @@ public sealed class ParticleEffect : Component, IWorldDrawable
     protected internal override void OnGoDead()
     {
         World.Subsystem<RenderWorld>().Remove(this);
+        World.Subsystem<ParticleSimulation>().Remove(this);
         Stop();
     }
 

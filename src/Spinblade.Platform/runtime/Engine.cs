@@ -26,6 +26,7 @@ public sealed class Engine : SceneWorld
         Ui = new UiSystem();
         AddSubsystem(Physics);
         AddSubsystem(RenderWorld);
+        AddSubsystem(Particles);
         AddSubsystem(Ui);
     }
 
@@ -46,6 +47,9 @@ public sealed class Engine : SceneWorld
 
     /// <summary>The sprites and effects drawn in the world, by sorting order.</summary>
     public RenderWorld RenderWorld { get; } = new();
+
+    /// <summary>The live particle effects, stepped by the frame loop before drawing.</summary>
+    public ParticleSimulation Particles { get; } = new();
 
     /// <summary>The screen controls: canvases, presses, focus and their drawing.</summary>
     public UiSystem Ui { get; }

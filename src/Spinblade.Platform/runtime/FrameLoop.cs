@@ -15,7 +15,8 @@ namespace Spinblade.Platform.Runtime;
 /// <item>first-frame hooks of behaviours made since (by a click or a physics event);</item>
 /// <item>per-frame hooks;</item>
 /// <item>routines due this frame (next-frame and timed waits);</item>
-/// <item>drawing: the world by sorting order, then the screen controls;</item>
+/// <item>particles: every playing effect steps by the frame's game time and sets off its due bursts;</item>
+/// <item>drawing: the world by sorting order, then the screen controls (drawing moves nothing);</item>
 /// <item>a requested screen capture, from the frame just drawn;</item>
 /// <item>end-of-frame and delayed destroys;</item>
 /// <item>a requested scene load, whose new objects are created between frames;</item>
@@ -84,11 +85,12 @@ public sealed class FrameLoop
         }
         if (steps == 4) physicsAccumulator = 0;
 
-        // 3-5. Behaviours (the first-frame hooks of those made during input or physics) and routines.
+        // 3-5. Behaviours (the first-frame hooks of those made during input or physics), routines, then particles.
         engine.Lifecycle.RunFirstFrameHooks();
         engine.Lifecycle.RunFrameHooks();
         engine.Routines.RunFrameRoutines();
         engine.Ui.Update(clock.DeltaTime, clock.UnscaledDeltaTime);
+        engine.Particles.Step(clock.DeltaTime);
 
         // 6. Drawing.
         var device = engine.Graphics;

@@ -46,7 +46,7 @@ public sealed partial class GameManager
             if (StepIndex++ == 0)
             {
                 effect.Play();
-                return Wait.Seconds(effect.startLifetime);
+                return Wait.Seconds(effect.StartLifetime);
             }
             effect.GameObject.SetActive(false);
             return Done;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;

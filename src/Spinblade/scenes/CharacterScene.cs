@@ -8,7 +8,6 @@ using Spinblade.Platform.Ui;
 using Spinblade.Sound;
 using Spinblade.Ui;
 using VestoroGames;
-using Burst = Spinblade.Platform.Graphics.ParticleEffect;
 
 namespace Spinblade.Scenes;
 
@@ -94,7 +93,7 @@ public sealed class CharacterScene
 
         var burstObject = engine.CreateObject("Unlocked particle");
         burstObject.Transform.Position = new Vector3(PreviewCentre, 0f);
-        var burst = burstObject.AddComponent<Burst>();
+        var burst = burstObject.AddComponent<ParticleEffect>();
         burst.StartLifetime = 0.9f;
         burst.SortingOrder = BurstOrder;
         burst.Bursts.Add(ParticleBurst.Still(CollectionArt.Ring, 0.8f, 6.5f, Gold.WithAlpha(0.9f), Gold.WithAlpha(0f), randomStartRotation: false));

@@ -5,7 +5,6 @@ using Spinblade.Platform.Physics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
 using Spinblade.Playfield;
-using Bursts = Spinblade.Platform.Graphics.ParticleEffect;
 
 namespace Spinblade.Scenes;
 
@@ -328,21 +327,13 @@ internal static class PlayfieldTemplates
         return effect.GameObject;
     }
 
-    /// <summary>
-    /// An effect template: the game's effect (which the pools time by its lifetime, drawing nothing itself) and
-    /// the bursts that are seen, started each time the effect is switched on.
-    /// </summary>
-    private static Bursts Effect(Engine engine, string name, float lifetime)
+    /// <summary>An effect template whose particles live <paramref name="lifetime"/> seconds, which is also how long the game's pools leave it busy.</summary>
+    private static ParticleEffect Effect(Engine engine, string name, float lifetime)
     {
-        var o = engine.CreateTemplate(name);
-        var timing = o.AddComponent<ParticleEffect>();
-        timing.startLifetime = lifetime;
-        timing.particle = null;
-        var bursts = o.AddComponent<Bursts>();
-        bursts.StartLifetime = lifetime;
-        bursts.SortingOrder = EffectOrder;
-        o.AddComponent<EffectPlayer>();
-        return bursts;
+        var effect = engine.CreateTemplate(name).AddComponent<ParticleEffect>();
+        effect.StartLifetime = lifetime;
+        effect.SortingOrder = EffectOrder;
+        return effect;
     }
 
     private static RigidBody2D Body(GameObject o, BodyType type, float mass, float gravity)

@@ -6,7 +6,6 @@ using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
 using VestoroGames;
-using Burst = Spinblade.Platform.Graphics.ParticleEffect;
 
 /// <summary>
 /// The knife-collection screen: lays the collection out in its grid, previews the knife in focus with its
@@ -26,7 +25,7 @@ public sealed class CharacterHandler : Behaviour
     public ColorF selectedKnifeColor = ColorF.White;
 
     public SpriteRenderer? selectedKnife;
-    public Burst? unlockedParticle;
+    public ParticleEffect? unlockedParticle;
     public GridLayout? contentGrid;
     public Label? totalCoinTxt;
     public Label? characterPriceTxt;

@@ -167,6 +167,35 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void Drawing_the_world_again_or_not_at_all_moves_no_particle()
+    {
+        // One effect drawn three times a frame, its twin stepped by the same game time and never drawn.
+        var fan = Straight(6, speed: 3f);
+        fan.Spread = 90f;
+        fan.Gravity = 4f;
+        fan.AngularSpeedMin = -200f;
+        fan.AngularSpeedMax = 200f;
+        var late = Straight(3);
+        late.Delay = 0.1f;
+        var (rig, effect) = Effect(new Vector2(1, 2), fan, late);
+        var (twin, unseen) = Effect(new Vector2(1, 2), fan.Copy(), late.Copy());
+        effect.Play();
+        unseen.Play();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            rig.Step();
+            rig.Engine.RenderWorld.Draw(rig.Graphics, rig.Engine.Camera);
+            rig.Engine.RenderWorld.Draw(rig.Graphics, rig.Engine.Camera);
+            twin.Engine.Particles.Step(rig.Engine.Time.DeltaTime);
+            Assert.Equal(unseen.AliveParticles.ToArray(), effect.AliveParticles.ToArray());
+        }
+        Assert.Equal(9, effect.AliveCount);
+        Assert.NotEmpty(Drawn(rig));
+        Assert.Empty(Drawn(twin));
+        Assert.All(effect.AliveParticles.ToArray(), p => Assert.True(Vector2.Distance(p.Position, new Vector2(1, 2)) > 0.1f));
+    }
+
+    [Fact]
     public void Clones_of_a_template_have_their_own_particles_and_settings()
     {
         var rig = new UiRig();

@@ -118,7 +118,7 @@ public sealed class SpawningTests
         Assert.All(pool, e => Assert.True(e.GameObject.ActiveSelf));
         Assert.Equal(180f, pool[0].Transform.EulerAngles.X, 3);
 
-        f.StepSeconds(pool[0].startLifetime + 0.1f);
+        f.StepSeconds(pool[0].StartLifetime + 0.1f);
         Assert.All(pool, e => Assert.False(e.GameObject.ActiveSelf));
 
         var first = pool[0];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spinblade.Platform.Graphics;
 using Spinblade.Playfield;
 
 namespace Spinblade.Tests.Playfield;
@@ -174,9 +175,9 @@ public sealed class RotatingTargetTests
         Assert.False(game.Board.spRender!.Enabled);
         Assert.All(game.Board.brokenPieces, p => Assert.False(p.GameObject.ActiveSelf));
         Assert.Equal(1, game.Events.Named("break").Count(e => Equals(e["boss"], true)));
-        var blasts = game.Engine.FindObjectsOfType<EffectPlayer>()
-            .Where(e => e.GameObject.Name.StartsWith("Boss explosion", StringComparison.Ordinal)).ToList();
-        var blast = Assert.Single(blasts).GetComponent<Spinblade.Platform.Graphics.ParticleEffect>()!;
+        var blasts = game.Engine.Lifecycle.LiveObjects
+            .Where(o => o.Name.StartsWith("Boss explosion", StringComparison.Ordinal)).ToList();
+        var blast = Assert.Single(blasts).GetComponent<ParticleEffect>()!;
         Assert.True(blast.IsPlaying);
         // Where the board stood when it went, which may be part way up the bounce of the last knife.
         Assert.Equal(game.BoardCentre.X, blast.Transform.Position2D.X);
