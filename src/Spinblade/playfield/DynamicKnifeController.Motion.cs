@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spinblade.Platform.Motion;
 using Spinblade.Platform.Physics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
@@ -19,7 +20,7 @@ public sealed partial class DynamicKnifeController
         private Vector2 start;
         private Vector2 end;
         private float duration;
-        private float t;
+        private Tween flight;
         private RayHit2D hit;
 
         public KnifeMotion Slide(DynamicKnifeController k, Vector2 pos, float time)
@@ -56,13 +57,13 @@ public sealed partial class DynamicKnifeController
             if (StepIndex == 0)
             {
                 StepIndex = 1;
-                t = 0f;
+                flight = new Tween(duration);
                 if (move == Move.Slide) start = knife.Transform.Position2D;
             }
-            if (t < duration)
+            if (!flight.IsDone)
             {
-                t += knife.Engine.Time.DeltaTime;
-                knife.Transform.Position = new Vector3(start + (end - start) * MathF.Min(t / duration, 1f), 0f);
+                flight.Advance(knife.Engine.Time.DeltaTime);
+                knife.Transform.Position = new Vector3(start + (end - start) * flight.Progress, 0f);
                 return Wait.NextFrame;
             }
             if (move == Move.Throw) knife.Land(hit);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spinblade.Platform.Motion;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
 
@@ -10,7 +11,7 @@ public sealed partial class TargetController
         private TargetController board = null!;
         private Vector2 start;
         private Vector2 end;
-        private float t;
+        private Tween leg;
 
         public Bounce Set(TargetController target)
         {
@@ -28,12 +29,12 @@ public sealed partial class TargetController
                 case 1:
                     start = board.Transform.Position2D;
                     end = start + new Vector2(0f, BounceHeight);
-                    t = 0f;
+                    leg = new Tween(BounceTime);
                     StepIndex = 2;
                     goto case 2;
                 case 2:
                     if (Glide(start, end)) return Wait.NextFrame;
-                    t = 0f;
+                    leg = new Tween(BounceTime);
                     StepIndex = 3;
                     goto default;
                 default:
@@ -44,9 +45,9 @@ public sealed partial class TargetController
         // One frame of a leg; false once the leg is over.
         private bool Glide(Vector2 from, Vector2 to)
         {
-            if (t >= BounceTime) return false;
-            t += board.Engine.Time.DeltaTime;
-            board.Transform.Position = new Vector3(from + (to - from) * MathF.Min(t / BounceTime, 1f), 0f);
+            if (leg.IsDone) return false;
+            leg.Advance(board.Engine.Time.DeltaTime);
+            board.Transform.Position = new Vector3(from + (to - from) * leg.Progress, 0f);
             return true;
         }
 

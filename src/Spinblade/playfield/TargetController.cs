@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Spinblade.Game;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Motion;
 using Spinblade.Platform.Physics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
@@ -99,11 +100,11 @@ public sealed partial class TargetController : GameStateListener
             // A stage plan always gives a speed and a curve; without them the board stands still or turns evenly.
             if (!(rotatingTime > 0f) || float.IsInfinity(rotatingTime)) yield break;
             LerpType curve = curves.Count > 0 ? curves[random.Range(0, curves.Count)] : LerpType.Liner;
-            float t = 0f;
-            while (t < rotatingTime)
+            // The curve sees the leg's last frame as it overshoots; only the angle it gives is clamped.
+            for (var leg = new Tween(rotatingTime); !leg.IsDone;)
             {
-                t += Engine.Time.DeltaTime;
-                float f = Math.Clamp(EasyType.MatchedLerpType(curve, t / rotatingTime), 0f, 1f);
+                leg.Advance(Engine.Time.DeltaTime);
+                float f = Math.Clamp(EasyType.MatchedLerpType(curve, leg.UnclampedProgress), 0f, 1f);
                 Transform.EulerAngles = start + (end - start) * f;
                 yield return Wait.NextFrame;
             }

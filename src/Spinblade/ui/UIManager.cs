@@ -4,6 +4,7 @@ using Spinblade.Game;
 using Spinblade.Host;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Input;
+using Spinblade.Platform.Motion;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
@@ -335,19 +336,18 @@ public sealed class UIManager : Behaviour
     /// </summary>
     public IEnumerator ReviveCountDown()
     {
-        float t = 0f;
+        var countdown = new Tween(GameManager.Instance!.reviveWaitTime);
         while (true)
         {
-            if (t >= GameManager.Instance!.reviveWaitTime)
+            if (countdown.IsDone)
             {
                 reviveUI.SetActive(false);
                 GameManager.Instance!.GameOver();
                 yield break;
             }
             if (!reviveUI.ActiveInHierarchy) yield break;
-            t += Engine.Time.DeltaTime;
-            float wait = GameManager.Instance!.reviveWaitTime;
-            reviveCoverImg.FillAmount = Lerp(1f, 0f, wait > 0f ? t / wait : 1f);
+            countdown.Advance(Engine.Time.DeltaTime);
+            reviveCoverImg.FillAmount = Lerp(1f, 0f, countdown.Progress);
             yield return Wait.NextFrame;
         }
     }
@@ -358,10 +358,10 @@ public sealed class UIManager : Behaviour
         gameplayPanel.GameObject.SetActive(true);
         var start = gameplayPanel.Color;
         var end = start.WithAlpha(0f);
-        for (float t = 0f; t < FadingTime;)
+        for (var fade = new Tween(FadingTime); !fade.IsDone;)
         {
-            t += Engine.Time.DeltaTime;
-            gameplayPanel.Color = Lerp(start, end, t / FadingTime);
+            fade.Advance(Engine.Time.DeltaTime);
+            gameplayPanel.Color = Lerp(start, end, fade.Progress);
             yield return Wait.NextFrame;
         }
         gameplayPanel.GameObject.SetActive(false);
@@ -374,10 +374,10 @@ public sealed class UIManager : Behaviour
         gameplayPanel.GameObject.SetActive(true);
         var start = gameplayPanel.Color;
         var end = start.WithAlpha(1f);
-        for (float t = 0f; t < FadingTime;)
+        for (var fade = new Tween(FadingTime); !fade.IsDone;)
         {
-            t += Engine.Time.DeltaTime;
-            gameplayPanel.Color = Lerp(start, end, t / FadingTime);
+            fade.Advance(Engine.Time.DeltaTime);
+            gameplayPanel.Color = Lerp(start, end, fade.Progress);
             yield return Wait.NextFrame;
         }
         GameManager.Instance!.LoadScene(Engine.Scenes.ActiveSceneName, 0f);
