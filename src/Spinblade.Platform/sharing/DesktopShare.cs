@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spinblade.Platform.Storage;
+using Spinblade.Platform.SystemServices;
 
 namespace Spinblade.Platform.Sharing;
 
@@ -16,7 +17,7 @@ public sealed class DesktopShare
 
     private readonly Action<string> setClipboard;
     private readonly string namePrefix;
-    private readonly FileOpener opener;
+    private readonly SystemOpener opener;
     private readonly Func<string> picturesFolder;
     private readonly Func<DateTimeOffset> now;
 
@@ -25,7 +26,7 @@ public sealed class DesktopShare
     /// <param name="app">Names the saved pictures (<see cref="AppIdentity.FileNamePrefix"/>).</param>
     /// <param name="texts">The toasts a share ends with.</param>
     public DesktopShare(Action<string> setClipboard, AppIdentity app, ShareTexts texts)
-        : this(setClipboard, app, texts, new FileOpener(), PicturesFolder.Find, () => DateTimeOffset.Now)
+        : this(setClipboard, app, texts, new SystemOpener(), PicturesFolder.Find, () => DateTimeOffset.Now)
     {
     }
 
@@ -35,7 +36,7 @@ public sealed class DesktopShare
     /// <param name="opener">Opens the saved picture.</param>
     /// <param name="picturesFolder">The folder the picture is saved in, asked at every share (created if missing).</param>
     /// <param name="now">The local date-time that names the picture (the engine clock's <c>LocalNow</c> in a repeatable run).</param>
-    public DesktopShare(Action<string> setClipboard, AppIdentity app, ShareTexts texts, FileOpener opener, Func<string> picturesFolder, Func<DateTimeOffset> now)
+    public DesktopShare(Action<string> setClipboard, AppIdentity app, ShareTexts texts, SystemOpener opener, Func<string> picturesFolder, Func<DateTimeOffset> now)
     {
         this.setClipboard = setClipboard ?? throw new ArgumentNullException(nameof(setClipboard));
         namePrefix = (app ?? throw new ArgumentNullException(nameof(app))).FileNamePrefix;
@@ -67,7 +68,7 @@ public sealed class DesktopShare
         var saved = SaveCopy(imagePath);
         if (saved is null) return Texts.SaveFailedMessage;
         LastSavedPath = saved;
-        opener.Open(saved);
+        opener.OpenFile(saved);
         return Texts.SavedMessage;
     }
 

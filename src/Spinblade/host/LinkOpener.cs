@@ -10,19 +10,19 @@ namespace Spinblade.Host;
 public sealed class LinkOpener
 {
     private readonly Engine engine;
-    private readonly UrlOpener? system;
+    private readonly SystemOpener? system;
 
     /// <param name="system">The opener to use; null takes the system's own. Never used headless.</param>
-    public LinkOpener(Engine engine, UrlOpener? system = null)
+    public LinkOpener(Engine engine, SystemOpener? system = null)
     {
         this.engine = engine;
-        this.system = engine.Backend.IsHeadless ? null : system ?? new UrlOpener();
+        this.system = engine.Backend.IsHeadless ? null : system ?? new SystemOpener();
     }
 
     /// <summary>Called from game code when the player follows a link. Returns whether a browser was started.</summary>
     public bool Open(string address)
     {
-        var opened = system?.Open(address) ?? false;
+        var opened = system?.OpenAddress(address) ?? false;
         engine.Events.Write("url", ("address", address), ("opened", opened));
         return opened;
     }

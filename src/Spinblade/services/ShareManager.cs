@@ -4,6 +4,7 @@ using Spinblade.Host;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Sharing;
 using Spinblade.Platform.Storage;
+using Spinblade.Platform.SystemServices;
 
 namespace VestoroGames;
 
@@ -187,8 +188,8 @@ public sealed class ShareManager : Behaviour
         var inDataFolder = Path.Combine(Prefs.Folder, "Pictures");
         // A headless run (tests, scripts) keeps its pictures in its own data folder and opens nothing.
         if (Engine.Backend.IsHeadless)
-            return new DesktopShare(Clipboard.SetText, GameIdentity.App, GameIdentity.Share, new FileOpener((_, _) => false), () => inDataFolder, () => clock.LocalNow);
+            return new DesktopShare(Clipboard.SetText, GameIdentity.App, GameIdentity.Share, new SystemOpener((_, _) => false), () => inDataFolder, () => clock.LocalNow);
         Func<string> folder = PicturesInDataFolder ? () => inDataFolder : PicturesFolder.Find;
-        return new DesktopShare(Clipboard.SetText, GameIdentity.App, GameIdentity.Share, new FileOpener(), folder, () => clock.LocalNow);
+        return new DesktopShare(Clipboard.SetText, GameIdentity.App, GameIdentity.Share, new SystemOpener(), folder, () => clock.LocalNow);
     }
 }

@@ -1,4 +1,5 @@
 using Spinblade.Platform.Sharing;
+using Spinblade.Platform.SystemServices;
 
 namespace Spinblade.Platform.Tests.Sharing;
 
@@ -71,7 +72,7 @@ public class DesktopShareTests
         // A file where the folder should be.
         var blocked = rig.Temp.File("not-a-folder");
         File.WriteAllText(blocked, "");
-        var share = new DesktopShare(rig.Clipboard.Add, ShareRig.App, ShareRig.Texts, new FileOpener((_, _) => throw new InvalidOperationException("opened")),
+        var share = new DesktopShare(rig.Clipboard.Add, ShareRig.App, ShareRig.Texts, new SystemOpener((_, _) => throw new InvalidOperationException("opened")),
             () => blocked, () => ShareRig.At);
 
         Assert.Equal(ShareRig.Texts.SaveFailedMessage, share.Share(rig.Screenshot, "t", "u"));

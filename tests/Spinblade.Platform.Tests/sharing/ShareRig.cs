@@ -19,7 +19,7 @@ internal sealed class ShareRig : IDisposable
         Pictures = Path.Combine(Temp.Path, "My Pictures");
         Screenshot = Temp.File("screenshot.png");
         File.WriteAllBytes(Screenshot, new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 });
-        var opener = new FileOpener((file, args) => { Opened.Add((file, args.ToArray())); return true; }, HostSystem.Linux);
+        var opener = new SystemOpener((file, args) => { Opened.Add((file, args.ToArray())); return true; }, HostSystem.Linux);
         Share = new DesktopShare(Clipboard.Add, App, Texts, opener, () => Pictures, () => At);
     }
 

@@ -124,7 +124,7 @@ public class HostRunTests
     {
         using var run = new HostRun();
         var started = new List<string>();
-        var opener = new UrlOpener((program, _) => { started.Add(program); return true; });
+        var opener = new SystemOpener((program, _) => { started.Add(program); return true; });
         run.EachFrame = (engine, frame) => { if (frame == 2) new LinkOpener(engine, opener).Open("https://example.com/help"); };
         var log = run.File("events.jsonl");
 

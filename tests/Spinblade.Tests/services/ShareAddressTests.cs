@@ -93,7 +93,7 @@ public sealed class ShareAddressTests
 
         // The system's opener takes the address as it is, one argument, nothing through a shell.
         var started = new List<IReadOnlyList<string>>();
-        Assert.True(new UrlOpener((_, args) => { started.Add(args); return true; }).Open(address));
+        Assert.True(new SystemOpener((_, args) => { started.Add(args); return true; }).OpenAddress(address));
         Assert.Single(started);
     }
 

@@ -3,6 +3,7 @@ using Spinblade.Host;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Sharing;
 using Spinblade.Platform.Storage;
+using Spinblade.Platform.SystemServices;
 using Spinblade.Tests.Game;
 using VestoroGames;
 
@@ -32,7 +33,7 @@ internal sealed class ShareRig : IDisposable
             settings?.Invoke(share);
         });
         Engine.Scenes.LoadNow("Share");
-        Share.Desktop = new DesktopShare(Clipboard.Add, GameIdentity.App, GameIdentity.Share, new FileOpener((program, args) =>
+        Share.Desktop = new DesktopShare(Clipboard.Add, GameIdentity.App, GameIdentity.Share, new SystemOpener((program, args) =>
         {
             Opened.Add(args.Count > 0 ? args[^1] : program);
             return true;

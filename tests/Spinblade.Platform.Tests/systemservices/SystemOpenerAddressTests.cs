@@ -2,7 +2,7 @@ using Spinblade.Platform.SystemServices;
 
 namespace Spinblade.Platform.Tests.SystemServices;
 
-public class UrlOpenerTests
+public class SystemOpenerAddressTests
 {
     [Theory]
     [InlineData("https://example.org/", "https://example.org/")]
@@ -14,9 +14,9 @@ public class UrlOpenerTests
     public void Web_addresses_are_handed_to_xdg_open_as_one_argument(string address, string passed)
     {
         var calls = new List<(string File, string[] Args)>();
-        var opener = new UrlOpener((file, args) => { calls.Add((file, args.ToArray())); return true; }, HostSystem.Linux);
+        var opener = new SystemOpener((file, args) => { calls.Add((file, args.ToArray())); return true; }, HostSystem.Linux);
 
-        Assert.True(opener.Open(address));
+        Assert.True(opener.OpenAddress(address));
         var call = Assert.Single(calls);
         Assert.Equal("xdg-open", call.File);
         Assert.Equal(new[] { passed }, call.Args);
@@ -44,17 +44,17 @@ public class UrlOpenerTests
     public void Anything_but_an_absolute_web_address_is_refused_without_starting_a_process(string address)
     {
         bool started = false;
-        var opener = new UrlOpener((_, _) => started = true, HostSystem.Linux);
+        var opener = new SystemOpener((_, _) => started = true, HostSystem.Linux);
 
-        Assert.False(opener.Open(address));
+        Assert.False(opener.OpenAddress(address));
         Assert.False(started);
     }
 
     [Fact]
     public void Null_is_refused()
     {
-        var opener = new UrlOpener((_, _) => true, HostSystem.Linux);
-        Assert.False(opener.Open(null!));
+        var opener = new SystemOpener((_, _) => true, HostSystem.Linux);
+        Assert.False(opener.OpenAddress(null!));
     }
 
     [Theory]
@@ -65,9 +65,9 @@ public class UrlOpenerTests
     {
         var calls = new List<(string File, string[] Args)>();
         HostSystem system = host switch { "mac" => HostSystem.MacOS, "windows" => HostSystem.Windows, _ => HostSystem.Linux };
-        var opener = new UrlOpener((f, args) => { calls.Add((f, args.ToArray())); return true; }, system);
+        var opener = new SystemOpener((f, args) => { calls.Add((f, args.ToArray())); return true; }, system);
 
-        Assert.True(opener.Open("https://example.org/help"));
+        Assert.True(opener.OpenAddress("https://example.org/help"));
         var call = Assert.Single(calls);
         Assert.Equal(file, call.File);
         Assert.Equal(addressAsArgument ? new[] { "https://example.org/help" } : Array.Empty<string>(), call.Args);
@@ -76,7 +76,7 @@ public class UrlOpenerTests
     [Fact]
     public void A_handler_that_fails_to_start_gives_false()
     {
-        var opener = new UrlOpener((_, _) => false, HostSystem.Linux);
-        Assert.False(opener.Open("https://example.org/"));
+        var opener = new SystemOpener((_, _) => false, HostSystem.Linux);
+        Assert.False(opener.OpenAddress("https://example.org/"));
     }
 }

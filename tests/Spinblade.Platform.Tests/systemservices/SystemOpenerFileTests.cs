@@ -2,9 +2,9 @@ using Spinblade.Platform.Sharing;
 using Spinblade.Platform.SystemServices;
 using Spinblade.Platform.Tests.Storage;
 
-namespace Spinblade.Platform.Tests.Sharing;
+namespace Spinblade.Platform.Tests.SystemServices;
 
-public class FileOpenerTests
+public class SystemOpenerFileTests
 {
     [Theory]
     [InlineData("linux", "xdg-open", true)]
@@ -19,9 +19,9 @@ public class FileOpenerTests
         var relative = Path.GetRelativePath(Environment.CurrentDirectory, file);
         var calls = new List<(string File, string[] Args)>();
         var system = host switch { "mac" => HostSystem.MacOS, "windows" => HostSystem.Windows, _ => HostSystem.Linux };
-        var opener = new FileOpener((f, args) => { calls.Add((f, args.ToArray())); return true; }, system);
+        var opener = new SystemOpener((f, args) => { calls.Add((f, args.ToArray())); return true; }, system);
 
-        Assert.True(opener.Open(relative));
+        Assert.True(opener.OpenFile(relative));
 
         var call = Assert.Single(calls);
         Assert.Equal(program ?? file, call.File);
@@ -75,9 +75,27 @@ public class FileOpenerTests
                 break;
         }
         var started = false;
-        var opener = new FileOpener((_, _) => started = true, HostSystem.Linux);
+        var opener = new SystemOpener((_, _) => started = true, HostSystem.Linux);
 
-        Assert.False(opener.Open(path));
+        Assert.False(opener.OpenFile(path));
         Assert.False(started);
+    }
+
+    [Fact]
+    public void A_file_is_never_opened_as_an_address_nor_an_address_as_a_file()
+    {
+        using var temp = new TempFolder();
+        var file = temp.File("shot.png");
+        File.WriteAllBytes(file, new byte[] { 1, 2, 3 });
+        var started = new List<string>();
+        var opener = new SystemOpener((f, args) => { started.Add(f); return true; }, HostSystem.Linux);
+
+        Assert.False(opener.OpenAddress(file));
+        Assert.False(opener.OpenAddress(new Uri(file).AbsoluteUri));
+        Assert.False(opener.OpenFile("https://example.org/"));
+        Assert.Empty(started);
+        Assert.True(opener.OpenFile(file));
+        Assert.True(opener.OpenAddress("https://example.org/"));
+        Assert.Equal(2, started.Count);
     }
 }
