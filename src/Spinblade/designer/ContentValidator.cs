@@ -129,7 +129,7 @@ internal static class ContentValidator
         return last;
     }
 
-    private static void CheckBoss(BossPlan b, string at, string file, int bossBoards, int lastStage, ContentProblems problems)
+    private static void CheckBoss(BossStateConfig b, string at, string file, int bossBoards, int lastStage, ContentProblems problems)
     {
         void Problem(string field, string message) => problems.Add(file, $"{at}.{field}", message);
         bool Read(string field) => !problems.Has(file, $"{at}.{field}");
@@ -155,7 +155,7 @@ internal static class ContentValidator
         if (Read(nameof(b.LerpTypes)) && b.LerpTypes.Length == 0) Problem(nameof(b.LerpTypes), "must list at least one easing curve");
     }
 
-    private static void CheckBossBounds(BossPlan b, Action<string, string> problem)
+    private static void CheckBossBounds(BossStateConfig b, Action<string, string> problem)
     {
         Action<string> At(string field) => message => problem(field, message);
         ContentLimits.AtMost(b.BossName.Length, ContentLimits.NameLength, "characters of a name on screen", At(nameof(b.BossName)));

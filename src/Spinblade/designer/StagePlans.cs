@@ -4,6 +4,6 @@ namespace Spinblade.Designer;
 public sealed class StagePlans
 {
     public List<NormalStateConfig> Normal { get; } = new();
-    public List<BossPlan> Bosses { get; } = new();
+    public List<BossStateConfig> Bosses { get; } = new();
     public List<int> SavedPoints { get; } = new();
 }

@@ -57,20 +57,20 @@ internal static class StagesReader
         return c;
     }
 
-    private static BossPlan ReadBoss(JsonObjectReader o, ContentProblems problems)
+    private static BossStateConfig ReadBoss(JsonObjectReader o, ContentProblems problems)
     {
-        var b = new BossPlan
+        var b = new BossStateConfig
         {
-            BossName = o.String(nameof(BossPlan.BossName), required: true) ?? "",
-            BossBoard = o.Int(nameof(BossPlan.BossBoard), required: true) ?? 0,
-            FinishedState = o.Int(nameof(BossPlan.FinishedState), required: true) ?? 0,
-            KnifeNumber = o.Int(nameof(BossPlan.KnifeNumber), required: true) ?? 0,
-            MinRotatingSpeed = o.Int(nameof(BossPlan.MinRotatingSpeed), required: true) ?? 0,
-            MaxRotatingSpeed = o.Int(nameof(BossPlan.MaxRotatingSpeed), required: true) ?? 0,
-            CoinNumber = o.Int(nameof(BossPlan.CoinNumber)) ?? 0,
-            StaticKnifeNumber = o.Int(nameof(BossPlan.StaticKnifeNumber)) ?? 0,
-            ObstacleNumber = o.Int(nameof(BossPlan.ObstacleNumber)) ?? 0,
-            LerpTypes = LerpTypeReader.Read(o, problems, nameof(BossPlan.LerpTypes)) ?? [],
+            BossName = o.String(nameof(BossStateConfig.BossName), required: true) ?? "",
+            BossBoard = o.Int(nameof(BossStateConfig.BossBoard), required: true) ?? 0,
+            FinishedState = o.Int(nameof(BossStateConfig.FinishedState), required: true) ?? 0,
+            KnifeNumber = o.Int(nameof(BossStateConfig.KnifeNumber), required: true) ?? 0,
+            MinRotatingSpeed = o.Int(nameof(BossStateConfig.MinRotatingSpeed), required: true) ?? 0,
+            MaxRotatingSpeed = o.Int(nameof(BossStateConfig.MaxRotatingSpeed), required: true) ?? 0,
+            CoinNumber = o.Int(nameof(BossStateConfig.CoinNumber)) ?? 0,
+            StaticKnifeNumber = o.Int(nameof(BossStateConfig.StaticKnifeNumber)) ?? 0,
+            ObstacleNumber = o.Int(nameof(BossStateConfig.ObstacleNumber)) ?? 0,
+            LerpTypes = LerpTypeReader.Read(o, problems, nameof(BossStateConfig.LerpTypes)) ?? [],
         };
         o.Finish();
         return b;

@@ -63,22 +63,7 @@ public sealed class GameplayScene
 
     private void TakeBosses(DesignerContent content)
     {
-        foreach (var b in content.Stages.Bosses)
-        {
-            bosses.Add(new BossStateConfig
-            {
-                BossSprite = GameplayArt.BossBoard(b.BossBoard),
-                BossName = b.BossName,
-                FinishedState = b.FinishedState,
-                KnifeNumber = b.KnifeNumber,
-                MinRotatingSpeed = b.MinRotatingSpeed,
-                MaxRotatingSpeed = b.MaxRotatingSpeed,
-                CoinNumber = b.CoinNumber,
-                StaticKnifeNumber = b.StaticKnifeNumber,
-                ObstacleNumber = b.ObstacleNumber,
-                LerpTypes = b.LerpTypes,
-            });
-        }
+        foreach (var b in content.Stages.Bosses) bosses.Add(b.WithBossSprite(GameplayArt.BossBoard(b.BossBoard)));
     }
 
     public void Build(Engine engine)

@@ -1,3 +1,6 @@
+using Spinblade.Designer;
+using Spinblade.Scenes;
+
 namespace Spinblade.Tests.Game;
 
 /// <summary>What a stage draws stays inside the designer's bounds: lower bounds included, upper ones never reached.</summary>
@@ -50,5 +53,35 @@ public sealed class DrawBoundsTests
         Assert.True(f.Game.IsBossState);
         Assert.Equal("EXACT", UIManager.Instance!.bossNameTxt!.Text);
         Assert.Same(f.Game.listBossStateConfig[0].BossSprite, f.Game.targetControl!.spRender!.Sprite);
+    }
+
+    [Fact]
+    public void Each_boss_of_the_stage_file_reaches_the_game_field_for_field_with_the_board_picture_it_names()
+    {
+        const string bosses = """
+        {
+          "normal": [ { "MinState": 1, "MaxState": 1000, "MinKnifeNumber": 5, "MaxKnifeNumber": 8,
+                        "MinTargetRotatingSpeed": 100, "MaxTargetRotatingSpeed": 103, "LerpTypes": ["Liner"] } ],
+          "bosses": [ { "BossName": "Later", "BossBoard": 2, "FinishedState": 7, "KnifeNumber": 4,
+                        "MinRotatingSpeed": 90, "MaxRotatingSpeed": 95, "CoinNumber": 1, "StaticKnifeNumber": 2,
+                        "ObstacleNumber": 3, "LerpTypes": ["EaseOutCubic", 12] },
+                      { "BossName": "Last", "BossBoard": 1, "FinishedState": 9, "KnifeNumber": 6,
+                        "MinRotatingSpeed": 120, "MaxRotatingSpeed": 121, "LerpTypes": [3] } ]
+        }
+        """;
+        using var f = new GameFixture(bosses);
+        var read = DesignerContent.Load(f.ContentFolder, GameScenes.BossBoardCount).Content!.Stages.Bosses;
+        var played = f.Game.listBossStateConfig;
+        Assert.Equal(read.Count, played.Count);
+        for (int i = 0; i < read.Count; i++)
+        {
+            Assert.Null(read[i].BossSprite);
+            Assert.Same(GameplayArt.BossBoard(read[i].BossBoard), played[i].BossSprite);
+            foreach (var field in typeof(BossStateConfig).GetFields())
+                if (field.Name != nameof(BossStateConfig.BossSprite))
+                    Assert.Equal(field.GetValue(read[i]), field.GetValue(played[i]));
+        }
+        Assert.Equal((2, "Later", 7, 3), (played[0].BossBoard, played[0].BossName, played[0].FinishedState, played[0].ObstacleNumber));
+        Assert.Equal(new[] { LerpType.EaseOutCubic, LerpType.EaseInOutQuint }, played[0].LerpTypes);
     }
 }
