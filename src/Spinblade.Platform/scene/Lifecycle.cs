@@ -10,9 +10,11 @@ public sealed class Lifecycle
     private readonly SceneWorld world;
     private readonly List<GameObject> liveObjects = new();
     private readonly List<SceneBehaviour> behaviours = new();
-    private readonly List<SceneBehaviour> pendingStart = new();
-    private readonly List<GameObject> endOfFrameDestroys = new();
-    private readonly List<(GameObject Target, double At)> delayedDestroys = new();
+    // Room reserved up front: in play, pieces flying off and objects going live for the first time land in
+    // these lists, and a list growing there would be that frame's allocation.
+    private readonly List<SceneBehaviour> pendingStart = new(64);
+    private readonly List<GameObject> endOfFrameDestroys = new(64);
+    private readonly List<(GameObject Target, double At)> delayedDestroys = new(256);
     private readonly Stack<List<GameObject>> treeBuffers = new();
     private int deferDepth;
     private readonly List<GameObject> deferredRoots = new();

@@ -14,9 +14,10 @@ public sealed class RoutineScheduler
     private const double TimeSlack = 1e-6;
 
     private readonly SceneWorld world;
-    private readonly List<RoutineState> routines = new();
+    // Room for the routines of a busy moment of play up front, so starting one then never grows the list.
+    private readonly List<RoutineState> routines = new(64);
     // Records of ended routines, reused so starting a routine in play allocates none.
-    private readonly Stack<RoutineState> spare = new();
+    private readonly Stack<RoutineState> spare = new(64);
 
     internal RoutineScheduler(SceneWorld world) => this.world = world;
 
@@ -28,6 +29,13 @@ public sealed class RoutineScheduler
             foreach (var r in routines) if (r.IsRunning) n++;
             return n;
         }
+    }
+
+    /// <summary>Makes sure <paramref name="count"/> routine records are spare, made now (as a scene is built) rather than in play.</summary>
+    public void Reserve(int count)
+    {
+        spare.EnsureCapacity(count * 2);
+        while (spare.Count < count) spare.Push(new RoutineState());
     }
 
     internal Routine Start(SceneBehaviour owner, IEnumerator steps)

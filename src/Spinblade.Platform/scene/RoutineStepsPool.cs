@@ -11,6 +11,17 @@ public static class RoutineStepsPool<T> where T : RoutineSteps, new()
 
     private static readonly Action<RoutineSteps> GiveBack = steps => (free ??= new Stack<T>()).Push((T)steps);
 
+    /// <summary>
+    /// Makes sure <paramref name="count"/> steps are free, with room for as many more coming back, made now (as
+    /// a scene is built) rather than by the first busy moment of play.
+    /// </summary>
+    public static void Reserve(int count)
+    {
+        var stack = free ??= new Stack<T>(count * 2);
+        stack.EnsureCapacity(count * 2);
+        while (stack.Count < count) stack.Push(new T());
+    }
+
     /// <summary>Steps ready to be set up and started with <see cref="SceneBehaviour.StartRoutine"/>.</summary>
     public static T Rent()
     {

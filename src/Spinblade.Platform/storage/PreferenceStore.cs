@@ -31,6 +31,12 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>Raised on the game thread by every SetInt and SetString, with the key and the value as text.</summary>
     public event Action<string, string>? Written;
 
+    /// <summary>
+    /// Asked before a number's <see cref="Written"/> report: false skips it, so a set in play (the coins of a
+    /// collected coin) turns no number into text that nobody reads. Unset, every set is reported.
+    /// </summary>
+    public Func<bool>? WrittenWanted { get; set; }
+
     /// <summary>The full path of the folder holding prefs.json.</summary>
     public string Folder { get; }
 
@@ -134,7 +140,7 @@ public sealed class PreferenceStore : IDisposable
             _ints[key] = value;
             _changed = true;
         }
-        Written?.Invoke(key, value.ToString(CultureInfo.InvariantCulture));
+        if (Written is { } written && (WrittenWanted?.Invoke() ?? true)) written(key, value.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Stores text, replacing any number under the same key. Saved at the end of the frame.</summary>

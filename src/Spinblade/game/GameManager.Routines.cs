@@ -1,3 +1,4 @@
+using VestoroGames;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Scene;
 
@@ -6,6 +7,18 @@ public sealed partial class GameManager
     // Taps reopening and pooled effects come with every knife, so their routine steps are reused.
 
     /// <summary>After a delay in game time, taps open again for the given knife arrival.</summary>
+    // The steps of the stage's routines are made with the stage, so the busiest moment of play (knives,
+    // effects and sounds overlapping) takes its steps from the pools instead of making them.
+    private void ReservePlaySteps()
+    {
+        Engine.Routines.Reserve(32);
+        RoutineStepsPool<TouchReopen>.Reserve(4);
+        RoutineStepsPool<EffectRun>.Reserve(8);
+        DynamicKnifeController.ReserveMotions();
+        TargetController.ReserveBounces();
+        SoundManager.ReservePlays();
+    }
+
     private sealed class TouchReopen : RoutineSteps
     {
         private GameManager game = null!;

@@ -122,6 +122,7 @@ public sealed partial class GameManager : Behaviour
     protected override void OnStart()
     {
         Engine.TargetFrameRate = TargetFrameRate;
+        ReservePlaySteps();
         PrepareGame();
     }
 

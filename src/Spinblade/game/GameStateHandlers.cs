@@ -8,7 +8,8 @@ namespace Spinblade.Game;
 /// </summary>
 internal sealed class GameStateHandlers
 {
-    private readonly List<Action<GameState>> handlers = new();
+    // Room for a full stage's knives and board parts, so a subscription in play never grows the list.
+    private readonly List<Action<GameState>> handlers = new(64);
     // One buffer per depth of raising, for a change raised from inside a handler.
     private readonly List<Action<GameState>[]> buffers = new();
     private int depth;

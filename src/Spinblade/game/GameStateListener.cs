@@ -22,11 +22,12 @@ public abstract class GameStateListener : Behaviour
         if (stateHandler is not null) GameManager.GameStateChanged -= stateHandler;
     }
 
-    // A copy made from a live object must hear the run for itself, not through the original's handler.
+    // A copy made from a live object must hear the run for itself, not through the original's handler; its
+    // own is made here, with the stage, so a knife going active for the first time in play allocates nothing.
     protected override void OnCloned()
     {
         base.OnCloned();
-        stateHandler = null;
+        stateHandler = OnGameStateChanged;
     }
 
     /// <summary>Runs on every actual change of the run's state while the object is active.</summary>

@@ -6,6 +6,9 @@ using Spinblade.Platform.Scene;
 
 public sealed partial class DynamicKnifeController
 {
+    /// <summary>Readies the steps of the knives' moves before play (see <see cref="RoutineStepsPool{T}.Reserve"/>).</summary>
+    internal static void ReserveMotions() => RoutineStepsPool<KnifeMotion>.Reserve(8);
+
     /// <summary>
     /// A knife's moves, one a frame in game time: sliding in a straight line to the throw position, the
     /// throw's flight to what its rays met (then sticking or striking), and after a strike falling until it

@@ -5,6 +5,9 @@ using Spinblade.Platform.Scene;
 
 public sealed partial class TargetController
 {
+    /// <summary>Readies the steps of the board's bounces before play (see <see cref="RoutineStepsPool{T}.Reserve"/>).</summary>
+    internal static void ReserveBounces() => RoutineStepsPool<Bounce>.Reserve(4);
+
     /// <summary>From the next frame on, the board goes up a little and comes back, each way in <see cref="BounceTime"/>.</summary>
     private sealed class Bounce : RoutineSteps
     {

@@ -35,6 +35,7 @@ public static class GameScenes
         GameSession.Begin();
         var prefs = engine.Prefs ?? throw new InvalidOperationException("set the engine's preference store before registering the game's scenes");
         prefs.Written += (key, value) => engine.Events.Write("prefs", ("key", key), ("value", value));
+        prefs.WrittenWanted = () => engine.Events.IsEnabled;
         var play = new ContentInPlay(content);
         var gameplay = new GameplayScene(play);
         engine.Scenes.Register(GameplayScene.Name, gameplay.Build);

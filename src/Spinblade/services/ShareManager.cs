@@ -53,6 +53,10 @@ public sealed class ShareManager : Behaviour
     /// <summary>Full path of the last capture; empty until the first capture of the process.</summary>
     public string ScreenshotPath { get; private set; } = "";
 
+    private string? screenshotFolder;
+    private string? screenshotFileName;
+    private string? screenshotFile;
+
     /// <summary>The store address, copied from <see cref="appUrl"/> when the manager is created.</summary>
     public string AppUrl { get; private set; } = "";
 
@@ -98,14 +102,29 @@ public sealed class ShareManager : Behaviour
         if (Singletons.ClaimLongLived(this, ref GameSession.Require().shareManager)) AppUrl = appUrl;
     }
 
+    protected override void OnStart()
+    {
+        if (Engine.Prefs is not null) ScreenshotFile();
+    }
+
     /// <summary>
     /// Names the capture file in the data folder and asks for the frame being drawn to be saved there; the
     /// file is written after the frame and replaces the previous run's.
     /// </summary>
-    public void CreateScreenshot()
+    public void CreateScreenshot() => Engine.CaptureScreen(ScreenshotPath = ScreenshotFile());
+
+    // Worked out when the manager starts and again only when the folder or the name changed: a strike frame
+    // makes no new text.
+    private string ScreenshotFile()
     {
-        ScreenshotPath = GameFiles.Join(Prefs.Folder, screenshotName);
-        Engine.CaptureScreen(ScreenshotPath);
+        var folder = Prefs.Folder;
+        if (!ReferenceEquals(folder, screenshotFolder) || !ReferenceEquals(screenshotName, screenshotFileName))
+        {
+            screenshotFolder = folder;
+            screenshotFileName = screenshotName;
+            screenshotFile = GameFiles.Join(folder, screenshotName);
+        }
+        return screenshotFile!;
     }
 
     /// <summary>Shares the last capture with the share text and the store address.</summary>

@@ -4,6 +4,9 @@ namespace VestoroGames;
 
 public sealed partial class SoundManager
 {
+    /// <summary>Readies the steps of every overlapping play of the sounds before play (see <see cref="RoutineStepsPool{T}.Reserve"/>).</summary>
+    internal static void ReservePlays() => RoutineStepsPool<SoundPlay>.Reserve(16);
+
     /// <summary>One play of a sound: it starts, stays in flight for a while, then stops counting as overlapping.</summary>
     private sealed class SoundPlay : RoutineSteps
     {

@@ -94,6 +94,28 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_number_set_that_nobody_wants_reported_is_stored_without_being_turned_into_text()
+    {
+        using var folder = new TempFolder();
+        using var store = PreferenceStore.Open(folder.Path);
+        var seen = new List<(string, string)>();
+        var wanted = false;
+        store.Written += (key, value) => seen.Add((key, value));
+        store.WrittenWanted = () => wanted;
+        store.SetInt("coins", 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetInt("coins", 41);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        wanted = true;
+        store.SetInt("coins", 42);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(42, store.GetInt("coins", 0));
+        Assert.Equal(new[] { ("coins", "42") }, seen);
+    }
+
+    [Fact]
     public void A_change_reaches_the_disk_on_its_own_without_flush()
     {
         using var folder = new TempFolder();

@@ -6,8 +6,8 @@ namespace Spinblade.Tests.Playfield;
 
 /// <summary>
 /// Play with no event log open allocates nothing on the frame thread through a throw, the knife's flight
-/// (the sound, the events, the routines) and the frames until the next knife can be thrown, its first
-/// activation included; the landing frames are printed.
+/// (the sound, the events, the routines), its landing and the frames until the next knife can be thrown, its
+/// first activation included.
 /// Counted frame by frame over a stage of twenty knives on a held board, headless, after the first throws
 /// have warmed the pools and played each of the throw sound's pitches once (the very first throw ever also
 /// stores that the throwing hint is done).
@@ -47,7 +47,82 @@ public sealed class PlayAllocationTests
         }
         output.WriteLine($"per throw: flight {string.Join(",", flights)} B; landing frame {string.Join(",", landings)} B; until the next knife {string.Join(",", between)} B");
         Assert.All(flights, b => Assert.Equal(0, b));
+        Assert.All(landings, b => Assert.Equal(0, b));
         Assert.All(between, b => Assert.Equal(0, b));
+    }
+
+    /// <summary>
+    /// A knife through a coin on the rim (the coin's sound, the wallet, its pieces flying off) and a knife into
+    /// one already stuck (the strike's capture, its sound, the knife knocked away) allocate nothing once each
+    /// has happened before in the process: the first ones ever make their sound's wait, the wallet's stored
+    /// key and room in the lists of flying pieces.
+    /// </summary>
+    [Fact]
+    public void A_coin_collected_and_a_strike_allocate_nothing_once_warm()
+    {
+        using var game = new PlayfieldGame(new StagePlan(Knives: 20, Speed: 120, Coins: 4));
+        var events = new CountingEvents();
+        game.Engine.Events = events;
+        game.StartPlaying();
+        game.HoldBoard();
+        for (int i = 0; i < WarmUpThrows; i++)
+        {
+            game.WaitForKnife();
+            ThrowAndCount(game, events);
+        }
+        var coins = game.Engine.FindObjectsOfType<CoinController>();
+        Assert.Equal(4, coins.Count);
+        ThrowThroughCoin(game, events, coins[0]);
+        ThrowThroughCoin(game, events, coins[1]);
+        var coin = ThrowThroughCoin(game, events, coins[2]);
+        StrikeAndRevive(game, events);
+        var strike = StrikeAndRevive(game, events);
+
+        output.WriteLine($"coin throw {coin} B; strike throw {strike} B");
+        Assert.Equal(3, events.Collects);
+        Assert.Equal(0, coin);
+        Assert.Equal(0, strike);
+    }
+
+    // Turns the held board until the coin stands right above the knife and throws through it; the bytes of the
+    // throw up to the landing frame, that frame included.
+    private static long ThrowThroughCoin(PlayfieldGame game, CountingEvents events, CoinController coin)
+    {
+        game.WaitForKnife();
+        int collects = events.Collects;
+        var local = coin.Transform.LocalPosition;
+        float angle = MathF.Atan2(local.Y, local.X) * 180f / MathF.PI;
+        game.Board.Transform.EulerAngles = new System.Numerics.Vector3(0f, 0f, -90f - angle);
+        long bytes = CountUntil(game, () => events.Sticks + events.Strikes > 0 && events.Collects > collects, tap: true);
+        return bytes;
+    }
+
+    // Throws into the knife stuck last (the board is not turned): the bytes of the throw up to the strike's
+    // frame, that frame included. Then, once the knife has fallen away, the run is revived and goes on.
+    private static long StrikeAndRevive(PlayfieldGame game, CountingEvents events)
+    {
+        game.WaitForKnife();
+        int strikes = events.Strikes;
+        long bytes = CountUntil(game, () => events.Strikes > strikes, tap: true);
+        Assert.True(game.StepUntil(() => game.Game.GameState != GameState.Playing, 600), "the struck knife never fell away");
+        game.Game.Revive();
+        game.Game.PlayingGame();
+        return bytes;
+    }
+
+    private static long CountUntil(PlayfieldGame game, Func<bool> done, bool tap)
+    {
+        if (tap) game.Runner.Tap();
+        long bytes = 0;
+        for (int f = 0; f < 300; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (done()) return bytes;
+        }
+        Assert.Fail("the throw never landed where it was aimed");
+        return bytes;
     }
 
     // Steps frame by frame until the next knife can be thrown; the bytes of those frames alone.
@@ -92,9 +167,13 @@ internal sealed class CountingEvents : IEventSink
 {
     public bool IsEnabled => false;
     public int Sticks { get; private set; }
+    public int Strikes { get; private set; }
+    public int Collects { get; private set; }
 
     public void Write(string ev, params ReadOnlySpan<EventField> fields)
     {
         if (ev == "stick") Sticks++;
+        else if (ev == "strike") Strikes++;
+        else if (ev == "collect") Collects++;
     }
 }
