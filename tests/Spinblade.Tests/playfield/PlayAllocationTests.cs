@@ -25,15 +25,7 @@ public sealed class PlayAllocationTests
     public void A_throw_its_flight_and_the_next_knife_coming_in_allocate_nothing()
     {
         using var game = new PlayfieldGame(new StagePlan(Knives: 20, Speed: 120));
-        var events = new CountingEvents();
-        game.Engine.Events = events;
-        game.StartPlaying();
-        game.HoldBoard();
-        for (int i = 0; i < WarmUpThrows; i++)
-        {
-            game.WaitForKnife();
-            ThrowAndCount(game, events);
-        }
+        var events = WarmUp(game);
 
         var flights = new List<long>();
         var between = new List<long>();
@@ -61,15 +53,7 @@ public sealed class PlayAllocationTests
     public void A_coin_collected_and_a_strike_allocate_nothing_once_warm()
     {
         using var game = new PlayfieldGame(new StagePlan(Knives: 20, Speed: 120, Coins: 4));
-        var events = new CountingEvents();
-        game.Engine.Events = events;
-        game.StartPlaying();
-        game.HoldBoard();
-        for (int i = 0; i < WarmUpThrows; i++)
-        {
-            game.WaitForKnife();
-            ThrowAndCount(game, events);
-        }
+        var events = WarmUp(game);
         var coins = game.Engine.FindObjectsOfType<CoinController>();
         Assert.Equal(4, coins.Count);
         ThrowThroughCoin(game, events, coins[0]);
@@ -82,6 +66,21 @@ public sealed class PlayAllocationTests
         Assert.Equal(3, events.Collects);
         Assert.Equal(0, coin);
         Assert.Equal(0, strike);
+    }
+
+    // Holds the board and plays the first throws, which fill the pools and make each throw pitch's wait.
+    private static CountingEvents WarmUp(PlayfieldGame game)
+    {
+        var events = new CountingEvents();
+        game.Engine.Events = events;
+        game.StartPlaying();
+        game.HoldBoard();
+        for (int i = 0; i < WarmUpThrows; i++)
+        {
+            game.WaitForKnife();
+            ThrowAndCount(game, events);
+        }
+        return events;
     }
 
     // Turns the held board until the coin stands right above the knife and throws through it; the bytes of the
