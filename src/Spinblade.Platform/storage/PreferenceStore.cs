@@ -32,8 +32,8 @@ public sealed class PreferenceStore : IDisposable
     public event Action<string, string>? Written;
 
     /// <summary>
-    /// Asked before a number's <see cref="Written"/> report: false skips it, so a set in play (the coins of a
-    /// collected coin) turns no number into text that nobody reads. Unset, every set is reported.
+    /// Asked before a number's <see cref="Written"/> report: false skips it, so a set in play (a score going
+    /// up) turns no number into text that nobody reads. Unset, every set is reported.
     /// </summary>
     public Func<bool>? WrittenWanted { get; set; }
 

@@ -10,7 +10,7 @@ namespace Spinblade.Tests.EndToEnd;
 [Collection(WindowTests.Name)]
 public sealed class StatsRunTests(SharedDisplay display, ITestOutputHelper output)
 {
-    public static TheoryData<string> Programs => new() { "game", "bare window" };
+    public static TheoryData<string> Programs => new() { "game", "bare window", "bare window showing a picture" };
 
     [WindowTheory]
     [MemberData(nameof(Programs))]
@@ -18,9 +18,13 @@ public sealed class StatsRunTests(SharedDisplay display, ITestOutputHelper outpu
     {
         using var game = new WindowRun(display, output);
         // At the display's pace, like a player's run, so the CPU figure means what it says.
-        var run = program == "game"
-            ? game.RunAtDisplayPace("--frames", "90", "--stats")
-            : game.RunProgram("BareWindow.dll", "--frames", "90");
+        var picture = Path.Combine(game.Work, "screen.png");
+        var run = program switch
+        {
+            "game" => game.RunAtDisplayPace("--frames", "90", "--stats"),
+            "bare window" => game.RunProgram("BareWindow.dll", "--frames", "90"),
+            _ => ShowPicture(game, picture),
+        };
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Contains("frames: 90", run.StandardOutput);
@@ -29,5 +33,14 @@ public sealed class StatsRunTests(SharedDisplay display, ITestOutputHelper outpu
         Assert.Matches(@"resident memory: \d+\.\d MiB, peak \d+\.\d MiB, managed heap \d+\.\d MiB", run.StandardOutput);
         // The game's memory is judged against the bare window plus what it keeps on the GPU.
         if (program == "game") Assert.Matches(@"textures on the GPU: \d+\.\d MiB; resident memory beyond them: \d+\.\d MiB", run.StandardOutput);
+    }
+
+    // The bare window drawing one of the game's screens, as the game's own drawing is held against it.
+    private static GameRun ShowPicture(WindowRun game, string path)
+    {
+        var screen = new Spinblade.Platform.Graphics.Picture(54, 96);
+        Array.Fill(screen.Rgba, (byte)200);
+        Spinblade.Platform.Graphics.PngFile.Write(screen, path);
+        return game.RunProgram("BareWindow.dll", "--frames", "90", "--picture", path);
     }
 }
