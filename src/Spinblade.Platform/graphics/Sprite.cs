@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spinblade.Platform.Scene;
 
 namespace Spinblade.Platform.Graphics;
 
@@ -7,13 +8,36 @@ public sealed class Sprite
 {
     public Sprite(Picture picture, float pixelsPerUnit = 100f, Vector2? pivot = null, string name = "")
     {
-        Picture = picture;
+        this.picture = picture ?? throw new ArgumentNullException(nameof(picture));
         PixelsPerUnit = pixelsPerUnit;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         Name = name;
     }
 
-    public Picture Picture { get; }
+    /// <summary>
+    /// A sprite whose picture is painted by <paramref name="paint"/> on first need (or ahead of it with
+    /// <see cref="PaintInBackground"/>), for art the first frame does not show. Its size is known once painted.
+    /// </summary>
+    public Sprite(Func<Picture> paint, float pixelsPerUnit = 100f, Vector2? pivot = null, string name = "")
+    {
+        painting = new MadeLater<Picture>(paint);
+        PixelsPerUnit = pixelsPerUnit;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        Name = name;
+    }
+
+    private readonly Picture? picture;
+    private readonly MadeLater<Picture>? painting;
+
+    /// <summary>The picture; a sprite painted later paints it now (or waits for its worker).</summary>
+    public Picture Picture => picture ?? painting!.Value;
+
+    /// <summary>False while a sprite painted later has not been painted yet.</summary>
+    public bool IsPainted => painting is null || painting.IsMade;
+
+    /// <summary>For a sprite painted later: starts painting it on a worker thread (nothing otherwise).</summary>
+    public void PaintInBackground() => painting?.StartInBackground();
+
     public float PixelsPerUnit { get; }
 
     /// <summary>The point of the picture that sits on the object's position: (0, 0) bottom-left, (1, 1) top-right.</summary>

@@ -23,6 +23,8 @@ internal sealed class GameModule : IGameModule
         setup.FirstScene = GameplayScene.Name;
         setup.AddPreflight((options, events) =>
         {
+            // The sound effects render on a worker while the designer data is read and the window opens.
+            GameSounds.StartEffects();
             var result = GameScenes.LoadContent(options.ContentFolder, events);
             content = result.Content;
             var problems = new List<string>();

@@ -46,6 +46,7 @@ public static class GameScenes
         CharacterScene.CreateCollection(engine, content);
         engine.CreateObject("DailyRewardManager").AddComponent<VestoroGames.DailyRewardManager>();
         engine.Scenes.Register(CharacterScene.Name, new CharacterScene(play).Build);
+        MakeAhead.AddTo(engine);
         return gameplay;
     }
 }

@@ -41,11 +41,22 @@ internal static class GameplayArt
     public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> BoardPieces =>
         boardPieces ??= Pieces(BoardArt.Pieces(BoardPieceCount), "board piece");
 
+    /// <summary>
+    /// Boss board <paramref name="index"/>, painted on first need: no boss board shows before the first boss
+    /// stage, so none is painted before the first frame. The window paints them ahead on a worker once it
+    /// runs (<see cref="PaintAheadInBackground"/>); a need that comes first paints or waits, the same picture.
+    /// </summary>
     public static Sprite BossBoard(int index)
     {
         if (!bossBoards.TryGetValue(index, out var sprite))
-            bossBoards[index] = sprite = World(BoardArt.Boss(index).KeepPixels(), $"boss board {index}");
+            bossBoards[index] = sprite = new Sprite(() => BoardArt.Boss(index).KeepPixels(), ArtScale.PixelsPerUnit, name: $"boss board {index}");
         return sprite;
+    }
+
+    /// <summary>Starts painting, on worker threads, every picture asked for so far that is painted on first need.</summary>
+    public static void PaintAheadInBackground()
+    {
+        foreach (var boss in bossBoards.Values) boss.PaintInBackground();
     }
 
     /// <summary>The boss board number behind <paramref name="sprite"/>, or -1 when it is not a boss board.</summary>

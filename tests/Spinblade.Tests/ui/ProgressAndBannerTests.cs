@@ -250,6 +250,9 @@ public sealed class HudAllocationTests
     [Fact]
     public void The_boss_banner_and_the_hint_allocate_nothing_while_they_show()
     {
+        // The boss's pictures are made once per process, in whichever run meets the boss first: a run ahead
+        // of the two compared makes them, so both compared runs meet the same made pictures.
+        BytesPerFrame(warmUp: 2, frames: 50, banner: false, hint: false, strip: false);
         var with = BytesPerFrame(warmUp: 2, frames: 50, banner: true, hint: true, strip: false);
         var without = BytesPerFrame(warmUp: 2, frames: 50, banner: false, hint: false, strip: false);
         Assert.True(without.SequenceEqual(with), string.Join(",", with) + " against " + string.Join(",", without));

@@ -7,7 +7,8 @@ namespace Spinblade.Platform.Backends.Audio;
 /// <summary>
 /// A voice over a music stream that decodes the clip from a WAV copy in native memory; the device feeds
 /// it in <see cref="RaylibAudio.Update"/>. The copy is kept while the same clip is replayed and freed when
-/// another clip takes its place or the device closes.
+/// another clip takes its place or the device closes. A clip still being rendered starts on the first
+/// update after its samples are there, from its beginning, as if it had just been asked for.
 /// </summary>
 internal sealed unsafe class StreamVoice : IAudioVoice
 {
@@ -19,6 +20,9 @@ internal sealed unsafe class StreamVoice : IAudioVoice
     private bool paused;
     private float volume = 1f;
     private bool muted;
+    private AudioClip? waiting;
+    private bool waitingLoop;
+    private bool waitingPaused;
 
     public StreamVoice(RaylibAudio device) => this.device = device;
 
@@ -27,6 +31,17 @@ internal sealed unsafe class StreamVoice : IAudioVoice
     public void Play(AudioClip c, bool loop)
     {
         if (device.IsClosed) return;
+        waiting = null;
+        if (!c.IsReady)
+        {
+            // Never wait for the renderer on the frame thread: the stream starts once it is done.
+            Unload();
+            c.RenderInBackground();
+            waiting = c;
+            waitingLoop = loop;
+            waitingPaused = false;
+            return;
+        }
         if (loaded && ReferenceEquals(c, clip))
         {
             Raylib.StopMusicStream(music); // rewinds
@@ -46,6 +61,7 @@ internal sealed unsafe class StreamVoice : IAudioVoice
 
     public void Pause()
     {
+        if (waiting is not null) waitingPaused = true;
         if (!IsPlaying) return;
         Raylib.PauseMusicStream(music);
         paused = true;
@@ -53,6 +69,7 @@ internal sealed unsafe class StreamVoice : IAudioVoice
 
     public void Resume()
     {
+        waitingPaused = false;
         if (!paused || !loaded) return;
         Raylib.ResumeMusicStream(music);
         paused = false;
@@ -60,6 +77,7 @@ internal sealed unsafe class StreamVoice : IAudioVoice
 
     public void Stop()
     {
+        waiting = null;
         if (!loaded) return;
         Raylib.StopMusicStream(music);
         paused = false;
@@ -86,12 +104,14 @@ internal sealed unsafe class StreamVoice : IAudioVoice
     /// <summary>Tops up the stream's buffers; the device calls it once per frame.</summary>
     public void Feed()
     {
+        if (waiting is { IsReady: true } ready && !waitingPaused) Play(ready, waitingLoop);
         if (loaded && !paused && Raylib.IsMusicStreamPlaying(music)) Raylib.UpdateMusicStream(music);
     }
 
     /// <summary>Stops and frees the stream, then the bytes it read from.</summary>
     public void Unload()
     {
+        waiting = null;
         if (!loaded) return;
         Raylib.UnloadMusicStream(music);
         NativeMemory.Free(wav);
