@@ -121,7 +121,7 @@ internal sealed class AdOverlay
 
     /// <summary>Builds the ad under <paramref name="parent"/> as shown at real time <paramref name="now"/>.</summary>
     public static AdOverlay Build(Engine engine, Transform parent, HouseAdPlacement placement, HouseAdCreative creative, bool testMode,
-        Picture? artwork, ColorF artworkTint, double now, Action<ShowResult> onClosed)
+        Sprite? artwork, ColorF artworkTint, double now, Action<ShowResult> onClosed)
     {
         var overlay = new AdOverlay(engine, parent, placement, creative, testMode, now, onClosed);
         overlay.SetArtwork(artwork, artworkTint);
@@ -129,9 +129,9 @@ internal sealed class AdOverlay
         return overlay;
     }
 
-    public void SetArtwork(Picture? picture, ColorF tint)
+    public void SetArtwork(Sprite? picture, ColorF tint)
     {
-        artwork.Picture = picture;
+        artwork.Sprite = picture;
         artwork.Color = picture is null ? SlotEmpty * tint : tint;
         placeholder.SetActive(picture is null);
     }

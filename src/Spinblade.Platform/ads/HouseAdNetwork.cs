@@ -48,7 +48,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     private float timeScaleBeforeAd = 1f;
     private BannerStrip? banner;
     private PlacementSlot? loadedBanner;
-    private Picture? artwork;
+    private Sprite? artwork;
     private ColorF artworkTint = ColorF.White;
 
     /// <summary>
@@ -83,9 +83,10 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     /// <summary>
     /// The picture in the big slot of the full-screen ad (something from the game, say); null shows a
-    /// flat tinted slot with a caption. May be set at any time, also while an ad is up.
+    /// flat tinted slot with a caption. May be set at any time, also while an ad is up; a sprite painted
+    /// later is painted when an ad first shows it.
     /// </summary>
-    public Picture? Artwork
+    public Sprite? Artwork
     {
         get => artwork;
         set

@@ -9,6 +9,7 @@ public sealed class HeadlessGraphics : IGraphicsDevice
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public RectF PlayArea => new(0, 0, ScreenWidth, ScreenHeight);
+    public bool ShowsPictures => false;
     public int DrawCallsThisFrame { get; private set; }
     public long TotalDrawCalls { get; private set; }
 

@@ -30,6 +30,12 @@ public interface IGraphicsDevice
     /// </summary>
     void DrawPicture(Picture picture, RectF source, Vector2 center, Vector2 size, float rotationDegrees, ColorF tint);
 
+    /// <summary>
+    /// False for a device that shows nothing (headless): a sprite painted on first need is then not painted
+    /// just to be drawn there, and a one-pixel stand-in is handed over in its place.
+    /// </summary>
+    bool ShowsPictures => true;
+
     /// <summary>Draws the picture into <paramref name="dest"/> showing only a pie of <paramref name="fill"/> (0..1), clockwise from 12 o'clock.</summary>
     void DrawPictureRadial(Picture picture, RectF dest, float fill, ColorF tint);
 

@@ -35,8 +35,16 @@ public sealed class Sprite
     /// <summary>False while a sprite painted later has not been painted yet.</summary>
     public bool IsPainted => painting is null || painting.IsMade;
 
+    /// <summary>False while nothing has asked a sprite painted later for its picture nor set a worker painting it.</summary>
+    public bool IsPaintingStarted => painting is null || painting.IsStarted;
+
     /// <summary>For a sprite painted later: starts painting it on a worker thread (nothing otherwise).</summary>
     public void PaintInBackground() => painting?.StartInBackground();
+
+    /// <summary>The picture to hand <paramref name="device"/>: the one-pixel stand-in for a device that shows none, while unpainted.</summary>
+    public Picture PictureFor(IGraphicsDevice device) => IsPainted || device.ShowsPictures ? Picture : StandIn;
+
+    private static readonly Picture StandIn = new(1, 1);
 
     public float PixelsPerUnit { get; }
 

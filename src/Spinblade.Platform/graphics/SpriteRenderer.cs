@@ -40,12 +40,13 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
         var scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
         var turn = MathF.Atan2(m.M12, m.M11) * Angles.RadToDeg;
         var mirrored = m.M11 * m.M22 - m.M12 * m.M21 < 0f;
-        var worldSize = sprite.WorldSize;
+        var picture = sprite.PictureFor(device);
+        var worldSize = new Vector2(picture.Width, picture.Height) / sprite.PixelsPerUnit;
         // The pivot sits on the position; the picture's centre is offset from it in local space.
         var pivotOffset = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * worldSize;
         var center = Vector2.Transform(pivotOffset, m);
-        var source = new RectF(0, 0, sprite.Picture.Width, mirrored ? -sprite.Picture.Height : sprite.Picture.Height);
-        device.DrawPicture(sprite.Picture, source, camera.WorldToScreen(center, play),
+        var source = new RectF(0, 0, picture.Width, mirrored ? -picture.Height : picture.Height);
+        device.DrawPicture(picture, source, camera.WorldToScreen(center, play),
             new Vector2(worldSize.X * scaleX, worldSize.Y * scaleY) * ppu, -turn, Color);
     }
 }

@@ -44,7 +44,7 @@ public sealed class UiImage : UiControl
         var tint = Color * LookTint;
         tint = tint.WithAlpha(tint.A * node.Alpha);
         if (tint.A <= 0f) return;
-        var picture = ShownPicture;
+        var picture = Sprite?.PictureFor(context.Device) ?? Picture;
         var box = node.DrawRect;
         if (picture is not null && PreserveAspect) box = UiPictureDrawing.FitAspect(box, picture);
         var screen = context.ToScreen(box);

@@ -23,8 +23,10 @@ internal sealed class GameModule : IGameModule
         setup.FirstScene = GameplayScene.Name;
         setup.AddPreflight((options, events) =>
         {
-            // The sound effects render on a worker while the designer data is read and the window opens.
+            // The sound effects and the first pictures are made on workers while the designer data is read
+            // and the window opens.
             GameSounds.StartEffects();
+            GameplayArt.StartEarly(window: !options.Headless);
             var result = GameScenes.LoadContent(options.ContentFolder, events);
             content = result.Content;
             var problems = new List<string>();

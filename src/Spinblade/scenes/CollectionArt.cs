@@ -13,13 +13,10 @@ internal static class CollectionArt
     public const int CellWidth = 184;
     public const int CellHeight = 226;
 
-    private static Picture? cell;
     private static Picture? panel;
     private static Picture? unlockButton;
     private static Picture? selectButton;
     private static Picture? backButton;
-    private static Picture? lockIcon;
-    private static Picture? equippedMark;
     private static Picture? backIcon;
     private static Picture? coin;
     private static Sprite? glow;
@@ -28,7 +25,10 @@ internal static class CollectionArt
     private static Sprite? ring;
 
     /// <summary>A knife cell in near-white, so the entry's own colour (and its highlight) shows true.</summary>
-    public static Picture Cell => cell ??= ButtonArt.Rounded(CellWidth, CellHeight, PixelColor.Hex(0xF2F4F8), 26f);
+    public static Picture Cell => CellSprite.Picture;
+
+    /// <summary><see cref="Cell"/>, painted when the collection first shows (every knife entry has one).</summary>
+    public static Sprite CellSprite => LaterArt.Get("collection cell", () => ButtonArt.Rounded(CellWidth, CellHeight, PixelColor.Hex(0xF2F4F8), 26f));
 
     /// <summary>The dark tray behind the grid.</summary>
     public static Picture Panel => panel ??= Tray(1020, 760);
@@ -39,9 +39,9 @@ internal static class CollectionArt
 
     public static Picture BackButton => backButton ??= ButtonArt.Round(150, PixelColor.Hex(0xE8A030));
 
-    public static Picture EquippedMark => equippedMark ??= HudArt.EquippedMark();
+    public static Sprite EquippedMark => LaterArt.Get("equipped mark", HudArt.EquippedMark);
 
-    public static Picture LockIcon => lockIcon ??= IconArt.Draw(UiIcon.Lock);
+    public static Sprite LockIcon => LaterArt.Get("lock icon", () => IconArt.Draw(UiIcon.Lock));
 
     public static Picture BackIcon => backIcon ??= IconArt.Draw(UiIcon.Back);
 

@@ -15,8 +15,10 @@ internal static class GameplayArt
     public const int BoardPieceCount = 8;
 
     private static Sprite? board;
-    private static List<(Sprite Sprite, System.Numerics.Vector2 Offset)>? boardPieces;
+    private static Spinblade.Platform.Core.MadeLater<List<(Sprite Sprite, System.Numerics.Vector2 Offset)>>? boardPieces;
     private static readonly Dictionary<int, Sprite> bossBoards = new();
+    // Every sprite above painted on first need, in the order asked for.
+    private static readonly List<Sprite> paintedLater = new();
     private static List<Sprite>? knives;
     private static Sprite? fixedKnife;
     private static Sprite? coin;
@@ -35,11 +37,44 @@ internal static class GameplayArt
     /// <summary>How many fragments a beaten boss board bursts into.</summary>
     public const int BossDebrisCount = 10;
 
-    public static Sprite Board => board ??= World(BoardArt.Normal().KeepPixels(), "board");
+    // For tests that start as a fresh process would.
+    internal static void ResetClassState()
+    {
+        board = null;
+        boardPieces = null;
+        bossBoards.Clear();
+        paintedLater.Clear();
+        knives = null;
+        fixedKnife = coin = obstacle = chip = spark = ember = background = null;
+        coinPieces = null;
+        icons.Clear();
+        debris.Clear();
+        debrisJobs.Clear();
+        lookedBoards.Clear();
+        lookJobs.Clear();
+    }
+
+    public static Sprite Board => board ??= World(() => BoardArt.Normal().KeepPixels(), "board");
 
     /// <summary>The board's wedges with their centres' offsets from the board's centre, in world units.</summary>
-    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> BoardPieces =>
-        boardPieces ??= Pieces(BoardArt.Pieces(BoardPieceCount), "board piece");
+    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> BoardPieces => BoardPiecesLater.Value;
+
+    // Where the wedges lie comes from their pictures, and the board is built with them in place.
+    private static Spinblade.Platform.Core.MadeLater<List<(Sprite Sprite, System.Numerics.Vector2 Offset)>> BoardPiecesLater =>
+        boardPieces ??= new(() => Pieces(BoardArt.Pieces(BoardPieceCount), "board piece"));
+
+    /// <summary>
+    /// At the very start of a run, on workers beside the designer data and the window opening: the board's
+    /// wedges, which every run builds its board with, and in the window the board and the backdrop the
+    /// first frame shows.
+    /// </summary>
+    public static void StartEarly(bool window)
+    {
+        BoardPiecesLater.StartInBackground();
+        if (!window) return;
+        Board.PaintInBackground();
+        Background.PaintInBackground();
+    }
 
     /// <summary>
     /// Boss board <paramref name="index"/>, painted on first need: no boss board shows before the first boss
@@ -49,14 +84,14 @@ internal static class GameplayArt
     public static Sprite BossBoard(int index)
     {
         if (!bossBoards.TryGetValue(index, out var sprite))
-            bossBoards[index] = sprite = new Sprite(() => BoardArt.Boss(index).KeepPixels(), ArtScale.PixelsPerUnit, name: $"boss board {index}");
+            bossBoards[index] = sprite = World(() => BoardArt.Boss(index).KeepPixels(), $"boss board {index}");
         return sprite;
     }
 
     /// <summary>Starts painting, on worker threads, every picture asked for so far that is painted on first need.</summary>
     public static void PaintAheadInBackground()
     {
-        foreach (var boss in bossBoards.Values) boss.PaintInBackground();
+        foreach (var sprite in paintedLater) sprite.PaintInBackground();
     }
 
     /// <summary>The boss board number behind <paramref name="sprite"/>, or -1 when it is not a boss board.</summary>
@@ -119,38 +154,38 @@ internal static class GameplayArt
             {
                 knives = new List<Sprite>();
                 var styles = KnifeArt.Catalog;
-                for (int i = 0; i < styles.Count; i++) knives.Add(World(KnifeArt.Draw(styles[i]).KeepPixels(), KnifeArt.CatalogNames[i]));
+                for (int i = 0; i < styles.Count; i++)
+                {
+                    var style = styles[i];
+                    knives.Add(World(() => KnifeArt.Draw(style).KeepPixels(), KnifeArt.CatalogNames[i]));
+                }
             }
             return knives;
         }
     }
 
     /// <summary>A knife fixed in the board: handle out, point in towards the centre.</summary>
-    public static Sprite FixedKnife => fixedKnife ??= World(ContrastOutline.Around(FlipVertical(KnifeArt.Fixed())), "fixed knife");
+    public static Sprite FixedKnife => fixedKnife ??= World(() => ContrastOutline.Around(FlipVertical(KnifeArt.Fixed())), "fixed knife");
 
-    public static Sprite Coin => coin ??= World(CoinArt.Coin(), "coin");
+    public static Sprite Coin => coin ??= World(CoinArt.Coin, "coin");
 
     public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> CoinPieces => coinPieces ??= Pieces(CoinArt.Pieces(), "coin piece");
 
-    public static Sprite Obstacle => obstacle ??= World(ContrastOutline.Around(ObstacleArt.Draw()), "obstacle");
+    public static Sprite Obstacle => obstacle ??= World(() => ContrastOutline.Around(ObstacleArt.Draw()), "obstacle");
 
-    public static Sprite Chip => chip ??= World(EffectArt.Chip(), "chip");
+    public static Sprite Chip => chip ??= World(EffectArt.Chip, "chip");
 
-    public static Sprite Spark => spark ??= World(EffectArt.Spark(), "spark");
+    public static Sprite Spark => spark ??= World(EffectArt.Spark, "spark");
 
-    public static Sprite Ember => ember ??= World(EffectArt.Ember(), "ember");
+    public static Sprite Ember => ember ??= World(EffectArt.Ember, "ember");
 
     /// <summary>The backdrop, sized to fill the 10-unit-tall view.</summary>
     public static Sprite Background
     {
         get
         {
-            if (background is null)
-            {
-                var picture = BackgroundArt.Draw();
-                background = new Sprite(picture, picture.Height / 10f, name: "background");
-            }
-            return background;
+            // Sized to the view by its height, which the painter fixes.
+            return background ??= Later(new Sprite(() => BackgroundArt.Draw(), BackgroundArt.DefaultHeight / 10f, name: "background"));
         }
     }
 
@@ -158,20 +193,31 @@ internal static class GameplayArt
     public static Sprite Icon(Sprite knife)
     {
         if (!icons.TryGetValue(knife, out var icon))
-        {
-            var src = knife.Picture;
-            var white = new Picture(src.Width, src.Height);
-            for (int i = 0; i < src.Rgba.Length; i += 4)
-            {
-                white.Rgba[i] = white.Rgba[i + 1] = white.Rgba[i + 2] = 255;
-                white.Rgba[i + 3] = src.Rgba[i + 3];
-            }
-            icons[knife] = icon = new Sprite(white, ArtScale.PixelsPerUnit, name: "knife icon");
-        }
+            icons[knife] = icon = World(() => WhiteCopy(knife.Picture), "knife icon");
         return icon;
     }
 
+    private static Picture WhiteCopy(Picture src)
+    {
+        var white = new Picture(src.Width, src.Height);
+        for (int i = 0; i < src.Rgba.Length; i += 4)
+        {
+            white.Rgba[i] = white.Rgba[i + 1] = white.Rgba[i + 2] = 255;
+            white.Rgba[i + 3] = src.Rgba[i + 3];
+        }
+        return white;
+    }
+
     private static Sprite World(Picture picture, string name) => new(picture, ArtScale.PixelsPerUnit, name: name);
+
+    // Painted on first need: most of the game's art is not on the title screen.
+    private static Sprite World(Func<Picture> paint, string name) => Later(new Sprite(paint, ArtScale.PixelsPerUnit, name: name));
+
+    private static Sprite Later(Sprite sprite)
+    {
+        paintedLater.Add(sprite);
+        return sprite;
+    }
 
     private static List<(Sprite, System.Numerics.Vector2)> Pieces(IReadOnlyList<BoardPiece> pieces, string name)
     {

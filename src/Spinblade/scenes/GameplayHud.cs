@@ -16,16 +16,12 @@ namespace Spinblade.Scenes;
 /// </summary>
 internal static class GameplayHud
 {
-    private static Picture? dot;
-    private static Picture? bossMark;
-    private static Picture? plate;
-
     // The shower's counter sits in the top-right corner under the boss's name plate, clear of every label.
     private static readonly Vector2 CounterTopRight = new(-40f, 214f);
 
-    private static Picture Dot => dot ??= HudArt.Dot();
+    private static Sprite Dot => LaterArt.Get("stage dot", HudArt.Dot);
 
-    private static Picture BossMark => bossMark ??= HudArt.BossMark();
+    private static Sprite BossMark => LaterArt.Get("boss mark", HudArt.BossMark);
 
     /// <summary>The strip of stage dots under the stage label (and under the boss's name on a boss stage).</summary>
     public static ProgressStrip BuildStrip(Engine engine, Transform gameplayRoot)
@@ -39,13 +35,13 @@ internal static class GameplayHud
             var d = engine.CreateObject("StageDot", o.Transform);
             d.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36f, 36f));
             var image = d.AddComponent<UiImage>();
-            image.Picture = Dot;
+            image.Sprite = Dot;
             strip.dots[i] = image;
         }
         var mark = engine.CreateObject("BossMark", o.Transform);
         mark.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66f, 66f));
         strip.bossMark = mark.AddComponent<UiImage>();
-        strip.bossMark.Picture = BossMark;
+        strip.bossMark.Sprite = BossMark;
         strip.clearedColor = Col(ArtPalette.Gold);
         strip.aheadColor = Col(ArtPalette.Mist);
         strip.currentColor = ColorF.White;
@@ -58,7 +54,7 @@ internal static class GameplayHud
         var plate = engine.CreateObject("BossNamePlate", bossFightUI);
         plate.AddComponent<UiRect>().Stretch(-6f);
         var image = plate.AddComponent<UiImage>();
-        image.Picture = Plate();
+        image.Sprite = Plate();
         image.Color = Col(ArtPalette.Ink, 0.82f);
     }
 
@@ -91,7 +87,7 @@ internal static class GameplayHud
         var badge = engine.CreateObject("NewBestBadge", sharePicture);
         badge.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(480f, 92f));
         var plateImage = badge.AddComponent<UiImage>();
-        plateImage.Picture = Plate();
+        plateImage.Sprite = Plate();
         plateImage.Color = Col(ArtPalette.Danger);
         var best = GameplayUi.Text(engine, "NewBestTxt", badge.Transform, RunResult.NewBestText, 62f, Col(ArtPalette.GoldLight));
         best.Outline = true;
@@ -120,7 +116,7 @@ internal static class GameplayHud
         var rect = o.AddComponent<UiRect>();
         rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1080f, 330f));
         var band = o.AddComponent<UiImage>();
-        band.Picture = Plate();
+        band.Sprite = Plate();
         band.Color = Col(ArtPalette.Ink, 0.72f);
         var title = GameplayUi.Text(engine, "BannerTitle", o.Transform, "", 118f, Col(ArtPalette.Danger));
         title.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1040f, 160f));
@@ -148,7 +144,7 @@ internal static class GameplayHud
         var icon = engine.CreateObject("ShowerCoinIcon", counter.Transform);
         icon.AddComponent<UiRect>().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(84f, 84f));
         var iconImage = icon.AddComponent<UiImage>();
-        iconImage.Picture = GameplayArt.Coin.Picture;
+        iconImage.Sprite = GameplayArt.Coin;
         iconImage.PreserveAspect = true;
         var value = GameplayUi.Text(engine, "ShowerCoinsTxt", counter.Transform, "", 68f, Col(ArtPalette.Gold));
         GameplayUi.Inset(value.Rect!, 0f, 0f, 104f, 0f);
@@ -175,14 +171,14 @@ internal static class GameplayHud
             rect.Pivot = new Vector2(0.5f, 0.5f);
             rect.SizeDelta = new Vector2(76f, 76f);
             var image = f.AddComponent<UiImage>();
-            image.Picture = GameplayArt.Coin.Picture;
+            image.Sprite = GameplayArt.Coin;
             image.PreserveAspect = true;
             shower.flyers[i] = image;
         }
     }
 
     /// <summary>A white rounded plate, tinted where it is used.</summary>
-    private static Picture Plate() => plate ??= DrawPlate();
+    private static Sprite Plate() => LaterArt.Get("plate", DrawPlate);
 
     private static Picture DrawPlate()
     {

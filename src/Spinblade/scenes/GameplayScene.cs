@@ -107,7 +107,7 @@ public sealed class GameplayScene
         var ads = engine.CreateObject("AdManager");
         var network = ads.AddComponent<AdNetworkController>();
         Content.Ads.ApplyTo(network);
-        network.adNetwork = houseAds ??= new HouseAdNetwork(engine, GameIdentity.HouseAd, Content.Ads.HouseAds) { Artwork = GameplayArt.Knives[^1].Picture };
+        network.adNetwork = houseAds ??= new HouseAdNetwork(engine, GameIdentity.HouseAd, Content.Ads.HouseAds) { Artwork = GameplayArt.Knives[^1] };
         ads.AddComponent<AdmobController>();
         Content.Ads.ApplyTo(ads.AddComponent<AdManager>());
         Content.Sharing.ApplyTo(engine.CreateObject("ShareManager").AddComponent<ShareManager>());

@@ -26,8 +26,6 @@ public static class GameplayUi
     private const float RoundSize = 168f;
     private const float RowStep = 250f;
 
-    private static readonly Dictionary<string, Picture> Pictures = new();
-
     /// <summary>Builds every screen under a new canvas and returns its manager, fully wired.</summary>
     public static UIManager Build(Engine engine)
     {
@@ -67,7 +65,7 @@ public static class GameplayUi
         var coinIcon = engine.CreateObject("CoinIcon", coins.Transform);
         coinIcon.AddComponent<UiRect>().Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(84f, 84f));
         var coinImage = coinIcon.AddComponent<UiImage>();
-        coinImage.Picture = GameplayArt.Coin.Picture;
+        coinImage.Sprite = GameplayArt.Coin;
         coinImage.PreserveAspect = true;
         var coinText = engine.CreateObject("CoinsTxt", coins.Transform);
         Inset(coinText.AddComponent<UiRect>(), 0f, 0f, 104f, 0f);
@@ -133,12 +131,12 @@ public static class GameplayUi
         var track = engine.CreateObject("ReviveTrack", ring.Transform);
         track.AddComponent<UiRect>().Stretch();
         var trackImage = track.AddComponent<UiImage>();
-        trackImage.Picture = Ring();
+        trackImage.Sprite = Ring();
         trackImage.Color = Col(ArtPalette.Iron, 0.9f);
         var cover = engine.CreateObject("ReviveCoverImg", ring.Transform);
         cover.AddComponent<UiRect>().Stretch();
         ui.reviveCoverImg = cover.AddComponent<UiImage>();
-        ui.reviveCoverImg.Picture = Ring();
+        ui.reviveCoverImg.Sprite = Ring();
         ui.reviveCoverImg.Color = Col(ArtPalette.Gold);
         ui.reviveCoverImg.FillMethod = UiFillMethod.Radial360;
 
@@ -180,12 +178,12 @@ public static class GameplayUi
         var board = engine.CreateObject("TitleBoard", title.Transform);
         board.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, 540f), new Vector2(440f, 440f));
         var boardImage = board.AddComponent<UiImage>();
-        boardImage.Picture = GameplayArt.Board.Picture;
+        boardImage.Sprite = GameplayArt.Board;
         boardImage.PreserveAspect = true;
         var knife = engine.CreateObject("TitleKnife", title.Transform);
         knife.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, 780f), new Vector2(80f, 320f));
         var knifeImage = knife.AddComponent<UiImage>();
-        knifeImage.Picture = (CharacterManager.Instance?.SelectedKnifeSprite() ?? GameplayArt.Knives[0]).Picture;
+        knifeImage.Sprite = CharacterManager.Instance?.SelectedKnifeSprite() ?? GameplayArt.Knives[0];
         knifeImage.PreserveAspect = true;
 
         var best = Text(engine, "HighestStateTxt", root.Transform, "", 76f, ColorF.White);
@@ -200,7 +198,7 @@ public static class GameplayUi
         ui.shareImage.PreserveAspect = true;
         var frame = engine.CreateObject("ShareFrame", share.Transform);
         frame.AddComponent<UiRect>().Stretch(-10f);
-        frame.AddComponent<UiImage>().Picture = Frame(425, 740);
+        frame.AddComponent<UiImage>().Sprite = Frame(425, 740);
         GameplayHud.BuildRunResult(engine, best, share.Transform);
 
         var play = WideButton(engine, root.Transform, "playBtn", ArtPalette.Leaf, new Vector2(600f, 200f), UiIcon.Play, "PLAY",
@@ -277,7 +275,7 @@ public static class GameplayUi
         var icon = engine.CreateObject("PauseIcon", root.Transform);
         icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(200f, 200f));
         var image = icon.AddComponent<UiImage>();
-        image.Picture = Icon(UiIcon.Pause);
+        image.Sprite = Icon(UiIcon.Pause);
         image.Color = Col(ArtPalette.Frost);
         var title = Text(engine, "PausedTxt", root.Transform, "PAUSED", 130f, ColorF.White);
         title.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 600f), new Vector2(900f, 160f));
@@ -311,7 +309,7 @@ public static class GameplayUi
         var root = Overlay(engine, "QuitConfirm", 110, Col(ArtPalette.Ink, 0.6f));
         var panel = engine.CreateObject("QuitPanel", root.Transform);
         panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 690f), new Vector2(880f, 520f));
-        panel.AddComponent<UiImage>().Picture = Face(new Vector2(880f, 520f), ArtPalette.Dusk);
+        panel.AddComponent<UiImage>().Sprite = Face(new Vector2(880f, 520f), ArtPalette.Dusk);
         var question = Text(engine, "QuitTxt", panel.Transform, "Quit Spinblade?", 92f, ColorF.White);
         question.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(820f, 130f));
         question.Outline = true;
@@ -386,7 +384,7 @@ public static class GameplayUi
     {
         var o = engine.CreateObject(name, parent);
         o.AddComponent<UiRect>().Place(anchor, position, size);
-        o.AddComponent<UiImage>().Picture = Face(size, color);
+        o.AddComponent<UiImage>().Sprite = Face(size, color);
         var button = o.AddComponent<Button>();
         button.OnClick = onClick;
         float inner = size.Y - 2f * ButtonArt.ShadowMargin;
@@ -397,7 +395,7 @@ public static class GameplayUi
             var i = engine.CreateObject("Icon", o.Transform);
             i.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(left, -4f), new Vector2(iconSize, iconSize));
             var image = i.AddComponent<UiImage>();
-            image.Picture = Icon(symbol);
+            image.Sprite = Icon(symbol);
             image.PreserveAspect = true;
             left += iconSize + 12f;
         }
@@ -417,13 +415,13 @@ public static class GameplayUi
         var rect = o.AddComponent<UiRect>();
         rect.Place(anchor, position, new Vector2(diameter, diameter));
         if (caption.Length > 0) rect.AnchoredPosition = position - new Vector2(0f, 30f);
-        o.AddComponent<UiImage>().Picture = RoundFace((int)diameter, color);
+        o.AddComponent<UiImage>().Sprite = RoundFace((int)diameter, color);
         var button = o.AddComponent<Button>();
         button.OnClick = onClick;
         var i = engine.CreateObject("Icon", o.Transform);
         i.AddComponent<UiRect>().Place(Centre, new Vector2(0f, -4f), new Vector2(diameter * 0.52f, diameter * 0.52f));
         var image = i.AddComponent<UiImage>();
-        image.Picture = Icon(icon);
+        image.Sprite = Icon(icon);
         image.PreserveAspect = true;
         if (caption.Length > 0)
         {
@@ -448,18 +446,18 @@ public static class GameplayUi
 
     private static ColorF Col(PixelColor c, float alpha = 1f) => new(c.R, c.G, c.B, c.A * alpha);
 
-    // The pictures are drawn once per process and shared by every load of the scene.
+    // The pictures are painted once per process, when first shown, and shared by every load of the scene.
 
-    private static Picture Face(Vector2 size, PixelColor color) =>
+    private static Sprite Face(Vector2 size, PixelColor color) =>
         Cached($"face {size.X}x{size.Y} {color}", () => ButtonArt.Rounded((int)size.X, (int)size.Y, color));
 
-    private static Picture RoundFace(int diameter, PixelColor color) =>
+    private static Sprite RoundFace(int diameter, PixelColor color) =>
         Cached($"round {diameter} {color}", () => ButtonArt.Round(diameter, color));
 
-    private static Picture Icon(UiIcon icon) => Cached($"icon {icon}", () => IconArt.Draw(icon));
+    private static Sprite Icon(UiIcon icon) => Cached($"icon {icon}", () => IconArt.Draw(icon));
 
     /// <summary>A white ring for the countdown, tinted when drawn; its pie fill runs clockwise from the top.</summary>
-    private static Picture Ring() => Cached("ring", () =>
+    private static Sprite Ring() => Cached("ring", () =>
     {
         var canvas = new PixelCanvas(480, 480);
         canvas.FillRing(240f, 240f, 196f, 232f, PixelPaint.Solid(PixelColor.White));
@@ -467,7 +465,7 @@ public static class GameplayUi
     });
 
     /// <summary>A brass frame round the share picture, open in the middle.</summary>
-    private static Picture Frame(int width, int height) => Cached($"frame {width}x{height}", () =>
+    private static Sprite Frame(int width, int height) => Cached($"frame {width}x{height}", () =>
     {
         var canvas = new PixelCanvas(width, height);
         canvas.FillRoundedRect(0f, 0f, width, height, 22f, PixelPaint.Linear(0f, 0f, 0f, height, ArtPalette.BrassLight, ArtPalette.BrassDark));
@@ -475,12 +473,5 @@ public static class GameplayUi
         return canvas.ToPicture();
     });
 
-    private static Picture Cached(string key, Func<Picture> draw)
-    {
-        lock (Pictures)
-        {
-            if (!Pictures.TryGetValue(key, out var picture)) Pictures[key] = picture = draw();
-            return picture;
-        }
-    }
+    private static Sprite Cached(string key, Func<Picture> draw) => LaterArt.Get(key, draw);
 }

@@ -57,7 +57,7 @@ public static class ShippedKnives
         // Hidden until the laid-out entry has read its unlock and highlight, so no cell shows a wrong frame.
         rootRect.Alpha = 0f;
         var cell = root.AddComponent<UiImage>();
-        cell.Picture = CollectionArt.Cell;
+        cell.Sprite = CollectionArt.CellSprite;
         cell.Color = CellColor;
         root.AddComponent<Button>();
         var info = root.AddComponent<CharacterInfo>();
@@ -78,12 +78,12 @@ public static class ShippedKnives
         var badge = engine.CreateTemplateChild(root, "Lock");
         badge.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(-14f, -18f), new Vector2(58f, 58f));
         var lockImage = badge.AddComponent<UiImage>();
-        lockImage.Picture = CollectionArt.LockIcon;
+        lockImage.Sprite = CollectionArt.LockIcon;
         lockImage.Color = new ColorF(1f, 0.86f, 0.45f);
 
         var equipped = engine.CreateTemplateChild(root, EquippedMark.ChildName);
         equipped.AddComponent<UiRect>().Place(new Vector2(0f, 0f), new Vector2(12f, 12f), new Vector2(56f, 56f));
-        equipped.AddComponent<UiImage>().Picture = CollectionArt.EquippedMark;
+        equipped.AddComponent<UiImage>().Sprite = CollectionArt.EquippedMark;
         equipped.SetActive(false);
         root.AddComponent<EquippedMark>();
         return info;

@@ -6,15 +6,17 @@ using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Input;
 using Spinblade.Platform.Storage;
+using Spinblade.Platform.Ui;
 using Spinblade.Scenes;
 using VestoroGames;
 
 namespace Spinblade.Tests.Game;
 
 /// <summary>
-/// What is made before the first frame and what only later: the boss boards and the music are not made for
-/// the first frame; a run without a window makes them only when it needs them (the music never, since it is
-/// never heard), and the window has them made ahead on workers once its first frame is up.
+/// What is made before the first frame and what only later. In the window only the pictures the first frame
+/// shows are painted for it; the rest (the other screens, the boss boards, the music) are made on workers once
+/// it is up. A run without a window paints nothing just to draw it and makes the rest only when play needs it
+/// (the music never, since it is never heard).
 /// </summary>
 public sealed class MadeBeforeNeedTests
 {
@@ -22,7 +24,20 @@ public sealed class MadeBeforeNeedTests
     public MadeBeforeNeedTests()
     {
         GameplayArt.ResetClassState();
+        LaterArt.ResetClassState();
         GameSounds.ResetClassState();
+    }
+
+    // Every sprite the scene's screens and world hold, and whether its holder shows now.
+    private static List<(Sprite Sprite, bool Shown)> SpritesInScene(Engine engine)
+    {
+        var found = new List<(Sprite, bool)>();
+        foreach (var o in engine.Lifecycle.LiveObjects)
+        {
+            if (o.GetComponent<UiImage>() is { Sprite: { } shown }) found.Add((shown, o.ActiveInHierarchy));
+            if (o.GetComponent<SpriteRenderer>() is { Sprite: { } drawn } renderer) found.Add((drawn, o.ActiveInHierarchy && renderer.Enabled));
+        }
+        return found;
     }
 
     private static List<Sprite> BossBoards(GameManager game) => game.listBossStateConfig.Select(b => b.BossSprite!).ToList();
@@ -35,11 +50,17 @@ public sealed class MadeBeforeNeedTests
         Assert.All(BossBoards(f.Game), b => Assert.False(b.IsPainted, b.Name + " was painted for the first frame"));
         Assert.False(GameSounds.Music.IsReady);
 
+        Assert.Equal(0, LaterArt.Count().Painted);
+
         f.PressPlay();
         f.StepSeconds(2f);
         Assert.Contains(f.Events.Named("music"), e => (string?)e["action"] == "play");
         Assert.False(GameSounds.Music.IsReady, "the music was rendered for a run that cannot hear it");
         Assert.All(BossBoards(f.Game), b => Assert.False(b.IsPainted, b.Name + " was painted before its stage"));
+        // Drawing headless shows nothing, so nothing on the screens or in the world was painted for it.
+        Assert.Equal(0, LaterArt.Count().Painted);
+        Assert.All(new[] { GameplayArt.Board, GameplayArt.Background, GameplayArt.Coin }.Concat(GameplayArt.Knives),
+            s => Assert.False(s.IsPainted, s.Name + " was painted for a run that shows nothing"));
     }
 
     [Fact]
@@ -59,21 +80,33 @@ public sealed class MadeBeforeNeedTests
     }
 
     [Fact]
-    public void In_a_window_the_boss_boards_and_music_are_made_on_workers_after_the_first_frame()
+    public void In_a_window_only_what_the_first_frame_shows_is_painted_for_it_and_the_rest_follows_on_workers()
     {
         using var run = new WindowedRun();
+        // What building the scene needs for itself (the board's wedges lie where their pictures say) is made.
+        var builtWith = SpritesInScene(run.Engine).Where(s => s.Sprite.IsPaintingStarted).Select(s => s.Sprite).ToHashSet();
         run.Loop.RunFrame();
         var bosses = BossBoards(GameManager.Instance!);
-        Assert.All(bosses, b => Assert.False(b.IsPainted, b.Name + " was painted for the first frame"));
+        Assert.All(bosses, b => Assert.False(b.IsPaintingStarted, b.Name + " was painted for the first frame"));
+        Assert.False(GameSounds.Music.IsReady);
+
+        var inScene = SpritesInScene(run.Engine);
+        var shown = inScene.Where(s => s.Shown).Select(s => s.Sprite).ToHashSet();
+        var hidden = inScene.Where(s => !s.Shown && !shown.Contains(s.Sprite) && !builtWith.Contains(s.Sprite)).Select(s => s.Sprite).Distinct().ToList();
+        Assert.NotEmpty(hidden);
+        Assert.All(shown, s => Assert.True(s.IsPaintingStarted, s.Name + " shows in the first frame but was not painted for it"));
+        Assert.All(hidden, s => Assert.False(s.IsPaintingStarted, s.Name + " does not show in the first frame but was painted for it"));
 
         // The second frame sets the workers going; the frames after it never wait for them.
         run.Loop.RunFrame();
-        for (int frame = 0; frame < 20_000 && !(bosses.All(b => b.IsPainted) && GameSounds.Music.IsReady); frame++)
+        bool AllMade() => bosses.All(b => b.IsPainted) && hidden.All(h => h.IsPainted) && GameSounds.Music.IsReady;
+        for (int frame = 0; frame < 20_000 && !AllMade(); frame++)
         {
             run.Loop.RunFrame();
             Thread.Sleep(1);
         }
         Assert.All(bosses, b => Assert.True(b.IsPainted, b.Name + " was never painted ahead"));
+        Assert.All(hidden, h => Assert.True(h.IsPainted, h.Name + " was never painted ahead"));
         Assert.True(GameSounds.Music.IsReady, "the music was never rendered ahead");
         Assert.Equal(GameSounds.Music.Length * GameSounds.Music.SampleRate, GameSounds.Music.Samples.Length, 1f);
     }
@@ -90,16 +123,18 @@ public sealed class MadeBeforeNeedTests
             var content = Path.Combine(root, "content");
             TestContent.WriteTo(content);
             prefs = PreferenceStore.Open(Path.Combine(root, "data"));
-            var engine = new Engine(new WindowLike(), new GameClock(deterministic: true, new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero), 1), 1)
+            Engine = new Engine(new WindowLike(), new GameClock(deterministic: true, new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero), 1), 1)
             {
                 Prefs = prefs,
             };
-            Loop = new FrameLoop(engine);
+            Loop = new FrameLoop(Engine);
             var load = DesignerContent.Load(content, GameScenes.BossBoardCount);
             Assert.True(load.Ok, string.Join("\n", load.Problems));
-            GameScenes.Register(engine, load.Content!);
-            engine.Scenes.LoadNow(GameplayScene.Name);
+            GameScenes.Register(Engine, load.Content!);
+            Engine.Scenes.LoadNow(GameplayScene.Name);
         }
+
+        public Engine Engine { get; }
 
         public FrameLoop Loop { get; }
 
