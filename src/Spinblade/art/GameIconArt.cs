@@ -42,6 +42,18 @@ public static class GameIconArt
     /// <summary>The window's icon: painted straight at its size (the window library scales it where needed).</summary>
     public static Picture DrawForWindow() => Paint(WindowSize);
 
+    private static Task<Picture>? windowIconAhead;
+
+    /// <summary>Starts painting the window's icon on a worker, so it is there when the window opens.</summary>
+    public static void StartWindowIcon() => windowIconAhead ??= Task.Run(DrawForWindow);
+
+    /// <summary>The window's icon: the one <see cref="StartWindowIcon"/> set painting, else painted now.</summary>
+    public static Picture TakeWindowIcon()
+    {
+        var ahead = Interlocked.Exchange(ref windowIconAhead, null);
+        return ahead is null ? DrawForWindow() : ahead.GetAwaiter().GetResult();
+    }
+
     /// <summary>The window icon's size in pixels.</summary>
     public const int WindowSize = 128;
 

@@ -20,7 +20,7 @@ internal static class BackendFactory
             FontPath = options.Font,
             ShippedFontPath = GameOptions.ShippedFont,
             FixedStep = options.FixedStep,
-            Icon = Art.GameIconArt.DrawForWindow(),
+            Icon = Art.GameIconArt.TakeWindowIcon(),
         }, warn);
         try
         {

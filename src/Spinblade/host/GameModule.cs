@@ -27,6 +27,7 @@ internal sealed class GameModule : IGameModule
             // and the window opens.
             GameSounds.StartEffects();
             GameplayArt.StartEarly(window: !options.Headless);
+            if (!options.Headless) Art.GameIconArt.StartWindowIcon();
             var result = GameScenes.LoadContent(options.ContentFolder, events);
             content = result.Content;
             var problems = new List<string>();
