@@ -79,7 +79,7 @@ internal static class GameplayArt
     /// <summary>
     /// Boss board <paramref name="index"/>, painted on first need: no boss board shows before the first boss
     /// stage, so none is painted before the first frame. The window paints them ahead on a worker once it
-    /// runs (<see cref="PaintAheadInBackground"/>); a need that comes first paints or waits, the same picture.
+    /// runs (<see cref="MakeAhead"/>); a need that comes first paints or waits, the same picture.
     /// </summary>
     public static Sprite BossBoard(int index)
     {
@@ -88,11 +88,8 @@ internal static class GameplayArt
         return sprite;
     }
 
-    /// <summary>Starts painting, on worker threads, every picture asked for so far that is painted on first need.</summary>
-    public static void PaintAheadInBackground()
-    {
-        foreach (var sprite in paintedLater) sprite.PaintInBackground();
-    }
+    /// <summary>Every picture asked for so far that is painted on first need, in the order asked for.</summary>
+    public static IReadOnlyList<Sprite> PaintedLater => paintedLater;
 
     /// <summary>The boss board number behind <paramref name="sprite"/>, or -1 when it is not a boss board.</summary>
     public static int BossIndexOf(Sprite? sprite)

@@ -4,8 +4,8 @@ namespace Spinblade.Scenes;
 
 /// <summary>
 /// The screens' pictures, one sprite per name, painted on first need and kept for the process: a screen's
-/// art is painted when the screen first shows, or ahead of that on a worker in the window
-/// (<see cref="PaintAheadInBackground"/>), never all before the first frame.
+/// art is painted when the screen first shows, or ahead of that on a worker in the window, never all
+/// before the first frame.
 /// </summary>
 internal static class LaterArt
 {
@@ -26,11 +26,10 @@ internal static class LaterArt
         }
     }
 
-    /// <summary>Starts painting, on worker threads, every sprite named so far that is not painted yet.</summary>
-    public static void PaintAheadInBackground()
+    /// <summary>Every sprite named so far.</summary>
+    public static List<Sprite> Named()
     {
-        lock (Sprites)
-            foreach (var sprite in Sprites.Values) sprite.PaintInBackground();
+        lock (Sprites) return new List<Sprite>(Sprites.Values);
     }
 
     /// <summary>How many of the sprites named so far are painted (for tests).</summary>

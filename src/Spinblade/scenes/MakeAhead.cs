@@ -50,8 +50,14 @@ internal sealed class MakeAhead : Behaviour
             PaintShownInBackground();
             return;
         }
-        GameplayArt.PaintAheadInBackground();
-        LaterArt.PaintAheadInBackground();
+        // One worker paints them in turn, so the frames in the meantime keep the other cores; a picture
+        // wanted before its turn is painted (or waited for) where it is wanted.
+        var ahead = new List<Sprite>(GameplayArt.PaintedLater);
+        ahead.AddRange(LaterArt.Named());
+        Task.Run(() =>
+        {
+            foreach (var sprite in ahead) _ = sprite.Picture;
+        });
         GameSounds.RenderAheadInBackground();
         Engine.Destroy(GameObject);
     }
