@@ -25,7 +25,7 @@ internal sealed class GameModule : IGameModule
         {
             // The sound effects and the first pictures are made on workers while the designer data is read
             // and the window opens.
-            GameSounds.StartEffects();
+            Sound.GameSounds.StartEffects();
             GameplayArt.StartEarly(window: !options.Headless);
             if (!options.Headless) Art.GameIconArt.StartWindowIcon();
             var result = GameScenes.LoadContent(options.ContentFolder, events);

@@ -58,7 +58,7 @@ internal sealed class MakeAhead : Behaviour
         {
             foreach (var sprite in ahead) _ = sprite.Picture;
         });
-        GameSounds.RenderAheadInBackground();
+        Sound.GameSounds.RenderAheadInBackground();
         Engine.Destroy(GameObject);
     }
 }

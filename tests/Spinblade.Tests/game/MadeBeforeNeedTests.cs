@@ -8,6 +8,7 @@ using Spinblade.Platform.Input;
 using Spinblade.Platform.Storage;
 using Spinblade.Platform.Ui;
 using Spinblade.Scenes;
+using Spinblade.Sound;
 using VestoroGames;
 
 namespace Spinblade.Tests.Game;
