@@ -57,6 +57,9 @@ public sealed class AudioClip
     /// <summary>Samples a second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>Length of the clip in samples, known before a clip rendered later is rendered.</summary>
+    public int SampleCount => sampleCount;
+
     /// <summary>Length of the clip in seconds.</summary>
     public float Length => sampleCount / (float)SampleRate;
 

@@ -23,9 +23,9 @@ internal sealed class GameModule : IGameModule
         setup.FirstScene = GameplayScene.Name;
         setup.AddPreflight((options, events) =>
         {
-            // The sound effects and the first pictures are made on workers while the designer data is read
-            // and the window opens.
-            Sound.GameSounds.StartEffects();
+            // In the window the sound effects and the first pictures are made on workers while the designer
+            // data is read and the window opens (headless, the wedges only: no sound is heard there).
+            if (!options.Headless) Sound.GameSounds.StartEffects();
             GameplayArt.StartEarly(window: !options.Headless);
             if (!options.Headless) Art.GameIconArt.StartWindowIcon();
             var result = GameScenes.LoadContent(options.ContentFolder, events);

@@ -4,15 +4,16 @@ using VestoroGames;
 namespace Spinblade.Sound;
 
 /// <summary>
-/// The game's sound clips, rendered once per process and handed to each new sound manager. The effects are
-/// rendered on a worker from the start of the run (<see cref="StartEffects"/>), beside the designer data and
-/// the window opening, and are all there before the first frame. The music, by far the longest to render,
-/// is a clip rendered later: it is not wanted before the first frame, a run without sound never renders it,
-/// and the window's stream starts it once its samples are there.
+/// The game's sound clips, made once per process and handed to each new sound manager. Every clip is one
+/// rendered later, whose length is known at once (the sound manager times its plays by it): a run without
+/// sound reads no samples, so it renders nothing. In the window the effects render on one worker from the
+/// start of the run (<see cref="StartEffects"/>), beside the designer data and the window opening, so they
+/// are there before the first tap; the music, by far the longest, renders once the first frame is up and
+/// the window's stream starts it when its samples are there.
 /// </summary>
 internal static class GameSounds
 {
-    private static Task<Effects>? effects;
+    private static Effects? effects;
     private static AudioClip? music;
 
     // For tests that start as a fresh process would.
@@ -22,8 +23,15 @@ internal static class GameSounds
         music = null;
     }
 
-    /// <summary>Starts rendering the effects on a worker, unless that has begun already.</summary>
-    public static void StartEffects() => effects ??= Task.Run(RenderEffects);
+    /// <summary>Starts rendering every effect in turn on a worker.</summary>
+    public static void StartEffects()
+    {
+        var all = EffectClips;
+        Task.Run(() =>
+        {
+            foreach (var clip in all) _ = clip.Samples;
+        });
+    }
 
     /// <summary>The background music: known length, samples rendered on first need or once asked for ahead.</summary>
     public static AudioClip Music => music ??= new AudioClip("background", MusicComposer.LoopSamples, () => MusicComposer.Background().Samples);
@@ -31,11 +39,33 @@ internal static class GameSounds
     /// <summary>Starts rendering the music on a worker (the window asks once it shows its first frame).</summary>
     public static void RenderAheadInBackground() => Music.RenderInBackground();
 
+    /// <summary>Every effect clip, made (not rendered) on first use.</summary>
+    internal static IReadOnlyCollection<AudioClip> EffectClips
+    {
+        get
+        {
+            var all = new List<AudioClip>(Made.Clips.Values);
+            all.AddRange(Made.ThrowVariants);
+            return all;
+        }
+    }
+
+    private static Effects Made
+    {
+        get
+        {
+            if (effects is null)
+            {
+                var clips = SoundBank.EffectsRenderedLater();
+                effects = new Effects(clips, SoundBank.ThrowVariantsRenderedLater(clips["throwKnife"]));
+            }
+            return effects;
+        }
+    }
+
     public static void Fill(SoundManager sounds)
     {
-        StartEffects();
-        var made = effects!.GetAwaiter().GetResult();
-        var clips = made.Clips;
+        var clips = Made.Clips;
         sounds.background.clip = Music;
         sounds.button.clip = clips["button"];
         sounds.throwKnife.clip = clips["throwKnife"];
@@ -48,25 +78,8 @@ internal static class GameSounds
         sounds.unlock.clip = clips["unlock"];
         sounds.tick.clip = clips["tick"];
         sounds.lastKnifeThud.clip = clips["lastKnifeThud"];
-        sounds.throwKnifeVariants = made.ThrowVariants;
+        sounds.throwKnifeVariants = Made.ThrowVariants;
     }
-
-    private static Effects RenderEffects() => new(
-        new Dictionary<string, AudioClip>
-        {
-            ["button"] = SoundBank.Button(),
-            ["throwKnife"] = SoundBank.ThrowKnife(),
-            ["hitTarget"] = SoundBank.HitTarget(),
-            ["hitCoin"] = SoundBank.HitCoin(),
-            ["finishState"] = SoundBank.FinishState(),
-            ["bossExplode"] = SoundBank.BossExplode(),
-            ["gameOver"] = SoundBank.GameOver(),
-            ["rewarded"] = SoundBank.Rewarded(),
-            ["unlock"] = SoundBank.Unlock(),
-            ["tick"] = SoundBank.Tick(),
-            ["lastKnifeThud"] = SoundBank.LastKnifeThud(),
-        },
-        SoundBank.ThrowKnifeVariants());
 
     private sealed record Effects(Dictionary<string, AudioClip> Clips, AudioClip[] ThrowVariants);
 }

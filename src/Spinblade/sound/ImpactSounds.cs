@@ -5,10 +5,25 @@ namespace Spinblade.Sound;
 /// <summary>Knives landing, knives striking knives, boards breaking and bosses blowing up.</summary>
 internal static class ImpactSounds
 {
+    /// <summary>Length of <see cref="HitTarget"/> in seconds.</summary>
+    public const double HitTargetSeconds = 0.22;
+
+    /// <summary>Length of <see cref="LastKnifeThud"/> in seconds.</summary>
+    public const double LastKnifeThudSeconds = 0.42;
+
+    /// <summary>Length of <see cref="GameOver"/> in seconds.</summary>
+    public const double GameOverSeconds = 1.2;
+
+    /// <summary>Length of <see cref="FinishState"/> in seconds.</summary>
+    public const double FinishStateSeconds = 0.9;
+
+    /// <summary>Length of <see cref="BossExplode"/> in seconds.</summary>
+    public const double BossExplodeSeconds = 2.0;
+
     /// <summary>A knife biting into the wood: a low thump, the wood's short ring and a sharp tip.</summary>
     public static AudioClip HitTarget()
     {
-        var mix = new float[ClipMastering.Samples(0.22)];
+        var mix = new float[ClipMastering.Samples(HitTargetSeconds)];
         var noise = new NoiseSource(0x0BADC0DEu);
         Voices.Drop(mix, 0, 190, 82, 0.018, 1.0, 0.05, 0.001);
         Voices.Partial(mix, 0, 305, 0.45, 0.04);
@@ -23,7 +38,7 @@ internal static class ImpactSounds
     /// <summary>The stage's last knife driving home: the landing thump an octave down and longer, with the board booming under it.</summary>
     public static AudioClip LastKnifeThud()
     {
-        var mix = new float[ClipMastering.Samples(0.42)];
+        var mix = new float[ClipMastering.Samples(LastKnifeThudSeconds)];
         var noise = new NoiseSource(0x1A57B10Bu);
         Voices.Drop(mix, 0, 120, 42, 0.05, 1.0, 0.12, 0.001);
         Voices.Partial(mix, 0, 152, 0.5, 0.16);
@@ -36,7 +51,7 @@ internal static class ImpactSounds
     /// <summary>Steel on steel: inharmonic plate modes in close pairs so the ring beats, over a hard strike.</summary>
     public static AudioClip GameOver()
     {
-        var mix = new float[ClipMastering.Samples(1.2)];
+        var mix = new float[ClipMastering.Samples(GameOverSeconds)];
         var noise = new NoiseSource(0x5EE1C1A6u);
         const double f0 = 520.0;
         ReadOnlySpan<double> ratios = [1.0, 1.59, 2.41, 2.76, 3.52, 4.18, 5.40, 6.93, 8.93, 11.2, 13.7];
@@ -57,7 +72,7 @@ internal static class ImpactSounds
     /// <summary>The board gives way: a heavy thump, a run of wooden cracks thinning out, then splinters settling.</summary>
     public static AudioClip FinishState()
     {
-        var mix = new float[ClipMastering.Samples(0.9)];
+        var mix = new float[ClipMastering.Samples(FinishStateSeconds)];
         var noise = new NoiseSource(0xC0FFEE11u);
         Voices.Drop(mix, 0, 150, 62, 0.03, 0.9, 0.09);
         Voices.NoiseBody(mix, ref noise, 0, 1600, 1.4, 0.11, 0.003);
@@ -81,7 +96,7 @@ internal static class ImpactSounds
     /// <summary>A boss board exploding: a deep falling boom, a blast of noise closing down, rumble and flying debris.</summary>
     public static AudioClip BossExplode()
     {
-        int n = ClipMastering.Samples(2.0);
+        int n = ClipMastering.Samples(BossExplodeSeconds);
         var mix = new float[n];
         var noise = new NoiseSource(0xB0057E0Fu);
         Voices.Drop(mix, 0, 95, 36, 0.12, 1.0, 0.45, 0.003);

@@ -10,7 +10,7 @@ internal static class PitchShift
     {
         if (!(ratio > 0.0)) throw new ArgumentOutOfRangeException(nameof(ratio), ratio, "a pitch ratio is above 0");
         var source = clip.Samples;
-        int n = Math.Max(1, (int)(source.Length / ratio));
+        int n = LengthOf(source.Length, ratio);
         var samples = new short[n];
         for (int i = 0; i < n; i++)
         {
@@ -23,4 +23,7 @@ internal static class PitchShift
         }
         return new AudioClip(clip.Name, samples, clip.SampleRate);
     }
+
+    /// <summary>Samples of a clip of <paramref name="samples"/> played at <paramref name="ratio"/> times its pitch.</summary>
+    public static int LengthOf(int samples, double ratio) => Math.Max(1, (int)(samples / ratio));
 }

@@ -5,12 +5,21 @@ namespace Spinblade.Sound;
 /// <summary>The bright, happy sounds: coin chime, shop unlock fanfare and the reward jingle.</summary>
 internal static class RewardSounds
 {
+    /// <summary>Length of <see cref="HitCoin"/> in seconds.</summary>
+    public const double HitCoinSeconds = 0.55;
+
+    /// <summary>Length of <see cref="Unlock"/> in seconds.</summary>
+    public const double UnlockSeconds = 1.3;
+
+    /// <summary>Length of <see cref="Rewarded"/> in seconds.</summary>
+    public const double RewardedSeconds = 1.5;
+
     private const int Rate = ClipMastering.SampleRate;
 
     /// <summary>Two quick rising notes with clear overtones, the second left to ring.</summary>
     public static AudioClip HitCoin()
     {
-        var mix = new float[ClipMastering.Samples(0.55)];
+        var mix = new float[ClipMastering.Samples(HitCoinSeconds)];
         var noise = new NoiseSource(0xC014C014u);
         Chime(mix, 0.0, Oscillators.NoteHz(88), 0.7, 0.06);
         Chime(mix, 0.065, Oscillators.NoteHz(95), 1.0, 0.22);
@@ -21,7 +30,7 @@ internal static class RewardSounds
     /// <summary>A brass-like pickup (G-C-E-G) landing on a held C major chord, with a bell on top.</summary>
     public static AudioClip Unlock()
     {
-        var mix = new float[ClipMastering.Samples(1.3)];
+        var mix = new float[ClipMastering.Samples(UnlockSeconds)];
         const double beat = 0.085;
         Brass(mix, 0 * beat, 67, 0.09, 0.55);
         Brass(mix, 1 * beat, 72, 0.09, 0.55);
@@ -40,7 +49,7 @@ internal static class RewardSounds
     /// <summary>A run of bells rising up a major arpeggio into a shimmering pair, sparkles sprinkled over it.</summary>
     public static AudioClip Rewarded()
     {
-        var mix = new float[ClipMastering.Samples(1.5)];
+        var mix = new float[ClipMastering.Samples(RewardedSeconds)];
         var noise = new NoiseSource(0x6E3A6D11u);
         ReadOnlySpan<int> run = [76, 79, 84, 88, 91];
         for (int k = 0; k < run.Length; k++)

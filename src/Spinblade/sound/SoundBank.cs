@@ -22,14 +22,51 @@ public static class SoundBank
     /// The throw whoosh at a few pitches either side of its own (from 4 % lower to 4 % higher), so a quick
     /// series of throws does not sound like one sample repeated.
     /// </summary>
-    public static AudioClip[] ThrowKnifeVariants()
+    public static AudioClip[] ThrowKnifeVariants() => Variants(ThrowKnife());
+
+    // The throw's pitches, in the turn the sound manager plays them.
+    private static readonly double[] ThrowRatios = [0.96, 1.03, 0.985, 1.045, 1.0, 0.97, 1.015];
+
+    private static AudioClip[] Variants(AudioClip plain)
     {
-        var plain = ThrowKnife();
-        ReadOnlySpan<double> ratios = [0.96, 1.03, 0.985, 1.045, 1.0, 0.97, 1.015];
-        var clips = new AudioClip[ratios.Length];
-        for (int i = 0; i < ratios.Length; i++) clips[i] = PitchShift.Resample(plain, ratios[i]);
+        var clips = new AudioClip[ThrowRatios.Length];
+        for (int i = 0; i < ThrowRatios.Length; i++) clips[i] = PitchShift.Resample(plain, ThrowRatios[i]);
         return clips;
     }
+
+    /// <summary>
+    /// Every effect the game plays, by name, as a clip rendered later: its length is known at once (the sound
+    /// manager times its plays by it), its samples are rendered when something first reads them.
+    /// </summary>
+    internal static Dictionary<string, AudioClip> EffectsRenderedLater() => new()
+    {
+        ["button"] = Later("button", InterfaceSounds.ButtonSeconds, Button),
+        ["throwKnife"] = Later("throwKnife", ThrowSound.Length, ThrowKnife),
+        ["hitTarget"] = Later("hitTarget", ImpactSounds.HitTargetSeconds, HitTarget),
+        ["hitCoin"] = Later("hitCoin", RewardSounds.HitCoinSeconds, HitCoin),
+        ["finishState"] = Later("finishState", ImpactSounds.FinishStateSeconds, FinishState),
+        ["bossExplode"] = Later("bossExplode", ImpactSounds.BossExplodeSeconds, BossExplode),
+        ["gameOver"] = Later("gameOver", ImpactSounds.GameOverSeconds, GameOver),
+        ["rewarded"] = Later("rewarded", RewardSounds.RewardedSeconds, Rewarded),
+        ["unlock"] = Later("unlock", RewardSounds.UnlockSeconds, Unlock),
+        ["tick"] = Later("tick", InterfaceSounds.TickSeconds, Tick),
+        ["lastKnifeThud"] = Later("lastKnifeThud", ImpactSounds.LastKnifeThudSeconds, LastKnifeThud),
+    };
+
+    /// <summary>The throw at its pitches (<see cref="ThrowKnifeVariants"/>), rendered later from <paramref name="plain"/>.</summary>
+    internal static AudioClip[] ThrowVariantsRenderedLater(AudioClip plain)
+    {
+        var clips = new AudioClip[ThrowRatios.Length];
+        for (int i = 0; i < ThrowRatios.Length; i++)
+        {
+            double ratio = ThrowRatios[i];
+            clips[i] = new AudioClip(plain.Name, PitchShift.LengthOf(plain.SampleCount, ratio), () => PitchShift.Resample(plain, ratio).Samples, plain.SampleRate);
+        }
+        return clips;
+    }
+
+    private static AudioClip Later(string name, double seconds, Func<AudioClip> render) =>
+        new(name, ClipMastering.Samples(seconds), () => render().Samples, ClipMastering.SampleRate);
 
     /// <summary>Bright chime of a coin on the board being hit (about 0.55 s).</summary>
     public static AudioClip HitCoin() => RewardSounds.HitCoin();

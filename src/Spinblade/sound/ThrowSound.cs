@@ -5,7 +5,8 @@ namespace Spinblade.Sound;
 /// <summary>The whoosh of a knife leaving the hand.</summary>
 internal static class ThrowSound
 {
-    private const double Length = 0.26;
+    /// <summary>Length of the throw whoosh in seconds.</summary>
+    public const double Length = 0.26;
 
     public static AudioClip ThrowKnife()
     {

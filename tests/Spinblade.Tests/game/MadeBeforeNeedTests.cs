@@ -57,6 +57,7 @@ public sealed class MadeBeforeNeedTests
         f.StepSeconds(2f);
         Assert.Contains(f.Events.Named("music"), e => (string?)e["action"] == "play");
         Assert.False(GameSounds.Music.IsReady, "the music was rendered for a run that cannot hear it");
+        Assert.All(GameSounds.EffectClips, c => Assert.False(c.IsReady, c.Name + " was rendered for a run that cannot hear it"));
         Assert.All(BossBoards(f.Game), b => Assert.False(b.IsPainted, b.Name + " was painted before its stage"));
         // Drawing headless shows nothing, so nothing on the screens or in the world was painted for it.
         Assert.Equal(0, LaterArt.Count().Painted);

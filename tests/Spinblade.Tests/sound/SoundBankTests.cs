@@ -206,3 +206,43 @@ public sealed class ThrowVariantTests
         Assert.All(played, c => Assert.Equal("throwKnife", c.Name));
     }
 }
+
+/// <summary>
+/// The game's clips rendered later announce their length before rendering (the sound manager times its plays
+/// by it, also where nothing is rendered) and render the very sound the bank makes.
+/// </summary>
+public sealed class SoundsRenderedLaterTests(SoundSetFixture set) : IClassFixture<SoundSetFixture>
+{
+    [Theory]
+    [MemberData(nameof(SoundBankTests.Effects), MemberType = typeof(SoundBankTests))]
+    public void An_effect_rendered_later_is_announced_at_its_length_and_renders_the_same_samples(string name)
+    {
+        var later = SoundBank.EffectsRenderedLater()[name];
+        Assert.False(later.IsReady);
+        Assert.Equal(set.ByName[name].Samples.Length, later.SampleCount);
+        Assert.Equal(set.ByName[name].Length, later.Length);
+        Assert.Equal(set.ByName[name].Samples, later.Samples);
+    }
+
+    [Fact]
+    public void The_throw_variants_rendered_later_match_the_banks_in_length_and_sound()
+    {
+        var plain = SoundBank.EffectsRenderedLater()["throwKnife"];
+        var later = SoundBank.ThrowVariantsRenderedLater(plain);
+        var made = SoundBank.ThrowKnifeVariants();
+        Assert.Equal(made.Length, later.Length);
+        for (int i = 0; i < made.Length; i++)
+        {
+            Assert.Equal(made[i].Samples.Length, later[i].SampleCount);
+            Assert.Equal(made[i].Samples, later[i].Samples);
+        }
+    }
+
+    [Fact]
+    public void The_music_rendered_later_is_the_banks_loop()
+    {
+        var music = Spinblade.Sound.GameSounds.Music;
+        Assert.Equal(set.ByName["background"].Samples.Length, music.SampleCount);
+        Assert.Equal(set.ByName["background"].Samples, music.Samples);
+    }
+}
