@@ -121,7 +121,6 @@ public sealed class MadeBeforeNeedTests
 
         public WindowedRun()
         {
-            GameScenes.ResetClassState();
             var content = Path.Combine(root, "content");
             TestContent.WriteTo(content);
             prefs = PreferenceStore.Open(Path.Combine(root, "data"));
@@ -143,7 +142,6 @@ public sealed class MadeBeforeNeedTests
         public void Dispose()
         {
             prefs.Dispose();
-            GameScenes.ResetClassState();
             try { Directory.Delete(root, recursive: true); }
             catch (IOException) { }
         }
