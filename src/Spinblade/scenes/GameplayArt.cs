@@ -15,7 +15,7 @@ internal static class GameplayArt
     public const int BoardPieceCount = 8;
 
     private static Sprite? board;
-    private static Spinblade.Platform.Core.MadeLater<List<(Sprite Sprite, System.Numerics.Vector2 Offset)>>? boardPieces;
+    private static Spinblade.Platform.Scene.MadeLater<List<(Sprite Sprite, System.Numerics.Vector2 Offset)>>? boardPieces;
     private static readonly Dictionary<int, Sprite> bossBoards = new();
     // Every sprite above painted on first need, in the order asked for.
     private static readonly List<Sprite> paintedLater = new();
@@ -60,7 +60,7 @@ internal static class GameplayArt
     public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> BoardPieces => BoardPiecesLater.Value;
 
     // Where the wedges lie comes from their pictures, and the board is built with them in place.
-    private static Spinblade.Platform.Core.MadeLater<List<(Sprite Sprite, System.Numerics.Vector2 Offset)>> BoardPiecesLater =>
+    private static Spinblade.Platform.Scene.MadeLater<List<(Sprite Sprite, System.Numerics.Vector2 Offset)>> BoardPiecesLater =>
         boardPieces ??= new(() => Pieces(BoardArt.Pieces(BoardPieceCount), "board piece"));
 
     /// <summary>

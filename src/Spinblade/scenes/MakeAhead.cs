@@ -1,4 +1,4 @@
-using Spinblade.Platform.Core;
+using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Ui;
 
