@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spinblade.Game;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Motion;
 using Spinblade.Platform.Physics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
@@ -38,8 +39,9 @@ public sealed class BoardEffects : GameStateListener
     private readonly List<RigidBody2D> debris = new();
     private Sprite? preparedFor;
     private bool metalChecked;
-    private Spinblade.Platform.Graphics.ParticleEffect? finishFlash;
-    private float shakeAge = float.MaxValue;
+    private ParticleEffect? finishFlash;
+    // Done until the first shake.
+    private Tween shake;
     private Vector2 cameraHome;
     private float shakeStrength = 1f;
     private int coinsAtStageStart;
@@ -48,14 +50,14 @@ public sealed class BoardEffects : GameStateListener
     internal IReadOnlyList<RigidBody2D> Debris => debris;
 
     /// <summary>The view is shaking.</summary>
-    public bool IsShaking => shakeAge < ShakeTime;
+    public bool IsShaking => !shake.IsDone;
 
     protected override void OnStart()
     {
         coinsAtStageStart = CoinManager.Instance?.Coins ?? 0;
         if (finishFlashPrefab is not null)
         {
-            finishFlash = Engine.Clone(finishFlashPrefab, Vector3.Zero).GetComponent<Spinblade.Platform.Graphics.ParticleEffect>();
+            finishFlash = Engine.Clone(finishFlashPrefab, Vector3.Zero).GetComponent<ParticleEffect>();
             finishFlash?.GameObject.SetActive(false);
         }
     }
@@ -70,12 +72,12 @@ public sealed class BoardEffects : GameStateListener
             // when they appear must not hang on a worker thread's timing.
             if (Spinblade.Scenes.GameplayArt.Debris(bossSprite, wait: Engine.Time.IsDeterministic) is { } fragments) PrepareBoss(bossSprite, fragments);
         }
-        if (shakeAge < ShakeTime) Shake();
+        if (!shake.IsDone) Shake();
     }
 
     protected override void OnDestroy()
     {
-        if (shakeAge < ShakeTime) Engine.Camera.Position = cameraHome;
+        if (!shake.IsDone) Engine.Camera.Position = cameraHome;
     }
 
     // Lays the fragments cut from the boss's picture (on a worker, once per process) in place on the board,
@@ -110,7 +112,7 @@ public sealed class BoardEffects : GameStateListener
         metalChecked = true;
         int index = Spinblade.Scenes.GameplayArt.BossIndexOf(bossSprite);
         if (metalHitBurst is not null && index >= 0 && Spinblade.Art.BoardArt.IsMetalBoss(index)
-            && game.hitTargetParticlePrefab?.GetComponent<Spinblade.Platform.Graphics.ParticleEffect>() is { Bursts.Count: > 0 } hit)
+            && game.hitTargetParticlePrefab?.GetComponent<ParticleEffect>() is { Bursts.Count: > 0 } hit)
             hit.Bursts[0] = metalHitBurst;
     }
 
@@ -157,22 +159,22 @@ public sealed class BoardEffects : GameStateListener
 
     private void StartShake(float strength)
     {
-        if (shakeAge >= ShakeTime) cameraHome = Engine.Camera.Position;
-        shakeAge = 0f;
+        if (shake.IsDone) cameraHome = Engine.Camera.Position;
+        shake = new Tween(ShakeTime);
         shakeStrength = strength;
     }
 
     private void Shake()
     {
-        shakeAge += Engine.Time.DeltaTime;
-        if (shakeAge >= ShakeTime)
+        shake.Advance(Engine.Time.DeltaTime);
+        if (shake.IsDone)
         {
             Engine.Camera.Position = cameraHome;
             return;
         }
         // A fixed wobble that dies away; no draw from the game's dice, so play repeats exactly.
-        float left = 1f - shakeAge / ShakeTime;
+        float left = 1f - shake.Progress;
         float a = ShakeStrength * shakeStrength * left * left;
-        Engine.Camera.Position = cameraHome + new Vector2(MathF.Sin(shakeAge * 93f) * a, MathF.Cos(shakeAge * 71f) * a);
+        Engine.Camera.Position = cameraHome + new Vector2(MathF.Sin(shake.Elapsed * 93f) * a, MathF.Cos(shake.Elapsed * 71f) * a);
     }
 }

@@ -35,7 +35,7 @@ public sealed class CoinShower : Behaviour
 
     private readonly Vector2[] from = new Vector2[MaxFlyers];
     private readonly Vector2[] bend = new Vector2[MaxFlyers];
-    private readonly float[] age = new float[MaxFlyers];
+    private readonly Tween[] flights = new Tween[MaxFlyers];
     private int shownValue = int.MinValue;
     private int value;
     private int pendingBossCoins;
@@ -123,8 +123,8 @@ public sealed class CoinShower : Behaviour
         for (int i = 0; i < flyers.Length; i++)
         {
             if (!flyers[i].GameObject.ActiveSelf) continue;
-            age[i] += dt;
-            float t = Math.Clamp(age[i] / FlightTime, 0f, 1f);
+            flights[i].Advance(dt);
+            float t = flights[i].Progress;
             if (t >= 1f)
             {
                 flyers[i].GameObject.SetActive(false);
@@ -164,7 +164,7 @@ public sealed class CoinShower : Behaviour
             var mid = (start + counterPoint) / 2f;
             var side = new Vector2(-(counterPoint.Y - start.Y), counterPoint.X - start.X) * (i % 2 == 0 ? 0.35f : -0.2f);
             bend[i] = mid + side;
-            age[i] = 0f;
+            flights[i] = new Tween(FlightTime);
             var rect = flyers[i].Rect!;
             rect.AnchoredPosition = start;
             rect.Scale = Vector2.One;
