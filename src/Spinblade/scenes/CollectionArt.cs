@@ -31,30 +31,30 @@ internal static class CollectionArt
     public static Sprite CellSprite => LaterArt.Get("collection cell", () => ButtonArt.Rounded(CellWidth, CellHeight, PixelColor.Hex(0xF2F4F8), 26f));
 
     /// <summary>The dark tray behind the grid.</summary>
-    public static Picture Panel => panel ??= Tray(1020, 760);
+    public static Picture Panel => SharedArt.Once(ref panel, () => Tray(1020, 760));
 
-    public static Picture UnlockButton => unlockButton ??= ButtonArt.Rounded(480, 160, PixelColor.Hex(0x3FBF5A));
+    public static Picture UnlockButton => SharedArt.Once(ref unlockButton, () => ButtonArt.Rounded(480, 160, PixelColor.Hex(0x3FBF5A)));
 
-    public static Picture SelectButton => selectButton ??= ButtonArt.Rounded(480, 160, PixelColor.Hex(0x2E8FE0));
+    public static Picture SelectButton => SharedArt.Once(ref selectButton, () => ButtonArt.Rounded(480, 160, PixelColor.Hex(0x2E8FE0)));
 
-    public static Picture BackButton => backButton ??= ButtonArt.Round(150, PixelColor.Hex(0xE8A030));
+    public static Picture BackButton => SharedArt.Once(ref backButton, () => ButtonArt.Round(150, PixelColor.Hex(0xE8A030)));
 
     public static Sprite EquippedMark => LaterArt.Get("equipped mark", HudArt.EquippedMark);
 
     public static Sprite LockIcon => LaterArt.Get("lock icon", () => IconArt.Draw(UiIcon.Lock));
 
-    public static Picture BackIcon => backIcon ??= IconArt.Draw(UiIcon.Back);
+    public static Picture BackIcon => SharedArt.Once(ref backIcon, () => IconArt.Draw(UiIcon.Back));
 
-    public static Picture Coin => coin ??= CoinArt.Coin();
+    public static Picture Coin => SharedArt.Once(ref coin, () => CoinArt.Coin());
 
     /// <summary>The soft light the knife in focus stands in, in world units.</summary>
-    public static Sprite Glow => glow ??= new Sprite(EffectArt.Spark(), 32f / 4.2f, name: "preview glow");
+    public static Sprite Glow => SharedArt.Once(ref glow, () => new Sprite(EffectArt.Spark(), 32f / 4.2f, name: "preview glow"));
 
-    public static Sprite Spark => spark ??= new Sprite(EffectArt.Spark(), ArtScale.PixelsPerUnit, name: "unlock spark");
+    public static Sprite Spark => SharedArt.Once(ref spark, () => new Sprite(EffectArt.Spark(), ArtScale.PixelsPerUnit, name: "unlock spark"));
 
-    public static Sprite Flash => flash ??= new Sprite(EffectArt.Flash(), ArtScale.PixelsPerUnit, name: "unlock flash");
+    public static Sprite Flash => SharedArt.Once(ref flash, () => new Sprite(EffectArt.Flash(), ArtScale.PixelsPerUnit, name: "unlock flash"));
 
-    public static Sprite Ring => ring ??= new Sprite(EffectArt.Shockwave(), ArtScale.PixelsPerUnit, name: "unlock ring");
+    public static Sprite Ring => SharedArt.Once(ref ring, () => new Sprite(EffectArt.Shockwave(), ArtScale.PixelsPerUnit, name: "unlock ring"));
 
     private static Picture Tray(int width, int height)
     {

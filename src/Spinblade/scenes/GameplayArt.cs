@@ -5,7 +5,8 @@ namespace Spinblade.Scenes;
 
 /// <summary>
 /// The pictures of the gameplay scene, drawn once per process on first use and shared by every load of the
-/// scene (drawing them is the slow part of a load; the pictures never change afterwards). Boards keep their
+/// scene and every game session (drawing them is the slow part of a load; the pictures never change
+/// afterwards); the memos are read and filled under <see cref="SharedArt.Gate"/>. Boards keep their
 /// pixels after upload (a beaten board bursts into fragments cut from its picture), and knives keep theirs
 /// (the knife-count icons are traced from them); every other picture lives on the GPU alone once drawn.
 /// </summary>
@@ -37,31 +38,34 @@ internal static class GameplayArt
     /// <summary>How many fragments a beaten boss board bursts into.</summary>
     public const int BossDebrisCount = 10;
 
-    // For tests that start as a fresh process would.
+    // For tests that start as a fresh process would (they run alone: every session shares these).
     internal static void ResetClassState()
     {
-        board = null;
-        boardPieces = null;
-        bossBoards.Clear();
-        paintedLater.Clear();
-        knives = null;
-        fixedKnife = coin = obstacle = chip = spark = ember = background = null;
-        coinPieces = null;
-        icons.Clear();
-        debris.Clear();
-        debrisJobs.Clear();
-        lookedBoards.Clear();
-        lookJobs.Clear();
+        lock (SharedArt.Gate)
+        {
+            board = null;
+            boardPieces = null;
+            bossBoards.Clear();
+            paintedLater.Clear();
+            knives = null;
+            fixedKnife = coin = obstacle = chip = spark = ember = background = null;
+            coinPieces = null;
+            icons.Clear();
+            debris.Clear();
+            debrisJobs.Clear();
+            lookedBoards.Clear();
+            lookJobs.Clear();
+        }
     }
 
-    public static Sprite Board => board ??= World(() => BoardArt.Normal().KeepPixels(), "board");
+    public static Sprite Board => SharedArt.Once(ref board, () => World(() => BoardArt.Normal().KeepPixels(), "board"));
 
     /// <summary>The board's wedges with their centres' offsets from the board's centre, in world units.</summary>
     public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> BoardPieces => BoardPiecesLater.Value;
 
     // Where the wedges lie comes from their pictures, and the board is built with them in place.
     private static Spinblade.Platform.Scene.MadeLater<List<(Sprite Sprite, System.Numerics.Vector2 Offset)>> BoardPiecesLater =>
-        boardPieces ??= new(() => Pieces(BoardArt.Pieces(BoardPieceCount), "board piece"));
+        SharedArt.Once(ref boardPieces, () => new(() => Pieces(BoardArt.Pieces(BoardPieceCount), "board piece")));
 
     /// <summary>
     /// At the very start of a run, on workers beside the designer data and the window opening: the board's
@@ -83,20 +87,32 @@ internal static class GameplayArt
     /// </summary>
     public static Sprite BossBoard(int index)
     {
-        if (!bossBoards.TryGetValue(index, out var sprite))
-            bossBoards[index] = sprite = World(() => BoardArt.Boss(index).KeepPixels(), $"boss board {index}");
-        return sprite;
+        lock (SharedArt.Gate)
+        {
+            if (!bossBoards.TryGetValue(index, out var sprite))
+                bossBoards[index] = sprite = World(() => BoardArt.Boss(index).KeepPixels(), $"boss board {index}");
+            return sprite;
+        }
     }
 
     /// <summary>Every picture asked for so far that is painted on first need, in the order asked for.</summary>
-    public static IReadOnlyList<Sprite> PaintedLater => paintedLater;
+    public static IReadOnlyList<Sprite> PaintedLater
+    {
+        get
+        {
+            lock (SharedArt.Gate) return paintedLater.ToArray();
+        }
+    }
 
     /// <summary>The boss board number behind <paramref name="sprite"/>, or -1 when it is not a boss board.</summary>
     public static int BossIndexOf(Sprite? sprite)
     {
         if (sprite is null) return -1;
-        foreach (var (index, boss) in bossBoards)
-            if (ReferenceEquals(boss, sprite)) return index;
+        lock (SharedArt.Gate)
+        {
+            foreach (var (index, boss) in bossBoards)
+                if (ReferenceEquals(boss, sprite)) return index;
+        }
         return -1;
     }
 
@@ -106,17 +122,21 @@ internal static class GameplayArt
     /// </summary>
     public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)>? Debris(Sprite boardSprite, bool wait = false)
     {
-        if (debris.TryGetValue(boardSprite, out var list)) return list;
-        if (!debrisJobs.TryGetValue(boardSprite, out var job))
+        // The cutting itself runs on its worker, which never takes the lock.
+        lock (SharedArt.Gate)
         {
-            var picture = boardSprite.Picture;
-            int seed = 9103 + Math.Max(0, BossIndexOf(boardSprite)) * 17;
-            debrisJobs[boardSprite] = job = new PreparedArt<IReadOnlyList<BoardPiece>>(() => BoardArt.Fragments(picture, BossDebrisCount, seed));
+            if (debris.TryGetValue(boardSprite, out var list)) return list;
+            if (!debrisJobs.TryGetValue(boardSprite, out var job))
+            {
+                var picture = boardSprite.Picture;
+                int seed = 9103 + Math.Max(0, BossIndexOf(boardSprite)) * 17;
+                debrisJobs[boardSprite] = job = new PreparedArt<IReadOnlyList<BoardPiece>>(() => BoardArt.Fragments(picture, BossDebrisCount, seed));
+            }
+            if ((wait ? job.Take() : job.TryTake()) is not { } pieces) return null;
+            debrisJobs.Remove(boardSprite);
+            debris[boardSprite] = list = Pieces(pieces, "boss debris");
+            return list;
         }
-        if ((wait ? job.Take() : job.TryTake()) is not { } pieces) return null;
-        debrisJobs.Remove(boardSprite);
-        debris[boardSprite] = list = Pieces(pieces, "boss debris");
-        return list;
     }
 
     /// <summary>
@@ -126,15 +146,19 @@ internal static class GameplayArt
     public static LookedBoard? Looked(BoardLook look, bool wait)
     {
         if (look == BoardLook.Classic) return new LookedBoard(Board, BoardPieces);
-        if (lookedBoards.TryGetValue(look.Name, out var ready)) return ready;
-        if (!lookJobs.TryGetValue(look.Name, out var job))
-            lookJobs[look.Name] = job = new PreparedArt<LookPictures>(() => new LookPictures(BoardArt.Normal(look), BoardArt.Pieces(look, BoardPieceCount)));
-        var pictures = wait ? job.Take() : job.TryTake();
-        if (pictures is null) return null;
-        lookJobs.Remove(look.Name);
-        ready = new LookedBoard(World(pictures.Board.KeepPixels(), "board " + look.Name), Pieces(pictures.Pieces, "board piece " + look.Name));
-        lookedBoards[look.Name] = ready;
-        return ready;
+        // The drawing itself runs on its worker, which never takes the lock.
+        lock (SharedArt.Gate)
+        {
+            if (lookedBoards.TryGetValue(look.Name, out var ready)) return ready;
+            if (!lookJobs.TryGetValue(look.Name, out var job))
+                lookJobs[look.Name] = job = new PreparedArt<LookPictures>(() => new LookPictures(BoardArt.Normal(look), BoardArt.Pieces(look, BoardPieceCount)));
+            var pictures = wait ? job.Take() : job.TryTake();
+            if (pictures is null) return null;
+            lookJobs.Remove(look.Name);
+            ready = new LookedBoard(World(pictures.Board.KeepPixels(), "board " + look.Name), Pieces(pictures.Pieces, "board piece " + look.Name));
+            lookedBoards[look.Name] = ready;
+            return ready;
+        }
     }
 
     /// <summary>A board picture and its wedges, as sprites.</summary>
@@ -143,38 +167,32 @@ internal static class GameplayArt
     private sealed record LookPictures(Picture Board, IReadOnlyList<BoardPiece> Pieces);
 
     /// <summary>One picture per knife of the collection, in collection order.</summary>
-    public static IReadOnlyList<Sprite> Knives
+    public static IReadOnlyList<Sprite> Knives => SharedArt.Once(ref knives, () =>
     {
-        get
+        var list = new List<Sprite>();
+        var styles = KnifeArt.Catalog;
+        for (int i = 0; i < styles.Count; i++)
         {
-            if (knives is null)
-            {
-                knives = new List<Sprite>();
-                var styles = KnifeArt.Catalog;
-                for (int i = 0; i < styles.Count; i++)
-                {
-                    var style = styles[i];
-                    knives.Add(World(() => KnifeArt.Draw(style).KeepPixels(), KnifeArt.CatalogNames[i]));
-                }
-            }
-            return knives;
+            var style = styles[i];
+            list.Add(World(() => KnifeArt.Draw(style).KeepPixels(), KnifeArt.CatalogNames[i]));
         }
-    }
+        return list;
+    });
 
     /// <summary>A knife fixed in the board: handle out, point in towards the centre.</summary>
-    public static Sprite FixedKnife => fixedKnife ??= World(() => ContrastOutline.Around(FlipVertical(KnifeArt.Fixed())), "fixed knife");
+    public static Sprite FixedKnife => SharedArt.Once(ref fixedKnife, () => World(() => ContrastOutline.Around(FlipVertical(KnifeArt.Fixed())), "fixed knife"));
 
-    public static Sprite Coin => coin ??= World(CoinArt.Coin, "coin");
+    public static Sprite Coin => SharedArt.Once(ref coin, () => World(CoinArt.Coin, "coin"));
 
-    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> CoinPieces => coinPieces ??= Pieces(CoinArt.Pieces(), "coin piece");
+    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> CoinPieces => SharedArt.Once(ref coinPieces, () => Pieces(CoinArt.Pieces(), "coin piece"));
 
-    public static Sprite Obstacle => obstacle ??= World(() => ContrastOutline.Around(ObstacleArt.Draw()), "obstacle");
+    public static Sprite Obstacle => SharedArt.Once(ref obstacle, () => World(() => ContrastOutline.Around(ObstacleArt.Draw()), "obstacle"));
 
-    public static Sprite Chip => chip ??= World(EffectArt.Chip, "chip");
+    public static Sprite Chip => SharedArt.Once(ref chip, () => World(EffectArt.Chip, "chip"));
 
-    public static Sprite Spark => spark ??= World(EffectArt.Spark, "spark");
+    public static Sprite Spark => SharedArt.Once(ref spark, () => World(EffectArt.Spark, "spark"));
 
-    public static Sprite Ember => ember ??= World(EffectArt.Ember, "ember");
+    public static Sprite Ember => SharedArt.Once(ref ember, () => World(EffectArt.Ember, "ember"));
 
     /// <summary>The backdrop, sized to fill the 10-unit-tall view.</summary>
     public static Sprite Background
@@ -182,16 +200,19 @@ internal static class GameplayArt
         get
         {
             // Sized to the view by its height, which the painter fixes.
-            return background ??= Later(new Sprite(() => BackgroundArt.Draw(), BackgroundArt.DefaultHeight / 10f, name: "background"));
+            return SharedArt.Once(ref background, () => Later(new Sprite(() => BackgroundArt.Draw(), BackgroundArt.DefaultHeight / 10f, name: "background")));
         }
     }
 
     /// <summary>A flat white copy of <paramref name="knife"/> for the knife-count icons, so their tint is the exact colour.</summary>
     public static Sprite Icon(Sprite knife)
     {
-        if (!icons.TryGetValue(knife, out var icon))
-            icons[knife] = icon = World(() => WhiteCopy(knife.Picture), "knife icon");
-        return icon;
+        lock (SharedArt.Gate)
+        {
+            if (!icons.TryGetValue(knife, out var icon))
+                icons[knife] = icon = World(() => WhiteCopy(knife.Picture), "knife icon");
+            return icon;
+        }
     }
 
     private static Picture WhiteCopy(Picture src)
@@ -212,7 +233,7 @@ internal static class GameplayArt
 
     private static Sprite Later(Sprite sprite)
     {
-        paintedLater.Add(sprite);
+        lock (SharedArt.Gate) paintedLater.Add(sprite);
         return sprite;
     }
 

@@ -63,9 +63,9 @@ internal static class PlayfieldTemplates
     private static Sprite? shockwave;
     private static Sprite? sheet;
 
-    private static Sprite Flash => flash ??= new Sprite(EffectArt.Flash(), ArtScale.PixelsPerUnit, name: "flash");
+    private static Sprite Flash => SharedArt.Once(ref flash, () => new Sprite(EffectArt.Flash(), ArtScale.PixelsPerUnit, name: "flash"));
 
-    private static Sprite Shockwave => shockwave ??= new Sprite(EffectArt.Shockwave(), ArtScale.PixelsPerUnit, name: "shock wave");
+    private static Sprite Shockwave => SharedArt.Once(ref shockwave, () => new Sprite(EffectArt.Shockwave(), ArtScale.PixelsPerUnit, name: "shock wave"));
 
     /// <summary>The backdrop, filling the view behind everything.</summary>
     public static SpriteRenderer Background(Engine engine)
@@ -87,7 +87,7 @@ internal static class PlayfieldTemplates
     }
 
     // A small white square stretched (by its low pixels-a-unit) over more than the whole view.
-    private static Sprite Sheet => sheet ??= new Sprite(WhiteSquare(), 8f / 12f, name: "tint sheet");
+    private static Sprite Sheet => SharedArt.Once(ref sheet, () => new Sprite(WhiteSquare(), 8f / 12f, name: "tint sheet"));
 
     private static Picture WhiteSquare()
     {

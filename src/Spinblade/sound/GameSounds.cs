@@ -13,14 +13,19 @@ namespace Spinblade.Sound;
 /// </summary>
 internal static class GameSounds
 {
+    // The clips are shared by every game session; two sessions on two threads make them once.
+    private static readonly object gate = new();
     private static Effects? effects;
     private static AudioClip? music;
 
-    // For tests that start as a fresh process would.
+    // For tests that start as a fresh process would (they run alone: every session shares these).
     internal static void ResetClassState()
     {
-        effects = null;
-        music = null;
+        lock (gate)
+        {
+            effects = null;
+            music = null;
+        }
     }
 
     /// <summary>Starts rendering every effect in turn on a worker.</summary>
@@ -34,7 +39,13 @@ internal static class GameSounds
     }
 
     /// <summary>The background music: known length, samples rendered on first need or once asked for ahead.</summary>
-    public static AudioClip Music => music ??= new AudioClip("background", MusicComposer.LoopSamples, () => MusicComposer.Background().Samples);
+    public static AudioClip Music
+    {
+        get
+        {
+            lock (gate) return music ??= new AudioClip("background", MusicComposer.LoopSamples, () => MusicComposer.Background().Samples);
+        }
+    }
 
     /// <summary>Starts rendering the music on a worker (the window asks once it shows its first frame).</summary>
     public static void RenderAheadInBackground() => Music.RenderInBackground();
@@ -54,12 +65,15 @@ internal static class GameSounds
     {
         get
         {
-            if (effects is null)
+            lock (gate)
             {
-                var clips = SoundBank.EffectsRenderedLater();
-                effects = new Effects(clips, SoundBank.ThrowVariantsRenderedLater(clips["throwKnife"]));
+                if (effects is null)
+                {
+                    var clips = SoundBank.EffectsRenderedLater();
+                    effects = new Effects(clips, SoundBank.ThrowVariantsRenderedLater(clips["throwKnife"]));
+                }
+                return effects;
             }
-            return effects;
         }
     }
 
