@@ -250,9 +250,7 @@ public sealed class HudAllocationTests
     [Fact]
     public void The_boss_banner_and_the_hint_allocate_nothing_while_they_show()
     {
-        // The boss's pictures are made once per process, in whichever run meets the boss first: a run ahead
-        // of the two compared makes them, so both compared runs meet the same made pictures.
-        BytesPerFrame(warmUp: 2, frames: 50, banner: false, hint: false, strip: false);
+        WarmThisThread();
         var with = BytesPerFrame(warmUp: 2, frames: 50, banner: true, hint: true, strip: false);
         var without = BytesPerFrame(warmUp: 2, frames: 50, banner: false, hint: false, strip: false);
         Assert.True(without.SequenceEqual(with), string.Join(",", with) + " against " + string.Join(",", without));
@@ -261,10 +259,17 @@ public sealed class HudAllocationTests
     [Fact]
     public void The_strips_pulse_allocates_nothing_after_its_first_beat()
     {
+        WarmThisThread();
         var with = BytesPerFrame(warmUp: 70, frames: 80, banner: true, hint: true, strip: true);
         var without = BytesPerFrame(warmUp: 70, frames: 80, banner: true, hint: true, strip: false);
         Assert.True(without.SequenceEqual(with), string.Join(",", with) + " against " + string.Join(",", without));
     }
+
+    // Some things are made once: the boss's pictures once per process, in whichever run meets the boss
+    // first, and, since tests run side by side on many threads, a thread's cached waits and pooled routine
+    // steps once per thread. One run ahead with every extra showing makes them all, so the runs compared
+    // meet the same made things and pay for no first time.
+    private static void WarmThisThread() => BytesPerFrame(warmUp: 70, frames: 10, banner: true, hint: true, strip: true);
 
     private static List<long> BytesPerFrame(int warmUp, int frames, bool banner, bool hint, bool strip)
     {
