@@ -39,6 +39,37 @@ public sealed class GameSessionTests
     }
 
     [Fact]
+    public void Two_games_on_two_threads_each_keep_their_own_managers_events_and_run_flags()
+    {
+        // Lockstep: both games are up, then the first finishes a stage, then each looks at its own.
+        using var step = new Barrier(2);
+        var seen = new string[2];
+
+        void Play(int which)
+        {
+            using var f = new GameFixture(seed: which + 1);
+            var heard = new List<GameState>();
+            GameManager.GameStateChanged += heard.Add;
+            f.PressPlay();
+            step.SignalAndWait();
+            if (which == 0) f.FinishAndLoadNext();
+            else f.Step(30);
+            step.SignalAndWait();
+            seen[which] = string.Join(" ", [
+                $"restart={GameManager.IsRestart}",
+                $"stage={StateManager.Instance!.CurrentState}",
+                $"own={ReferenceEquals(GameManager.Instance!.Engine, f.Engine) && ReferenceEquals(SoundManager.Instance!.Engine, f.Engine)}",
+                $"heard={string.Join(",", heard)}",
+            ]);
+        }
+
+        RunSideBySide(step, () => Play(0), () => Play(1));
+
+        Assert.Equal("restart=True stage=2 own=True heard=Prepare,Playing,FinishState,Prepare,Playing", seen[0]);
+        Assert.Equal("restart=False stage=1 own=True heard=Prepare,Playing", seen[1]);
+    }
+
+    [Fact]
     public void Without_a_session_the_class_wide_members_read_empty_and_a_manager_cannot_be_made()
     {
         Exception? made = null;
@@ -68,5 +99,27 @@ public sealed class GameSessionTests
         Assert.Null(game);
         var error = Assert.IsType<InvalidOperationException>(made);
         Assert.Contains("no game session", error.Message);
+    }
+
+    /// <summary>
+    /// Runs both on threads of their own at once, meeting at <paramref name="step"/>; rethrows what either threw.
+    /// A thread that fails leaves the barrier, so the other is never left waiting for it.
+    /// </summary>
+    private static void RunSideBySide(Barrier step, Action first, Action second)
+    {
+        var errors = new Exception?[2];
+        var threads = new[] { first, second }.Select((work, i) => new Thread(() =>
+        {
+            try { work(); }
+            catch (Exception e)
+            {
+                errors[i] = e;
+                step.RemoveParticipant();
+            }
+        })).ToArray();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        foreach (var e in errors)
+            if (e is not null) throw new Xunit.Sdk.XunitException(e.ToString());
     }
 }

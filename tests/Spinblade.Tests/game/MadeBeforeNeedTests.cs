@@ -20,6 +20,7 @@ namespace Spinblade.Tests.Game;
 /// it is up. A run without a window paints nothing just to draw it and makes the rest only when play needs it
 /// (the music never, since it is never heard).
 /// </summary>
+[Collection(WholeProcessTests.Name)]
 public sealed class MadeBeforeNeedTests
 {
     // The pictures and sounds are made once per process: each test starts as a fresh process would.

@@ -5,7 +5,6 @@ using VestoroGames;
 
 namespace Spinblade.Tests.Playfield;
 
-[Collection(PlayfieldCollection.Name)]
 public sealed class BoardObjectTests
 {
     [Fact]

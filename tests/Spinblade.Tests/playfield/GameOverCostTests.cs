@@ -9,7 +9,6 @@ namespace Spinblade.Tests.Playfield;
 /// What each game over leaves behind in a headless run: the capture asked for is remembered in a bounded list,
 /// and the missing capture file is found missing without an exception thrown and caught every time.
 /// </summary>
-[Collection(PlayfieldCollection.Name)]
 public sealed class GameOverCostTests
 {
     [Fact]
@@ -17,9 +16,11 @@ public sealed class GameOverCostTests
     {
         var folder = Directory.CreateTempSubdirectory("spinblade-gameovers-").FullName;
         int missingFiles = 0;
+        // The run is played on this thread; other tests running beside it throw on theirs.
+        int runThread = Environment.CurrentManagedThreadId;
         void Count(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
         {
-            if (e.Exception is FileNotFoundException) Interlocked.Increment(ref missingFiles);
+            if (e.Exception is FileNotFoundException && Environment.CurrentManagedThreadId == runThread) Interlocked.Increment(ref missingFiles);
         }
         HeadlessGraphics? graphics = null;
         try

@@ -4,7 +4,6 @@ using Spinblade.Playfield;
 
 namespace Spinblade.Tests.Playfield;
 
-[Collection(PlayfieldCollection.Name)]
 public sealed class RotatingTargetTests
 {
     private static float Turned(float from, float to)

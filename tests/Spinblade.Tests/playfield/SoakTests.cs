@@ -11,7 +11,7 @@ namespace Spinblade.Tests.Playfield;
 /// Besides the samples at every load, the live objects and the heap after a full collection are taken at one
 /// load early and one late: the two must match, so a slow leak shows however long the run.
 /// </summary>
-[Collection(PlayfieldCollection.Name)]
+[Collection(WholeProcessTests.Name)]
 public sealed class SoakTests
 {
     private const int TenMinutes = 36_000;

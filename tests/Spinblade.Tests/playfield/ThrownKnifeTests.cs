@@ -4,7 +4,6 @@ using Spinblade.Platform.Physics;
 
 namespace Spinblade.Tests.Playfield;
 
-[Collection(PlayfieldCollection.Name)]
 public sealed class ThrownKnifeTests
 {
     // The knife is 0.3 wide; its edge lines run at x = -0.15 and 0.15, its centre line at 0.

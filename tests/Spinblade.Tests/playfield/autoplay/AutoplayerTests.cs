@@ -7,7 +7,6 @@ using VestoroGames;
 namespace Spinblade.Tests.Playfield.Autoplay;
 
 /// <summary>The autoplayer answers the game's screens through their buttons, as a player would.</summary>
-[Collection(PlayfieldCollection.Name)]
 public sealed class AutoplayerTests
 {
     [Fact]
