@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;

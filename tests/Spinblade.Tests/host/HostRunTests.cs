@@ -3,9 +3,9 @@ using System.Numerics;
 using System.Text.Json;
 using Spinblade.Host;
 using Spinblade.Platform.Backends;
-using Spinblade.Platform.SystemServices;
 using Spinblade.Platform.Input;
 using Spinblade.Platform.Storage;
+using Spinblade.Platform.SystemServices;
 
 namespace Spinblade.Tests.Host;
 

@@ -1,6 +1,6 @@
-using Spinblade.Platform.Backends;
 using System.Globalization;
 using Spinblade.Platform.Ads;
+using Spinblade.Platform.Backends;
 using Spinblade.Platform.Ui;
 using VestoroGames;
 

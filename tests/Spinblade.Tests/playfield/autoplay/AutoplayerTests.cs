@@ -1,7 +1,7 @@
 using Spinblade.Platform.Ads;
 using Spinblade.Playfield.Autoplay;
-using Spinblade.Tests.Services;
 using Spinblade.Tests.Game;
+using Spinblade.Tests.Services;
 using VestoroGames;
 
 namespace Spinblade.Tests.Playfield.Autoplay;
