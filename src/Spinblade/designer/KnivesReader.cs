@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Text.Json;
 using Spinblade.Art;
+using Spinblade.Ui;
 using static System.FormattableString;
 
 namespace Spinblade.Designer;
@@ -79,15 +79,17 @@ internal static class KnivesReader
             if (k.characterName.Trim().Length == 0) problems.Add(file, $"{at}.characterName", "must not be empty (it names the knife and its unlock)");
             else
             {
-                // Both the invariant and this machine's upper case, so a name that only collides on some devices is caught too.
-                string key = k.characterName.ToUpperInvariant();
-                string local = k.characterName.ToUpper(CultureInfo.CurrentCulture);
-                if (keys.TryGetValue(key, out int other) || keys.TryGetValue(local, out other))
+                // Every upper case an unlock may be read under, so a name that only collides on some devices is caught too.
+                var forms = KnifeUnlockKeys.For(k.characterName);
+                string key = forms[0];
+                int other = -1;
+                foreach (var form in forms)
+                    if (other < 0 && keys.TryGetValue(form, out int taken)) other = taken;
+                if (other >= 0)
                     problems.Add(file, $"{at}.characterName", $"must differ from knives[{other}] (\"{knives[other].characterName}\") in upper case: both would store their unlock under {key}");
                 else if (Array.IndexOf(TakenKeys, key) >= 0)
                     problems.Add(file, $"{at}.characterName", $"must not be {key}: the game already stores something else under that name");
-                keys.TryAdd(key, i);
-                keys.TryAdd(local, i);
+                foreach (var form in forms) keys.TryAdd(form, i);
             }
             if (k.characterPrice < 0) problems.Add(file, $"{at}.characterPrice", Invariant($"must not be negative, not {k.characterPrice}"));
             ContentLimits.AtMost(k.characterPrice, ContentLimits.Coins, "what the wallet shows", m => problems.Add(file, $"{at}.characterPrice", m));

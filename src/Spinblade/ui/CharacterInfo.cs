@@ -4,6 +4,7 @@ using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
 using Spinblade.Platform.Storage;
 using Spinblade.Platform.Ui;
+using Spinblade.Ui;
 using VestoroGames;
 
 /// <summary>
@@ -33,17 +34,22 @@ public sealed class CharacterInfo : Behaviour
     private UiImage? buttonImg;
     private GameObject? lockBadge;
     private ColorF originalColor = ColorF.White;
+    private string[]? unlockKeys;
+
+    /// <summary>Worked out from the designer's name before it is upper-cased; the first is where an unlock is written.</summary>
+    private string[] UnlockKeys => unlockKeys ??= KnifeUnlockKeys.For(characterName);
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the knife collection needs the preference store");
 
-    /// <summary>Free, or bought: the store holds 1 under the knife's name.</summary>
-    public bool IsUnlocked => isFree || Prefs.GetInt(characterName, 0) == 1;
+    /// <summary>Free, or bought: the store holds 1 under the knife's upper-case name (in any culture's upper case).</summary>
+    public bool IsUnlocked => isFree || KnifeUnlockKeys.AnyUnlocked(Prefs, UnlockKeys);
 
     /// <summary>The knife's picture as this entry shows it.</summary>
     public Sprite? KnifeSprite => knifeImg?.Sprite;
 
     protected override void OnCreate()
     {
+        unlockKeys = KnifeUnlockKeys.For(characterName);
         characterName = characterName.ToUpper(CultureInfo.CurrentCulture);
         var button = GetComponent<Button>();
         if (button is not null) button.OnClick = HandleOnClick;
@@ -67,11 +73,11 @@ public sealed class CharacterInfo : Behaviour
     public bool Unlock()
     {
         if (isFree) return true;
-        if (Prefs.GetInt(characterName, 0) == 1) return true;
+        if (KnifeUnlockKeys.AnyUnlocked(Prefs, UnlockKeys)) return true;
         var wallet = CoinManager.Instance!;
         if (wallet.Coins < characterPrice) return false;
         // The unlock is on disk before the coins go, so a crash in between never takes coins for nothing.
-        Prefs.SetInt(characterName, 1);
+        Prefs.SetInt(UnlockKeys[0], 1);
         Prefs.Flush();
         wallet.RemoveCoins(characterPrice);
         Engine.Events.Write("unlock", ("name", characterName), ("price", characterPrice), ("balance", wallet.Coins));

@@ -65,19 +65,4 @@ public sealed class CultureTests : IDisposable
 
         Assert.StartsWith("--clock must lie from 1970-01-01 to 8999-12-31 ", outcome.Error);
     }
-
-    /// <summary>Runs the test's thread under another culture until disposed.</summary>
-    private sealed class CultureScope : IDisposable
-    {
-        private readonly CultureInfo culture = CultureInfo.CurrentCulture;
-        private readonly CultureInfo uiCulture = CultureInfo.CurrentUICulture;
-
-        public CultureScope(string name) => CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = new CultureInfo(name);
-
-        public void Dispose()
-        {
-            CultureInfo.CurrentCulture = culture;
-            CultureInfo.CurrentUICulture = uiCulture;
-        }
-    }
 }

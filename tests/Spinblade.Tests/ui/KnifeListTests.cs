@@ -81,6 +81,8 @@ public sealed class KnifeListTests : IDisposable
           "content/knives.json: knives[1].look: must be one of the drawn knives (" + string.Join(", ", KnifeArt.CatalogNames) + "), not \"Icicle\"" },
         { Two("""{ "characterName": "sTARTER", "characterPrice": 5, "look": "Frostfang" }"""),
           "content/knives.json: knives[1].characterName: must differ from knives[0] (\"Starter\") in upper case: both would store their unlock under STARTER" },
+        { """{ "knives": [ { "characterName": "Pine", "characterPrice": 0, "isFree": true, "look": "Pine Whittler" }, { "characterName": "PİNE", "characterPrice": 5, "look": "Frostfang" } ] }""",
+          "content/knives.json: knives[1].characterName: must differ from knives[0] (\"Pine\") in upper case: both would store their unlock under PİNE" },
         { Two("""{ "characterName": "Vestoro_Coins", "characterPrice": 5, "look": "Frostfang" }"""),
           "content/knives.json: knives[1].characterName: must not be VESTORO_COINS: the game already stores something else under that name" },
         { Two("""{ "characterName": "  ", "characterPrice": 5, "look": "Frostfang" }"""),
