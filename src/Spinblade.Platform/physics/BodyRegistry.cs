@@ -1,5 +1,5 @@
-using Spinblade.Platform.Scene;
 using nkast.Aether.Physics2D.Dynamics;
+using Spinblade.Platform.Scene;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;

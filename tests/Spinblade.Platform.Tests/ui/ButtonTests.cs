@@ -1,5 +1,4 @@
 using System.Numerics;
-using Spinblade.Platform.Core;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
