@@ -1,6 +1,6 @@
-using VestoroGames;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Scene;
+using VestoroGames;
 
 public sealed partial class GameManager
 {
