@@ -1,5 +1,5 @@
-using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Ui;
 
 namespace Spinblade.Scenes;

@@ -1,6 +1,6 @@
 using Spinblade.Platform.Audio;
-using Spinblade.Platform.Scene;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Scene;
 
 namespace Spinblade.Platform.Tests.Scene;
 
