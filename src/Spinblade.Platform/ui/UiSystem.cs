@@ -19,7 +19,7 @@ public sealed class UiSystem
     /// <summary>Height of the reference canvas, in reference units (y runs down).</summary>
     public const float ReferenceHeight = 1920f;
 
-    private enum Pass { HitTest, Collect, Tick, Draw }
+    private enum Pass { HitTest, HitTestAndCollect, Tick, Draw }
 
     private readonly List<UiCanvas> canvases = new();
     private UiCanvas[] ordered = new UiCanvas[8];
@@ -121,8 +121,10 @@ public sealed class UiSystem
     /// </summary>
     internal void ProcessInput(InputState input, float unscaledDeltaTime = 1f / 60f)
     {
-        ProcessPointer(input);
-        CollectFocusable();
+        // One walk finds both the button under the pointer and the buttons the keys can reach; only a click,
+        // whose handler may change the screens, has the reachable ones collected again.
+        var top = HitTestAndCollect(input.PointerPosition, out var modalUnderPointer);
+        if (ProcessPointer(input, top, modalUnderPointer)) CollectFocusable();
         var activated = focus.Process(input, unscaledDeltaTime);
         if (activated is not null && CanTakePointer(activated)) Invoke(activated);
         // Under a modal screen nothing gets the keys, even where it has no button to press yet.
@@ -140,11 +142,12 @@ public sealed class UiSystem
         }
     }
 
-    private void ProcessPointer(InputState input)
+    // Hover, press and click for the button under the pointer; true when a click ran its handler.
+    private bool ProcessPointer(InputState input, Button? top, bool modal)
     {
         if (pressed is not null && !CanTakePointer(pressed)) SetPressed(null);
-        var top = HitTest(input.PointerPosition, out var modal);
         SetHovered(top);
+        var clickedOne = false;
 
         if (input.PointerPressed)
         {
@@ -156,13 +159,18 @@ public sealed class UiSystem
         {
             var clicked = pressed;
             SetPressed(null);
-            if (clicked is not null && clicked == top) Invoke(clicked);
+            if (clicked is not null && clicked == top)
+            {
+                Invoke(clicked);
+                clickedOne = true;
+            }
         }
         else if (!input.PointerHeld && pressed is not null)
         {
             // The release was missed (focus lost mid-press): let go without a click.
             SetPressed(null);
         }
+        return clickedOne;
     }
 
     /// <summary>Advances control animations, button looks and layouts by one frame; called after the routines.</summary>
@@ -182,13 +190,24 @@ public sealed class UiSystem
         if (FocusRingVisible) focusRing.Draw(drawContext, focus.FocusedRect);
     }
 
-    private Button? HitTest(Vector2 point, out bool modal)
+    private Button? HitTest(Vector2 point, out bool modal) => WalkForInput(point, collect: false, out modal);
+
+    // The buttons a key or the pad can reach: shown and pressable, on the topmost modal canvas or above it.
+    private void CollectFocusable() => WalkForInput(new Vector2(float.NaN), collect: true, out _);
+
+    // The hit test and the focus collection in one walk of the controls (see both).
+    private Button? HitTestAndCollect(Vector2 point, out bool modal) => WalkForInput(point, collect: true, out modal);
+
+    // Finds the topmost pressable button whose box holds the point (nothing below a modal canvas can be
+    // reached) and, when asked, collects the buttons the keys can reach.
+    private Button? WalkForInput(Vector2 point, bool collect, out bool modal)
     {
         OrderCanvases();
         hitPoint = point;
         hitButton = null;
         modal = false;
-        pass = Pass.HitTest;
+        if (collect) focus.BeginCollect();
+        pass = collect ? Pass.HitTestAndCollect : Pass.HitTest;
         for (var i = 0; i < orderedCount; i++)
         {
             var canvas = ordered[i];
@@ -196,33 +215,17 @@ public sealed class UiSystem
             if (!canvas.IsAlive || !root.ActiveInHierarchy) continue;
             if (canvas.Modal)
             {
-                // Nothing below a modal overlay can be reached.
                 hitButton = null;
                 modal = true;
+                if (collect) focus.BeginCollect();
             }
-            Visit(root, UiNode.Canvas);
-        }
-        var found = hitButton;
-        hitButton = null;
-        return found;
-    }
-
-    // The buttons a key or the pad can reach: shown and pressable, on the topmost modal canvas or above it.
-    private void CollectFocusable()
-    {
-        OrderCanvases();
-        focus.BeginCollect();
-        pass = Pass.Collect;
-        for (var i = 0; i < orderedCount; i++)
-        {
-            var canvas = ordered[i];
-            var root = canvas.GameObject;
-            if (!canvas.IsAlive || !root.ActiveInHierarchy) continue;
-            if (canvas.Modal) focus.BeginCollect();
             walkCanvas = canvas;
             Visit(root, UiNode.Canvas);
         }
         walkCanvas = null;
+        var found = hitButton;
+        hitButton = null;
+        return found;
     }
 
     private bool TopIsModal()
@@ -262,8 +265,13 @@ public sealed class UiSystem
                 case Pass.HitTest:
                     if (control is Button { Interactable: true } button && node.HitRect.Contains(hitPoint)) hitButton = button;
                     break;
-                case Pass.Collect:
-                    if (control is Button { Interactable: true } focusable) focus.Add(focusable, node.HitRect, walkCanvas!);
+                case Pass.HitTestAndCollect:
+                    if (control is Button { Interactable: true } reachable)
+                    {
+                        var box = node.HitRect;
+                        if (box.Contains(hitPoint)) hitButton = reachable;
+                        focus.Add(reachable, box, walkCanvas!);
+                    }
                     break;
                 case Pass.Tick:
                     control.Tick(node, tickDelta, tickUnscaledDelta);

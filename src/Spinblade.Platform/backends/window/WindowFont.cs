@@ -69,10 +69,14 @@ internal sealed unsafe class WindowFont : IDisposable
                 if (list.Count == BitmapSizes.Length)
                 {
                     shader = DistanceFieldText.TryLoad();
-                    // Without the shader the big text comes from a bitmap twice the largest size, as before.
-                    var font = shader is not null
-                        ? Rasterise(data, file.Length, DistanceFieldSize, FontType.Sdf)
-                        : Rasterise(data, file.Length, BitmapSizes[^1] * 2, FontType.Default);
+                    var field = shader is not null ? Rasterise(data, file.Length, DistanceFieldSize, FontType.Sdf) : null;
+                    if (field is null)
+                    {
+                        // Without the shader (or the field) the big text comes from a bitmap twice the largest size.
+                        shader?.Dispose();
+                        shader = null;
+                    }
+                    var font = field ?? Rasterise(data, file.Length, BitmapSizes[^1] * 2, FontType.Default);
                     if (font is { } big) list.Add(new Face(big, big.BaseSize, 0f, isDistanceField: shader is not null));
                 }
                 if (list.Count == BitmapSizes.Length + 1) return new WindowFont(list.ToArray(), shader, true, path);
