@@ -5,11 +5,10 @@ namespace Spinblade.Tests.EndToEnd;
 
 /// <summary>
 /// An X display for window tests: the one the environment names in DISPLAY, or else a private Xvfb
-/// (1280 x 1024, 24-bit) started on a free display number and stopped on dispose.
+/// (1280 x 1024, 24-bit) on a display number it picks itself, stopped on dispose.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    private const string SocketFolder = "/tmp/.X11-unix";
     private readonly Process? server;
 
     private VirtualDisplay(string name, Process? server)
@@ -39,35 +38,33 @@ public sealed class VirtualDisplay : IDisposable
         if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null);
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
 
-        // Start from a number derived from our process id, so parallel test runs rarely collide.
-        var first = 100 + Environment.ProcessId % 300;
-        for (var attempt = 0; attempt < 40; attempt++)
+        // Xvfb picks a free display number itself and writes it to the descriptor -displayfd names (its
+        // standard output here). Choosing a number ourselves raced other runs starting an Xvfb at the same
+        // moment: the loser saw the winner's socket, took that display, and lost it when the winner stopped.
+        var start = new ProcessStartInfo(xvfb)
         {
-            var number = first + attempt;
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"{SocketFolder}/X{number}")) continue;
-            var start = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
-                start.ArgumentList.Add(a);
-            var process = Process.Start(start)!;
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed < TimeSpan.FromSeconds(15) && !process.HasExited)
-            {
-                if (File.Exists($"{SocketFolder}/X{number}")) return new VirtualDisplay($":{number}", process);
-                Thread.Sleep(25);
-            }
-            // Lost a race for this number (or the server failed): try the next one.
-            Stop(process);
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
+            start.ArgumentList.Add(a);
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(15));
+        try
+        {
+            var line = number.GetAwaiter().GetResult();
+            if (line is not null && int.TryParse(line.Trim(), out var display) && !process.HasExited)
+                return new VirtualDisplay($":{display}", process);
         }
-        throw new InvalidOperationException("could not start Xvfb on any free display number");
+        catch (TimeoutException)
+        {
+            // Fall through: the server never said which display it serves.
+        }
+        Stop(process);
+        throw new InvalidOperationException("Xvfb started but never reported a display number (-displayfd)");
     }
 
     public void Dispose()
