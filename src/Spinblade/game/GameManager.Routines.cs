@@ -36,7 +36,7 @@ public sealed partial class GameManager
         protected override object? Step()
         {
             if (StepIndex++ == 0) return Wait.Seconds(delay);
-            game.ReopenTouch(arrival);
+            game.taps.Reopen(arrival);
             return Done;
         }
 

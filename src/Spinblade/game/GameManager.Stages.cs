@@ -1,15 +1,18 @@
 using Spinblade.Game;
+using Spinblade.Playfield;
 using VestoroGames;
 
 // Choosing and building the stage of this load; the choice itself, its draws and its stored values are the
 // stage choice's.
 public sealed partial class GameManager
 {
+    private StagePlans? plans;
     private StageChoice? stageChoice;
 
+    private StagePlans Plans => plans ??= new StagePlans(listNormalStateConfig, listBossStateConfig, listSavedState, testingNormalState, testingBossState);
+
     private StageChoice Stages => stageChoice ??= new StageChoice(
-        new StagePlans(listNormalStateConfig, listBossStateConfig, listSavedState, testingNormalState, testingBossState),
-        GameSession.Require().Stages, StateManager.Instance!, new StoredPreferences(Prefs), Engine.Random, Engine.Time, Engine.Events);
+        Plans, GameSession.Require().Stages, StateManager.Instance!, new StoredPreferences(Prefs), Engine.Random, Engine.Time, Engine.Events);
 
     /// <summary>Chooses this load's stage and builds it.</summary>
     public void HandleState()
@@ -23,11 +26,12 @@ public sealed partial class GameManager
     public void CreateState(NormalStateConfig o)
     {
         var build = Stages.DrawNormal(o);
-        knifeCount = build.Knives;
+        Knives.Left = build.Knives;
         CreateKnifeCountImages();
         ListLerpType = new List<LerpType>(o.LerpTypes);
         TargetRotatingSpeed = build.Speed;
-        FillKnifeQueue();
+        Knives.Fill(dynamicKnifePrefab!);
+        HandBoardItsStage();
         Stages.Open(build, boss: null);
         StartRoutine(CreateObjects(build.Coins, build.StaticKnives, build.Obstacles));
     }
@@ -38,13 +42,18 @@ public sealed partial class GameManager
         IsBossState = true;
         targetControl?.SetTargetSprite(o.BossSprite);
         var build = Stages.DrawBoss(o);
-        knifeCount = build.Knives;
+        Knives.Left = build.Knives;
         CreateKnifeCountImages();
         UIManager.Instance?.SetBossName(o.BossName);
         TargetRotatingSpeed = build.Speed;
         ListLerpType = new List<LerpType>(o.LerpTypes);
-        FillKnifeQueue();
+        Knives.Fill(dynamicKnifePrefab!);
+        HandBoardItsStage();
         Stages.Open(build, o);
         StartRoutine(CreateObjects(build.Coins, build.StaticKnives, build.Obstacles));
     }
+
+    // Given once the stage is known, so the board need not ask for it while it turns.
+    private void HandBoardItsStage() =>
+        targetControl?.TakeStage(new BoardStage(StateManager.Instance!.CurrentState, IsBossState, TargetRotatingSpeed, ListLerpType, Plans));
 }

@@ -77,15 +77,11 @@ public sealed partial class GameManager : Behaviour
 
     private GameState gameState = GameState.GameOver;
     private Vector2 knifePosition;
-    private int knifeCount;
-    private DynamicKnifeController? currentDynamicKnifeControl;
+    private readonly TapGate taps = new();
+    // The type's full name: inside this class KnifeQueue is the property the tests read.
+    private Spinblade.Game.KnifeQueue? knifeQueue;
 
-    // Two blocks on taps: the one-second block of a fresh load, and the wait for a knife in the throw
-    // position, from a throw (or from bringing a knife in) until the knife brought in last has arrived. Kept
-    // apart so the one-second block cannot hand a tap to a knife that is still flying or sliding in.
-    private bool disableTouch;
-    private bool knifeNotReady;
-    private int knifeArrivals;
+    private Spinblade.Game.KnifeQueue Knives => knifeQueue ??= new Spinblade.Game.KnifeQueue(Engine);
 
     public GameState GameState
     {
@@ -109,9 +105,9 @@ public sealed partial class GameManager : Behaviour
 
     public bool IsBossState { get; private set; }
 
-    internal int KnifeCount => knifeCount;
-    internal bool TapsBlocked => disableTouch || knifeNotReady;
-    internal DynamicKnifeController? CurrentKnife => currentDynamicKnifeControl;
+    internal int KnifeCount => Knives.Left;
+    internal bool TapsBlocked => taps.Blocked;
+    internal DynamicKnifeController? CurrentKnife => Knives.Current;
 
     private PreferenceStore Prefs => Engine.Prefs ?? throw new InvalidOperationException("the game needs the preference store");
 
@@ -139,7 +135,7 @@ public sealed partial class GameManager : Behaviour
         BuildTargetRing();
         Stages.SetUpFirstBoss();
         HandleState();
-        disableTouch = true;
+        taps.BlockForLoad();
         StartRoutine(RoutineStepsPool<TouchReopen>.Rent().Set(this, StartUpTouchBlock, arrival: 0));
     }
 
@@ -152,17 +148,17 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnUpdate()
     {
-        if (gameState != GameState.Playing || !ThrowInput.Pressed(Engine.Input) || disableTouch || knifeNotReady) return;
-        if (currentDynamicKnifeControl is null) return;
+        if (gameState != GameState.Playing || !ThrowInput.Pressed(Engine.Input) || taps.Blocked) return;
+        var knives = Knives;
+        if (knives.Current is not { } knife) return;
         var sound = SoundManager.Instance!;
         sound.StartRoutine(sound.CRPlaySound(sound.throwKnife, true, 1f));
-        disableTouch = true;
-        knifeNotReady = true;
-        knifeCount--;
-        Engine.Events.Write("throw", ("left", knifeCount));
+        taps.BlockUntilNextKnife();
+        knives.Left--;
+        Engine.Events.Write("throw", ("left", knives.Left));
         FirstThrow.Record(Engine.Prefs);
-        currentDynamicKnifeControl.MoveUp(knifeUpSpeed);
-        UIManager.Instance?.UpdateKnifesImg(knifeCount, knifeDisableColor, knifeEnableColor);
+        knife.MoveUp(knifeUpSpeed);
+        UpdateKnifeIcons();
     }
 
     /// <summary>Enters play: the board turns, music starts once a run, the next knife comes in.</summary>
@@ -205,15 +201,12 @@ public sealed partial class GameManager : Behaviour
     public void ReviveByKey()
     {
         ShareManager.Instance?.CreateScreenshot();
-        var waiting = knifeCount >= 1 && knifeCount <= listDynamicKnifeControl.Count ? listDynamicKnifeControl[knifeCount - 1] : null;
-        if (waiting is not null && waiting == currentDynamicKnifeControl)
+        if (Knives.TakeBackWaiting() is { } waiting)
         {
-            knifeCount--;
-            UIManager.Instance?.UpdateKnifesImg(knifeCount, knifeDisableColor, knifeEnableColor);
+            UpdateKnifeIcons();
             waiting.PutBack();
         }
-        disableTouch = true;
-        knifeNotReady = true;
+        taps.BlockUntilNextKnife();
         Revive();
     }
 
@@ -235,8 +228,8 @@ public sealed partial class GameManager : Behaviour
     public void SetContinueGame()
     {
         IsRevived = true;
-        knifeCount++;
-        UIManager.Instance?.UpdateKnifesImg(knifeCount, knifeDisableColor, knifeEnableColor);
+        Knives.Left++;
+        UpdateKnifeIcons();
         PlayingGame();
     }
 
@@ -251,16 +244,8 @@ public sealed partial class GameManager : Behaviour
         return ScreenshotPicture.Load(ShareManager.Instance?.ScreenshotPath ?? "");
     }
 
-    /// <summary>
-    /// Reopens taps after <paramref name="delay"/> seconds. With an <paramref name="arrival"/> number it is the
-    /// wait for that knife, and it lifts the knife block only if no other knife was brought in since.
-    /// </summary>
-    // Taps open again a while after a knife arrived; only the latest arrival makes the knife ready.
-    private void ReopenTouch(int arrival)
-    {
-        disableTouch = false;
-        if (arrival != 0 && arrival == knifeArrivals) knifeNotReady = false;
-    }
+    /// <summary>The knife icons show how many knives are thrown and how many are left.</summary>
+    private void UpdateKnifeIcons() => UIManager.Instance?.UpdateKnifesImg(Knives.Left, knifeDisableColor, knifeEnableColor);
 
     private IEnumerator LoadingScene(string sceneName, float delay)
     {

@@ -11,10 +11,20 @@ public abstract class GameStateListener : Behaviour
     // Made once, so going active again subscribes without allocating.
     private Action<GameState>? stateHandler;
 
+    /// <summary>The run's state as this part last heard it: taken when it went active, then from every change.</summary>
+    internal GameState HeardState { get; private set; } = GameState.GameOver;
+
     protected sealed override void OnEnable()
     {
-        stateHandler ??= OnGameStateChanged;
+        HeardState = GameManager.Instance?.GameState ?? GameState.GameOver;
+        stateHandler ??= Hear;
         GameManager.GameStateChanged += stateHandler;
+    }
+
+    private void Hear(GameState state)
+    {
+        HeardState = state;
+        OnGameStateChanged(state);
     }
 
     protected sealed override void OnDisable()
@@ -27,7 +37,7 @@ public abstract class GameStateListener : Behaviour
     protected override void OnCloned()
     {
         base.OnCloned();
-        stateHandler = OnGameStateChanged;
+        stateHandler = Hear;
     }
 
     /// <summary>Runs on every actual change of the run's state while the object is active.</summary>

@@ -37,6 +37,7 @@ public sealed class BoardEffects : GameStateListener
     public ParticleBurst? metalHitBurst;
 
     private readonly List<RigidBody2D> debris = new();
+    private TargetController? board;
     private Sprite? preparedFor;
     private bool metalChecked;
     private ParticleEffect? finishFlash;
@@ -64,10 +65,10 @@ public sealed class BoardEffects : GameStateListener
 
     protected override void OnUpdate()
     {
-        if (GameManager.Instance is { IsBossState: true } game && preparedFor is null
-            && game.targetControl?.spRender?.Sprite is { } bossSprite)
+        board ??= GetComponent<TargetController>();
+        if (board?.Stage is { IsBoss: true } && preparedFor is null && board.spRender?.Sprite is { } bossSprite)
         {
-            if (!metalChecked) UseMetalSparks(game, bossSprite);
+            if (!metalChecked) UseMetalSparks(bossSprite);
             // A run that must repeat exactly (headless, seeded) waits for them: the fragments are bodies, and
             // when they appear must not hang on a worker thread's timing.
             if (Spinblade.Scenes.GameplayArt.Debris(bossSprite, wait: Engine.Time.IsDeterministic) is { } fragments) PrepareBoss(bossSprite, fragments);
@@ -107,12 +108,12 @@ public sealed class BoardEffects : GameStateListener
 
     // A knife striking a metal boss throws sparks: the stage's hit effect template trades its chips for them
     // before the first knife lands (the pooled copies are made from it on first use).
-    private void UseMetalSparks(GameManager game, Sprite bossSprite)
+    private void UseMetalSparks(Sprite bossSprite)
     {
         metalChecked = true;
         int index = Spinblade.Scenes.GameplayArt.BossIndexOf(bossSprite);
         if (metalHitBurst is not null && index >= 0 && Spinblade.Art.BoardArt.IsMetalBoss(index)
-            && game.hitTargetParticlePrefab?.GetComponent<ParticleEffect>() is { Bursts.Count: > 0 } hit)
+            && GameManager.Instance?.hitTargetParticlePrefab?.GetComponent<ParticleEffect>() is { Bursts.Count: > 0 } hit)
             hit.Bursts[0] = metalHitBurst;
     }
 

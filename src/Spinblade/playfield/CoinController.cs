@@ -47,7 +47,7 @@ public sealed class CoinController : GameStateListener
 
     protected override void OnOverlapBegin(Collider2D other)
     {
-        if (GameManager.Instance is not { GameState: GameState.Playing } || !other.CompareTag(DynamicKnifeController.FinishTag)) return;
+        if (HeardState != GameState.Playing || !other.CompareTag(DynamicKnifeController.FinishTag)) return;
         var sound = SoundManager.Instance;
         sound?.PlaySound(sound.hitCoin, true, 1f);
         CoinManager.Instance?.AddCoins(1);

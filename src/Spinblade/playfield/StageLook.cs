@@ -41,28 +41,29 @@ public sealed class StageLook : Behaviour
 
     protected override void OnUpdate()
     {
-        if (applied || GameManager.Instance is not { } game || StateManager.Instance is not { } counter) return;
-        if (game.GameState is not (GameState.Prepare or GameState.Playing) || counter.CurrentState < 1 && !game.IsBossState) return;
+        if (applied) return;
         board ??= GetComponent<TargetController>();
-        if (board is null) return;
-        int stage = counter.CurrentState;
-        Cycle = CycleOf(game.listBossStateConfig, stage);
+        if (board?.Stage is not { } built) return;
+        var state = board.HeardState;
+        if (state is not (GameState.Prepare or GameState.Playing) || built.Number < 1 && !built.IsBoss) return;
+        int stage = built.Number;
+        Cycle = CycleOf(built.Plans.Bosses, stage);
         if (backdropTint is not null) backdropTint.Color = CycleTints[Cycle % CycleTints.Length];
-        if (game.IsBossState)
+        if (built.IsBoss)
         {
             applied = true;
-            Prefetch(game, stage);
+            Prefetch(built.Plans.Normal, stage);
             return;
         }
-        var look = LookOf(game.listNormalStateConfig, stage);
+        var look = LookOf(built.Plans.Normal, stage);
         // Waits only when the board is about to be seen (or the run must repeat exactly); behind the title menu
         // it keeps trying on later frames.
-        bool mustShow = game.GameState == GameState.Playing || GameManager.IsRestart || Engine.Time.IsDeterministic;
+        bool mustShow = state == GameState.Playing || GameManager.IsRestart || Engine.Time.IsDeterministic;
         if (GameplayArt.Looked(look, wait: mustShow) is not { } looked) return;
         applied = true;
         Shown = look;
         Apply(looked);
-        Prefetch(game, stage);
+        Prefetch(built.Plans.Normal, stage);
     }
 
     private void Apply(GameplayArt.LookedBoard looked)
@@ -78,11 +79,11 @@ public sealed class StageLook : Behaviour
     }
 
     // The looks a coming load may want: the next stage's, and the saved point's for a restart after a game over.
-    private void Prefetch(GameManager game, int stage)
+    private void Prefetch(IReadOnlyList<NormalStateConfig> ranges, int stage)
     {
-        GameplayArt.Looked(LookOf(game.listNormalStateConfig, stage + 1), wait: false);
+        GameplayArt.Looked(LookOf(ranges, stage + 1), wait: false);
         int saved = Engine.Prefs?.GetInt(GameManager.StateSavedPoint_PPK, 1) ?? 1;
-        GameplayArt.Looked(LookOf(game.listNormalStateConfig, saved), wait: false);
+        GameplayArt.Looked(LookOf(ranges, saved), wait: false);
     }
 
     /// <summary>The look of the range that holds <paramref name="stage"/> (as the game picks ranges), or the everyday one.</summary>

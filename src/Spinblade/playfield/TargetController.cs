@@ -42,6 +42,12 @@ public sealed partial class TargetController : GameStateListener
         Transform.ReserveChildren(ExpectedRiders);
     }
 
+    /// <summary>The stage this board turns for; none until the stage is built.</summary>
+    internal BoardStage? Stage { get; private set; }
+
+    /// <summary>Hands the board the stage it turns for, before the stage can start.</summary>
+    internal void TakeStage(BoardStage stage) => Stage = stage;
+
     /// <summary>Shows <paramref name="sp"/> on the board instead of its own picture (a boss board).</summary>
     public void SetTargetSprite(Sprite? sp)
     {
@@ -87,7 +93,7 @@ public sealed partial class TargetController : GameStateListener
     /// </summary>
     private IEnumerator RotatingTarget()
     {
-        while (GameManager.Instance is { GameState: GameState.Playing } game)
+        while (HeardState == GameState.Playing)
         {
             var random = Engine.Random;
             random.Reseed(Engine.Time.TickCount);
@@ -95,8 +101,8 @@ public sealed partial class TargetController : GameStateListener
             int a = random.Range(minRotatingAngle, maxRotatingAngle);
             float v = random.Value;
             Vector3 end = new(0f, 0f, v <= 0.5f ? start.Z + a : start.Z - a);
-            float rotatingTime = a / game.TargetRotatingSpeed;
-            var curves = game.ListLerpType;
+            float rotatingTime = a / (Stage?.Speed ?? 0f);
+            IReadOnlyList<LerpType> curves = Stage?.Curves ?? [];
             // A stage plan always gives a speed and a curve; without them the board stands still or turns evenly.
             if (!(rotatingTime > 0f) || float.IsInfinity(rotatingTime)) yield break;
             LerpType curve = curves.Count > 0 ? curves[random.Range(0, curves.Count)] : LerpType.Liner;
@@ -117,12 +123,11 @@ public sealed partial class TargetController : GameStateListener
         yield return Wait.PhysicsStep;
         if (spRender is not null) spRender.Enabled = false;
         if (circleCollider is not null) circleCollider.Enabled = false;
-        var game = GameManager.Instance;
-        bool boss = game?.IsBossState ?? false;
+        bool boss = Stage?.IsBoss ?? false;
         Engine.Events.Write("break", ("boss", boss));
         if (boss)
         {
-            game!.PlayBossExplodeParticle(Transform.Position2D);
+            GameManager.Instance?.PlayBossExplodeParticle(Transform.Position2D);
             GetComponent<BoardEffects>()?.ExplodeBoss();
             yield break;
         }
