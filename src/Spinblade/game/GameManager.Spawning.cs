@@ -14,15 +14,26 @@ using static System.FormattableString;
 public sealed partial class GameManager
 {
     private const float KnifeIconTurn = 20f;
-    private const float HitEffectTurnX = 180f;
     /// <summary>How long the coin counter stays up for a reward shower; with its short linger, as long as the game-over screen steps aside.</summary>
     private const float RewardShowerShowTime = 2.2f;
+
+    // The steps of the stage's routines are made with the stage, so the busiest moment of play (knives,
+    // effects and sounds overlapping) takes its steps from the pools instead of making them.
+    private void ReservePlaySteps()
+    {
+        Engine.Routines.Reserve(32);
+        TapGate.ReserveReopens(4);
+        EffectPools.ReserveRuns(8);
+        DynamicKnifeController.ReserveMotions();
+        TargetController.ReserveBounces();
+        SoundManager.ReservePlays();
+    }
 
     private BoardSpawner? spawner;
     private EffectPools? effects;
 
     private BoardSpawner Spawner => spawner ??= new BoardSpawner(Engine, Engine.Random, Engine.Time);
-    private EffectPools Effects => effects ??= new EffectPools(Engine);
+    private EffectPools Effects => effects ??= new EffectPools(Engine, this);
 
     internal IReadOnlyList<Vector2> TargetSlots => Spawner.Slots;
     internal IReadOnlyList<DynamicKnifeController> KnifeQueue => Knives.Knives;
@@ -64,7 +75,7 @@ public sealed partial class GameManager
             return;
         }
         knife.MoveToPosition(knifePosition, knifeDelayTime);
-        StartRoutine(RoutineStepsPool<TouchReopen>.Rent().Set(this, knifeDelayTime + TouchReopenAfterArrival, taps.KnifeComingIn()));
+        StartRoutine(taps.ReopenAfter(knifeDelayTime + TouchReopenAfterArrival, taps.KnifeComingIn()));
     }
 
     /// <summary>True when the knife that just landed was the last one of the stage.</summary>
@@ -99,24 +110,11 @@ public sealed partial class GameManager
     internal ParticleEffect GetCoinExplodeParticle() => Effects.FreeCoinBurst(coinExplodeParticlePrefab!);
 
     /// <summary>The hit effect where a knife stuck, thrown downward.</summary>
-    public void PlayHitTargetParticle(Vector2 pos) => PlayPooled(GetHitTargetParticle(), pos);
+    public void PlayHitTargetParticle(Vector2 pos) => Effects.PlayPooled(GetHitTargetParticle(), pos);
 
     /// <summary>The coin-burst effect at the top of a reward coin's flight.</summary>
-    public void PlayCoinExplodeParticle(Vector2 pos) => PlayPooled(GetCoinExplodeParticle(), pos);
+    public void PlayCoinExplodeParticle(Vector2 pos) => Effects.PlayPooled(GetCoinExplodeParticle(), pos);
 
     /// <summary>The explosion of a beaten boss board; not pooled, once a stage at most.</summary>
-    public void PlayBossExplodeParticle(Vector2 pos)
-    {
-        var effect = Engine.Clone(bossExplodeParticlePrefab!, new Vector3(pos, 0f)).GetComponent<ParticleEffect>()!;
-        effect.Transform.Position = new Vector3(pos, 0f);
-        StartRoutine(RoutineStepsPool<EffectRun>.Rent().Set(effect));
-    }
-
-    private void PlayPooled(ParticleEffect effect, Vector2 pos)
-    {
-        effect.Transform.Position = new Vector3(pos, 0f);
-        effect.Transform.EulerAngles = new Vector3(HitEffectTurnX, 0f, 0f);
-        effect.GameObject.SetActive(true);
-        StartRoutine(RoutineStepsPool<EffectRun>.Rent().Set(effect));
-    }
+    public void PlayBossExplodeParticle(Vector2 pos) => Effects.PlayOnce(bossExplodeParticlePrefab!, pos);
 }

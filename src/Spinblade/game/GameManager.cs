@@ -136,7 +136,7 @@ public sealed partial class GameManager : Behaviour
         Stages.SetUpFirstBoss();
         HandleState();
         taps.BlockForLoad();
-        StartRoutine(RoutineStepsPool<TouchReopen>.Rent().Set(this, StartUpTouchBlock, arrival: 0));
+        StartRoutine(taps.ReopenAfter(StartUpTouchBlock, arrival: 0));
     }
 
     private void GiveKnifeTemplateSelectedPicture()

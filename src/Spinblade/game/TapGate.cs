@@ -1,3 +1,5 @@
+using Spinblade.Platform.Scene;
+
 namespace Spinblade.Game;
 
 /// <summary>
@@ -39,5 +41,36 @@ internal sealed class TapGate
     {
         disableTouch = false;
         if (arrival != 0 && arrival == knifeArrivals) knifeNotReady = false;
+    }
+
+    /// <summary>The wait that reopens taps: after <paramref name="seconds"/> of game time, <see cref="Reopen"/> for <paramref name="arrival"/>.</summary>
+    // Reused, since one comes with every knife.
+    public RoutineSteps ReopenAfter(float seconds, int arrival) => RoutineStepsPool<TouchReopen>.Rent().Set(this, seconds, arrival);
+
+    /// <summary>Makes <paramref name="count"/> reopening waits ahead, so a busy moment of play takes them from the pool.</summary>
+    public static void ReserveReopens(int count) => RoutineStepsPool<TouchReopen>.Reserve(count);
+
+    private sealed class TouchReopen : RoutineSteps
+    {
+        private TapGate gate = null!;
+        private float delay;
+        private int arrival;
+
+        public TouchReopen Set(TapGate taps, float seconds, int arrival)
+        {
+            gate = taps;
+            delay = seconds;
+            this.arrival = arrival;
+            return this;
+        }
+
+        protected override object? Step()
+        {
+            if (StepIndex++ == 0) return Wait.Seconds(delay);
+            gate.Reopen(arrival);
+            return Done;
+        }
+
+        protected override void OnFinished() => gate = null!;
     }
 }
