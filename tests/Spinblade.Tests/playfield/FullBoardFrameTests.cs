@@ -21,6 +21,9 @@ public sealed class FullBoardFrameTests
     [Fact]
     public void A_full_turning_board_allocates_nothing_in_its_steady_frames()
     {
+        // Tests run side by side on many threads, and a thread makes its cached waits and pooled routine
+        // steps once: the same run played ahead makes them, so the measured runs pay for no first time.
+        Measure(new StagePlan(Knives: 11, Speed: 150, Coins: 2, FixedKnives: 7, Obstacles: 7, Curves: "\"Liner\", \"EaseInOutCubic\""), stuck: 10);
         var empty = Measure(new StagePlan(Knives: 11, Speed: 150, Curves: "\"Liner\", \"EaseInOutCubic\""), stuck: 0);
         var full = Measure(new StagePlan(Knives: 11, Speed: 150, Coins: 2, FixedKnives: 7, Obstacles: 7, Curves: "\"Liner\", \"EaseInOutCubic\""), stuck: 10);
         output.WriteLine($"cost of a full board: {full.MedianCpuSeconds / empty.MedianCpuSeconds:F2} x the empty board's (median)");
