@@ -11,6 +11,7 @@ namespace Spinblade.Tests.Playfield;
 /// The steady frame of a turning board, once empty and once full (16 objects on the rim and ten knives stuck in
 /// it): the full one allocates nothing either. The cost of both is printed in the --stats form, for the record.
 /// </summary>
+[Collection(WholeProcessTests.Name)]
 public sealed class FullBoardFrameTests
 {
     private const int MeasuredFrames = 3000;

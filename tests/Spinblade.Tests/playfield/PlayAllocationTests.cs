@@ -12,6 +12,7 @@ namespace Spinblade.Tests.Playfield;
 /// have warmed the pools and played each of the throw sound's pitches once (the very first throw ever also
 /// stores that the throwing hint is done).
 /// </summary>
+[Collection(WholeProcessTests.Name)]
 public sealed class PlayAllocationTests
 {
     private const int WarmUpThrows = 8;
