@@ -70,6 +70,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         EnsureRoot();
     }
 
+    /// <summary>The placements, load times and banner height this network was made with, checked when it was made.</summary>
     public HouseAdSettings Settings { get; }
 
     /// <summary>Set by <see cref="Initialize"/>; before it nothing loads and every show fails.</summary>

@@ -9,6 +9,7 @@ public sealed record HouseAdPlacement
     /// <summary>The id the game asks for ("banner", "video", "rewardedVideo").</summary>
     public string Id { get; init; } = "";
 
+    /// <summary>Whether the placement is a banner, a skippable full-screen ad or a rewarded one that must be watched to the end.</summary>
     public HouseAdKind Kind { get; init; } = HouseAdKind.Interstitial;
 
     /// <summary>Seconds from the start of a load (initialisation, a banner request, the end of a show) to its answer.</summary>

@@ -5,10 +5,15 @@ namespace Spinblade.Platform.Backends;
 /// <summary>Records what would have been played; no device is touched.</summary>
 public sealed class HeadlessAudio : IAudioDevice
 {
+    /// <inheritdoc/>
     public bool IsAvailable => false;
+    /// <summary>One-shots asked for so far; tests read it where a speaker would be heard.</summary>
     public long OneShotCount { get; private set; }
+    /// <inheritdoc/>
     public void PlayOneShot(AudioClip clip, float volume) => OneShotCount++;
+    /// <inheritdoc/>
     public IAudioVoice CreateVoice() => new Voice();
+    /// <inheritdoc/>
     public void Update() { }
 
     private sealed class Voice : IAudioVoice

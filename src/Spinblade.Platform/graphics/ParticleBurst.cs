@@ -14,6 +14,7 @@ public sealed class ParticleBurst
 
     /// <summary>Starting speed range, world units per second.</summary>
     public float SpeedMin { get; set; } = 1f;
+    /// <summary>Upper end of the starting speed range, world units per second.</summary>
     public float SpeedMax { get; set; } = 3f;
 
     /// <summary>
@@ -27,14 +28,17 @@ public sealed class ParticleBurst
 
     /// <summary>Width of a particle at birth and at death, world units (the height follows the sprite's shape).</summary>
     public float SizeStart { get; set; } = 0.2f;
+    /// <summary>Width of a particle when it dies, world units.</summary>
     public float SizeEnd { get; set; } = 0.05f;
 
     /// <summary>Tint at birth and at death; an end alpha of 0 fades the particles out.</summary>
     public ColorF ColorStart { get; set; } = ColorF.White;
+    /// <summary>Tint of a particle when it dies.</summary>
     public ColorF ColorEnd { get; set; } = ColorF.White.WithAlpha(0f);
 
     /// <summary>Spin range, degrees per second counter-clockwise.</summary>
     public float AngularSpeedMin { get; set; }
+    /// <summary>Upper end of the spin range, degrees per second counter-clockwise.</summary>
     public float AngularSpeedMax { get; set; }
 
     /// <summary>Each particle starts at a random turn; otherwise at the effect's turn.</summary>

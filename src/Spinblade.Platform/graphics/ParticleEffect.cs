@@ -29,6 +29,7 @@ public sealed class ParticleEffect : Component, IWorldDrawable
     /// <summary>Seconds each particle lives: how long a pooled effect must be left alone after its last burst.</summary>
     public float StartLifetime { get; set; } = 1f;
 
+    /// <summary>Where the effect draws among the world's sprites: higher on top.</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>Plays as soon as the object goes live (a clone that is its own effect).</summary>
@@ -51,6 +52,7 @@ public sealed class ParticleEffect : Component, IWorldDrawable
         }
     }
 
+    /// <summary>Playing on an active object: the world layer draws it this frame.</summary>
     public bool IsVisible => playing && GameObject is { IsDestroyed: false, ActiveInHierarchy: true };
 
     internal ReadOnlySpan<Particle> AliveParticles => particles.AsSpan(0, alive);
@@ -177,6 +179,7 @@ public sealed class ParticleEffect : Component, IWorldDrawable
         if (burstFired.Length != bursts.Count) burstFired = new bool[bursts.Count];
     }
 
+    /// <inheritdoc/>
     protected internal override void OnGoLive()
     {
         World.Subsystem<RenderWorld>().Add(this);
@@ -185,6 +188,7 @@ public sealed class ParticleEffect : Component, IWorldDrawable
         if (PlayOnLive) Play();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnGoDead()
     {
         World.Subsystem<RenderWorld>().Remove(this);
@@ -192,6 +196,7 @@ public sealed class ParticleEffect : Component, IWorldDrawable
         Stop();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned()
     {
         // A clone needs its own settings and its own particles, never the template's.

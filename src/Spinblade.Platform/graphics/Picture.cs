@@ -10,6 +10,7 @@ public sealed class Picture
 {
     private byte[]? rgba;
 
+    /// <summary>A picture of <paramref name="width"/> x <paramref name="height"/> pixels over <paramref name="rgba"/> (4 bytes a pixel), or a transparent one.</summary>
     public Picture(int width, int height, byte[]? rgba = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a picture needs a positive size");
@@ -19,7 +20,9 @@ public sealed class Picture
         if (this.rgba.Length != width * height * 4) throw new ArgumentException("pixel data does not match the size", nameof(rgba));
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>Pixel bytes, R G B A per pixel. Call <see cref="MarkChanged"/> after editing them.</summary>
@@ -38,6 +41,7 @@ public sealed class Picture
     /// <summary>Opaque slot the drawing backend keeps its GPU texture in.</summary>
     public object? BackendHandle { get; set; }
 
+    /// <summary>Says the pixels were edited, so the backend uploads them again before the next draw.</summary>
     public void MarkChanged() => Version++;
 
     /// <summary>Keeps the pixels in main memory after upload, for a picture read after it was drawn. Returns the picture.</summary>

@@ -11,10 +11,13 @@ public sealed class RenderWorld
     private IWorldDrawable[] sorted = new IWorldDrawable[64];
     private long[] keys = new long[64];
 
+    /// <summary>Drawables in the world, shown or not.</summary>
     public int Count => drawables.Count;
 
+    /// <summary>Adds a drawable; parts add themselves when their object goes live.</summary>
     public void Add(IWorldDrawable d) => drawables.Add(d);
 
+    /// <summary>Removes a drawable; parts remove themselves when their object is destroyed.</summary>
     public void Remove(IWorldDrawable d) => drawables.Remove(d);
 
     /// <summary>Draws every visible drawable; returns how many were drawn.</summary>

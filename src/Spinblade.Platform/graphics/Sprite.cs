@@ -6,6 +6,7 @@ namespace Spinblade.Platform.Graphics;
 /// <summary>A picture as the world shows it: how many picture pixels make one world unit, and its pivot.</summary>
 public sealed class Sprite
 {
+    /// <summary>A sprite of <paramref name="picture"/> at <paramref name="pixelsPerUnit"/> picture pixels a world unit, pinned at <paramref name="pivot"/> (the centre unless given).</summary>
     public Sprite(Picture picture, float pixelsPerUnit = 100f, Vector2? pivot = null, string name = "")
     {
         this.picture = picture ?? throw new ArgumentNullException(nameof(picture));
@@ -46,11 +47,13 @@ public sealed class Sprite
 
     private static readonly Picture StandIn = new(1, 1);
 
+    /// <summary>Picture pixels in one world unit: sets the sprite's size in the world.</summary>
     public float PixelsPerUnit { get; }
 
     /// <summary>The point of the picture that sits on the object's position: (0, 0) bottom-left, (1, 1) top-right.</summary>
     public Vector2 Pivot { get; }
 
+    /// <summary>A name for logs and tests; empty unless given.</summary>
     public string Name { get; }
 
     /// <summary>Size in world units.</summary>

@@ -55,7 +55,9 @@ public sealed class InputState
     /// <summary>The left stick of the pad, each axis -1..1, y down; zero without a pad.</summary>
     public Vector2 PadStick { get; set; }
 
+    /// <summary>The key went down this frame.</summary>
     public bool WasKeyPressed(Key key) => pressedThisFrame.Contains(key);
+    /// <summary>The key is down.</summary>
     public bool IsKeyHeld(Key key) => held.Contains(key);
 
     /// <summary>The pad button went down this frame.</summary>
@@ -81,12 +83,14 @@ public sealed class InputState
         padPressedThisFrame.Clear();
     }
 
+    /// <summary>Moves the pointer to a canvas point without pressing (a mouse hovering).</summary>
     public void SetPointer(Vector2 canvasPosition)
     {
         if (canvasPosition != PointerPosition) PointerMoved = true;
         PointerPosition = canvasPosition;
     }
 
+    /// <summary>Presses the pointer at a canvas point (a backend, script or test says so).</summary>
     public void PressPointer(Vector2 canvasPosition)
     {
         PointerPosition = canvasPosition;
@@ -95,6 +99,7 @@ public sealed class InputState
         PointerHeld = true;
     }
 
+    /// <summary>Lets the pointer go at a canvas point.</summary>
     public void ReleasePointer(Vector2 canvasPosition)
     {
         PointerPosition = canvasPosition;
@@ -102,12 +107,14 @@ public sealed class InputState
         PointerHeld = false;
     }
 
+    /// <summary>Presses a key: it went down this frame and is held until <see cref="ReleaseKey"/>.</summary>
     public void PressKey(Key key)
     {
         pressedThisFrame.Add(key);
         held.Add(key);
     }
 
+    /// <summary>Lets a key go.</summary>
     public void ReleaseKey(Key key) => held.Remove(key);
 
     /// <summary>The pad button went down (a backend, script or test says so).</summary>

@@ -62,6 +62,7 @@ public abstract class Collider2D : Component
     /// <summary>The tag of the collider's object.</summary>
     public string Tag => GameObject.Tag;
 
+    /// <summary>Whether the collider's object carries exactly <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
     /// <summary>Takes part in overlaps and rays right now.</summary>
@@ -155,10 +156,13 @@ public abstract class Collider2D : Component
         FrameSerial++;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnGoLive() => World.Subsystem<PhysicsWorld2D>().Registry.Register(this);
 
+    /// <inheritdoc/>
     protected internal override void OnGoDead() => World.Subsystem<PhysicsWorld2D>().Registry.Unregister(this);
 
+    /// <inheritdoc/>
     protected internal override void OnCloned()
     {
         Id = 0;

@@ -13,6 +13,7 @@ public sealed class EdgeCollider2D : Collider2D
 
     private Vector2[] points = [new(-0.5f, 0), new(0.5f, 0)];
 
+    /// <summary>The chain's points in the object's local space, in order; points closer than a hair to the one before are dropped.</summary>
     public Vector2[] Points
     {
         get => points;
@@ -40,6 +41,7 @@ public sealed class EdgeCollider2D : Collider2D
             mass.AddSegment((points[i - 1] + Offset) * scale, (points[i] + Offset) * scale);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned()
     {
         base.OnCloned();

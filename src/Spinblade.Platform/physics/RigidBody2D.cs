@@ -157,10 +157,13 @@ public sealed class RigidBody2D : Component
         return new Vector2(cos * v.X - sin * v.Y, sin * v.X + cos * v.Y);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnGoLive() => World.Subsystem<PhysicsWorld2D>().Registry.Register(this);
 
+    /// <inheritdoc/>
     protected internal override void OnGoDead() => World.Subsystem<PhysicsWorld2D>().Registry.Unregister(this);
 
+    /// <inheritdoc/>
     protected internal override void OnCloned()
     {
         // The copy still points at the source's body: keep its motion, then build its own.

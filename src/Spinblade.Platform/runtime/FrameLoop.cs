@@ -38,6 +38,7 @@ public sealed class FrameLoop
     private double physicsAccumulator;
     private double lastFrameSeconds;
 
+    /// <summary>The loop over <paramref name="engine"/>'s devices and world; the first frame takes one 1/60 s step (headless: the headless frame).</summary>
     public FrameLoop(Engine engine)
     {
         this.engine = engine;

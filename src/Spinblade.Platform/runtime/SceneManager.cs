@@ -19,6 +19,7 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and its objects are live.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Registers the builder of a scene under <paramref name="name"/>; a second one under the same name replaces the first.</summary>
     public void Register(string name, Action<Engine> build) => builders[name] = build;
 
     /// <summary>Asks for <paramref name="name"/> to replace the current scene at the end of this frame.</summary>

@@ -33,6 +33,7 @@ public sealed class GameClock
     /// <summary>The zone of <see cref="LocalNow"/>: its offset may change during the year (summer time).</summary>
     public TimeZoneInfo Zone { get; }
 
+    /// <summary>Ticks and the local date-time follow frames, so a run repeats exactly.</summary>
     public bool IsDeterministic => deterministic;
 
     /// <summary>Multiplies frame time for game time; 0 pauses play.</summary>

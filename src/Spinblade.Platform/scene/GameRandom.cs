@@ -10,6 +10,7 @@ public sealed class GameRandom
     private ulong s0;
     private ulong s1;
 
+    /// <summary>A generator started from <paramref name="seed"/>; the same seed gives the same draws.</summary>
     public GameRandom(int seed = 0) => Reseed(seed);
 
     /// <summary>Restarts the sequence from an integer seed; the same seed gives the same draws.</summary>

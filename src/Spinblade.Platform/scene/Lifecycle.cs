@@ -24,6 +24,7 @@ public sealed class Lifecycle
     /// <summary>Objects in the live world, in creation order (children included).</summary>
     public IReadOnlyList<GameObject> LiveObjects => liveObjects;
 
+    /// <summary>Objects still in the live world (destroyed ones not yet removed are not counted).</summary>
     public int LiveObjectCount
     {
         get
@@ -205,11 +206,13 @@ public sealed class Lifecycle
         foreach (var child in root.Transform.ChildrenList) MarkDeadTree(child.GameObject);
     }
 
+    /// <summary>Destroys <paramref name="target"/> after this frame's drawing.</summary>
     public void DestroyAtEndOfFrame(GameObject target)
     {
         if (!target.IsDestroyed) endOfFrameDestroys.Add(target);
     }
 
+    /// <summary>Destroys <paramref name="target"/> once <paramref name="seconds"/> of game time have passed.</summary>
     public void DestroyAfter(GameObject target, float seconds)
     {
         if (!target.IsDestroyed) delayedDestroys.Add((target, world.Time.Time + seconds));

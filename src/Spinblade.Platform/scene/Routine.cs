@@ -20,8 +20,10 @@ public readonly struct Routine
     /// <summary>The behaviour that started it; null for a default handle.</summary>
     public SceneBehaviour? Owner => state?.Owner;
 
+    /// <summary>True until the routine's steps end or it is stopped (by <see cref="Stop"/>, its object or its owner).</summary>
     public bool IsRunning => state is { } s && s.Generation == generation && s.IsRunning;
 
+    /// <summary>Stops the routine at its current wait; a handle to an ended routine stops nothing.</summary>
     public void Stop()
     {
         if (state is { } s && s.Generation == generation) s.IsRunning = false;

@@ -21,6 +21,7 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(SceneWorld world) => this.world = world;
 
+    /// <summary>Routines running now, across every behaviour.</summary>
     public int RunningCount
     {
         get

@@ -24,20 +24,26 @@ public sealed class Transform
 
     internal Transform(GameObject owner) => GameObject = owner;
 
+    /// <summary>The object this transform places.</summary>
     public GameObject GameObject { get; }
+    /// <summary>The parent transform, or null for a root.</summary>
     public Transform? Parent { get; private set; }
+    /// <summary>How many children are attached.</summary>
     public int ChildCount => children.Count;
+    /// <summary>The child at <paramref name="index"/>, in the order they were attached.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Makes room for <paramref name="count"/> children now, so attaching them later allocates nothing.</summary>
     public void ReserveChildren(int count) => children.EnsureCapacity(count);
 
+    /// <summary>Position relative to the parent (z is always 0).</summary>
     public Vector3 LocalPosition
     {
         get => new(localPosition, 0f);
         set => SetLocalPosition(new Vector2(value.X, value.Y));
     }
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector2 LocalPosition2D
     {
         get => localPosition;
@@ -51,6 +57,7 @@ public sealed class Transform
         set => SetLocalEuler(value);
     }
 
+    /// <summary>Scale relative to the parent, per axis.</summary>
     public Vector2 LocalScale
     {
         get => localScale;
@@ -64,6 +71,7 @@ public sealed class Transform
         set => Position2D = new Vector2(value.X, value.Y);
     }
 
+    /// <summary>World position.</summary>
     public Vector2 Position2D
     {
         get => Parent is null ? localPosition : Vector2.Transform(localPosition, Parent.LocalToWorld);

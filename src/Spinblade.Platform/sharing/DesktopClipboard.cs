@@ -11,6 +11,7 @@ public sealed class DesktopClipboard
 {
     private readonly IPlatformBackend backend;
 
+    /// <summary>A clipboard over the window <paramref name="backend"/> (a headless one keeps no text).</summary>
     public DesktopClipboard(IPlatformBackend backend) => this.backend = backend ?? throw new ArgumentNullException(nameof(backend));
 
     /// <summary>The last text put on the clipboard through this object, or null.</summary>

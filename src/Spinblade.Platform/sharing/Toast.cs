@@ -84,6 +84,7 @@ public sealed class Toast : Behaviour
         panel.Alpha = 0f;
     }
 
+    /// <inheritdoc/>
     protected override void OnUpdate()
     {
         elapsed += Engine.Time.UnscaledDeltaTime;

@@ -6,5 +6,6 @@ namespace Spinblade.Platform.Storage;
 /// <param name="Problem">A short reason for a message ("is a folder, not a file"); empty after a read.</param>
 public readonly record struct FileReadResult(FileReadStatus Status, byte[]? Bytes, string Problem)
 {
+    /// <summary>The file was read: <see cref="Bytes"/> holds its content.</summary>
     public bool Ok => Status == FileReadStatus.Read;
 }

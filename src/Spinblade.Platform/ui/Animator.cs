@@ -101,6 +101,7 @@ public sealed class Animator : UiControl
         if (state.AlphaTo is { } a) rect.Alpha = Math.Clamp(startAlpha + (a - startAlpha) * e, 0f, 1f);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned()
     {
         // The copy's list must not be the template's, or adding a state to one would add it to both.

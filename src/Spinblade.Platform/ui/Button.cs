@@ -28,9 +28,13 @@ public sealed class Button : UiControl
     /// <summary>Run on a click (or <see cref="UiSystem.Click"/>), in the input phase of the frame.</summary>
     public Action? OnClick { get; set; }
 
+    /// <summary>Tint of the button at rest.</summary>
     public ColorF NormalColor { get; set; } = ColorF.White;
+    /// <summary>Tint while the pointer is over it.</summary>
     public ColorF HoverColor { get; set; } = new(0.88f, 0.88f, 0.88f, 1f);
+    /// <summary>Tint while it is held down.</summary>
     public ColorF PressedColor { get; set; } = new(0.68f, 0.68f, 0.68f, 1f);
+    /// <summary>Tint while it is not interactable.</summary>
     public ColorF DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.6f);
 
     /// <summary>When a screen with this button comes up, keys and the pad start on it.</summary>
@@ -102,6 +106,7 @@ public sealed class Button : UiControl
         if (rect is not null) rect.FeedbackScale = scale;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned()
     {
         IsHovered = false;

@@ -24,8 +24,10 @@ public sealed class GridLayout : UiControl
     /// <summary>Cells in a row (at least 1).</summary>
     public int Columns { get; set; } = 3;
 
+    /// <summary>Room between the grid's box and its cells, in reference units.</summary>
     public UiPadding Padding { get; set; }
 
+    /// <summary>Where the block of cells sits in the box when it does not fill it.</summary>
     public UiAlignment ChildAlignment { get; set; } = UiAlignment.TopLeft;
 
     /// <summary>Lays the children out now.</summary>
@@ -106,5 +108,6 @@ public sealed class GridLayout : UiControl
         return h.ToHashCode();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned() => laidOut = false;
 }

@@ -45,6 +45,7 @@ public sealed class Label : UiControl
     /// <summary>Wanted height of a line in reference units; the label may draw smaller to fit its box.</summary>
     public float FontSize { get; set; } = 48f;
 
+    /// <summary>Colour of the text.</summary>
     public ColorF Color { get; set; } = ColorF.White;
 
     /// <summary>Where the block of lines sits in the box.</summary>
@@ -56,6 +57,7 @@ public sealed class Label : UiControl
     /// <summary>Draws a dark copy of the text offset behind it.</summary>
     public bool Shadow { get; set; }
 
+    /// <summary>Colour of the shadow, when <see cref="Shadow"/> is on.</summary>
     public ColorF ShadowColor { get; set; } = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>Offset of the shadow in reference units (y down).</summary>
@@ -64,6 +66,7 @@ public sealed class Label : UiControl
     /// <summary>Draws a ring of copies around the text so it reads on any background.</summary>
     public bool Outline { get; set; }
 
+    /// <summary>Colour of the outline, when <see cref="Outline"/> is on.</summary>
     public ColorF OutlineColor { get; set; } = ColorF.Black;
 
     /// <summary>Thickness of the outline in reference units.</summary>
@@ -183,6 +186,7 @@ public sealed class Label : UiControl
         fittedText = null;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned()
     {
         // The copy shares the template's line buffers until told otherwise; give it its own.

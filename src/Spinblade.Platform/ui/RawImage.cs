@@ -5,8 +5,10 @@ namespace Spinblade.Platform.Ui;
 /// <summary>A bare picture in a box, such as a screenshot loaded from disk. Draws nothing without one.</summary>
 public sealed class RawImage : UiControl
 {
+    /// <summary>The picture shown, stretched over the box; null draws nothing.</summary>
     public Picture? Picture { get; set; }
 
+    /// <summary>Tint multiplied into the picture.</summary>
     public ColorF Color { get; set; } = ColorF.White;
 
     /// <summary>Keeps the picture's shape, centred in the box, instead of stretching it.</summary>

@@ -18,7 +18,9 @@ public sealed class UiCanvas : Component
     /// </summary>
     public bool Modal { get; set; }
 
+    /// <inheritdoc/>
     protected internal override void OnGoLive() => World.Subsystem<UiSystem>().AddCanvas(this);
 
+    /// <inheritdoc/>
     protected internal override void OnGoDead() => World.Subsystem<UiSystem>().RemoveCanvas(this);
 }

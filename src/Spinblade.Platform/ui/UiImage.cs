@@ -21,6 +21,7 @@ public sealed class UiImage : UiControl
     /// <summary>Tint multiplied into the picture (the flat colour when there is none).</summary>
     public ColorF Color { get; set; } = ColorF.White;
 
+    /// <summary>How a fill amount below 1 cuts the image: not at all, from the left, or as a pie from 12 o'clock.</summary>
     public UiFillMethod FillMethod { get; set; } = UiFillMethod.None;
 
     /// <summary>How much shows, 0..1 (clamped), for horizontal and radial fills.</summary>

@@ -78,12 +78,15 @@ public sealed class WindowBackend : IPlatformBackend
         lastPresent = Stopwatch.GetTimestamp();
     }
 
+    /// <inheritdoc/>
     public bool IsHeadless => false;
 
     /// <summary>The window's drawing device.</summary>
     public WindowGraphics WindowGraphics => graphics;
 
+    /// <inheritdoc/>
     public IGraphicsDevice Graphics => graphics;
+    /// <inheritdoc/>
     public IAudioDevice Audio { get; }
 
     /// <summary>Set once the player closed the window (title-bar button or the system's close shortcut).</summary>

@@ -39,6 +39,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     /// <summary>Drawing pixels per screen unit (mouse and window sizes are in screen units).</summary>
     public float PixelsPerScreenUnit { get; private set; } = 1f;
 
+    /// <inheritdoc/>
     public int DrawCallsThisFrame { get; private set; }
 
     /// <summary>Bytes of every texture on the GPU: the pictures drawn so far and the glyph atlases.</summary>
@@ -70,6 +71,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         PlayArea = PlayAreaLayout.Fit(ScreenWidth, ScreenHeight);
     }
 
+    /// <inheritdoc/>
     public void BeginFrame(ColorF letterbox)
     {
         RefreshSize();
@@ -82,6 +84,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         ApplyScissor(PlayArea);
     }
 
+    /// <inheritdoc/>
     public void DrawPicture(Picture picture, RectF source, Vector2 center, Vector2 size, float rotationDegrees, ColorF tint)
     {
         DrawCallsThisFrame++;
@@ -96,6 +99,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
             Premultiply(tint));
     }
 
+    /// <inheritdoc/>
     public void DrawPictureRadial(Picture picture, RectF dest, float fill, ColorF tint)
     {
         DrawCallsThisFrame++;
@@ -149,6 +153,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    /// <inheritdoc/>
     public void FillRect(RectF rect, ColorF color)
     {
         DrawCallsThisFrame++;
@@ -156,6 +161,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Premultiply(color));
     }
 
+    /// <inheritdoc/>
     public void DrawText(string text, Vector2 topLeft, float sizePixels, ColorF color)
     {
         DrawCallsThisFrame++;
@@ -163,8 +169,10 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         font.Draw(text, topLeft, sizePixels, Premultiply(color));
     }
 
+    /// <inheritdoc/>
     public Vector2 MeasureText(string text, float sizePixels) => font.Measure(text, sizePixels);
 
+    /// <inheritdoc/>
     public void BeginClip(RectF rect)
     {
         var outer = clipDepth == 0 ? PlayArea : clips[clipDepth - 1];
@@ -174,6 +182,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         if (drawing) ApplyScissor(inner);
     }
 
+    /// <inheritdoc/>
     public void EndClip()
     {
         if (clipDepth == 0) return;
@@ -182,6 +191,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         ApplyScissor(clipDepth == 0 ? PlayArea : clips[Math.Min(clipDepth, clips.Length) - 1]);
     }
 
+    /// <inheritdoc/>
     public void EndFrame()
     {
         if (!drawing) return;
@@ -199,6 +209,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         drawing = false;
     }
 
+    /// <inheritdoc/>
     public unsafe void CaptureScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
@@ -227,6 +238,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     /// <summary>Blocks until every screenshot asked for so far has been written.</summary>
     public void WaitForCaptures() => screenshots.WaitForPending();
 
+    /// <summary>Lets the font atlases and every picture's GPU texture go; the window closes after.</summary>
     public void Dispose()
     {
         screenshots.WaitForPending();
