@@ -13,6 +13,7 @@ public sealed class MadeLater<T> where T : class
     private Task<T>? job;
     private T? value;
 
+    /// <summary>A value <paramref name="make"/> makes on first need, or ahead of it on a worker.</summary>
     public MadeLater(Func<T> make) => this.make = make ?? throw new ArgumentNullException(nameof(make));
 
     /// <summary>Already made, whether by a need or by a worker; asking does not wait.</summary>

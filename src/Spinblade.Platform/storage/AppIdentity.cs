@@ -1,14 +1,17 @@
 namespace Spinblade.Platform.Storage;
 
 /// <summary>
-/// Who the running program is, in the places the engine shows or stores it: the window's title, the names of
-/// the files it saves for the player and the folder that holds them. The game hands its own in at start-up;
+/// Who the running program is, in the places the engine shows or stores it: the window's title, its messages on
+/// the command line, the names of the files it saves for the player and the folder that holds them. The game hands its own in at start-up;
 /// the engine has no name of its own.
 /// </summary>
 public sealed record AppIdentity
 {
     /// <summary>The program's name as the player reads it, on the window's title bar.</summary>
     public required string Name { get; init; }
+
+    /// <summary>The name the program goes by on a command line: the start of every line it prints there.</summary>
+    public required string CommandName { get; init; }
 
     /// <summary>The start of the name of every file saved for the player outside the data folder (a shared picture).</summary>
     public required string FileNamePrefix { get; init; }

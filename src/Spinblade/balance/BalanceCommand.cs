@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Spinblade.Host;
+using Spinblade.Platform.Hosting;
 using Spinblade.Playfield.Autoplay;
 
 namespace Spinblade.Balance;

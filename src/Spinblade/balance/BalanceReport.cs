@@ -20,7 +20,7 @@ public static class BalanceReport
         {
             foreach (var p in loaded.Problems) stderr.WriteLine("spinblade: " + p.ToString().ReplaceLineEndings(" "));
             if (loaded.Problems.Count == 0) stderr.WriteLine($"spinblade: --content: no usable designer data in '{settings.ContentFolder}'");
-            return Host.GameHost.ExitUsage;
+            return Platform.Hosting.GameHost.ExitUsage;
         }
         try
         {
@@ -31,7 +31,7 @@ public static class BalanceReport
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine($"spinblade: --out: cannot write to '{settings.OutFolder}': {e.Message.ReplaceLineEndings(" ")}");
-            return Host.GameHost.ExitUsage;
+            return Platform.Hosting.GameHost.ExitUsage;
         }
 
         var clock = Stopwatch.StartNew();
@@ -45,7 +45,7 @@ public static class BalanceReport
         {
             progress.Finish();
             stderr.WriteLine("spinblade: balance: " + e.Message);
-            return Host.GameHost.ExitFailure;
+            return Platform.Hosting.GameHost.ExitFailure;
         }
         progress.Finish();
         clock.Stop();
@@ -60,6 +60,6 @@ public static class BalanceReport
         BalanceChart.Write(png, rows, runs.Length, initialCoins, knives, settings.Skill);
         stdout.Write(BalanceSummary.Write(rows, runs, knives, clock.Elapsed, settings.Jobs));
         stdout.WriteLine($"Wrote {csv} and {png}.");
-        return Host.GameHost.ExitOk;
+        return Platform.Hosting.GameHost.ExitOk;
     }
 }

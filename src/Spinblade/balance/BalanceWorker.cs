@@ -46,7 +46,7 @@ public static class BalanceWorker
                 if (!int.TryParse(line, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                 {
                     Console.Error.WriteLine($"spinblade: {Name}: not a seed: '{line}'");
-                    return Host.GameHost.ExitUsage;
+                    return Platform.Hosting.GameHost.ExitUsage;
                 }
                 var dataFolder = Path.Combine(scratch, seed.ToString(CultureInfo.InvariantCulture));
                 string answer;
@@ -64,7 +64,7 @@ public static class BalanceWorker
                 }
                 results.WriteLine(answer);
             }
-            return Host.GameHost.ExitOk;
+            return Platform.Hosting.GameHost.ExitOk;
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spinblade.Host;
+using Spinblade.Platform.Hosting;
 using Spinblade.Playfield.Autoplay;
 
 namespace Spinblade.Balance;
@@ -17,7 +18,7 @@ public static class IsolatedRun
     {
         Directory.CreateDirectory(dataFolder);
         var record = new RunRecord(seed, settings.Stages);
-        var setup = GameSetup.CreateDefault();
+        var setup = GameModule.CreateSetup();
         setup.AddStartup((engine, _) => engine.Events = new RunEvents(record, engine));
         var errors = new StringWriter();
         int code = GameHost.RunCommandLine(Arguments(settings, seed, dataFolder), setup, TextWriter.Null, errors);

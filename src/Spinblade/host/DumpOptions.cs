@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Spinblade.Art;
+using Spinblade.Platform.Hosting;
 using Spinblade.Sound;
 
 namespace Spinblade.Host;

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
+using Spinblade.Platform.Hosting;
 
 namespace Spinblade.Host;
 

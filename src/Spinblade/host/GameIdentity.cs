@@ -14,6 +14,7 @@ public static class GameIdentity
     public static readonly AppIdentity App = new()
     {
         Name = "Spinblade",
+        CommandName = "spinblade",
         FileNamePrefix = "Spinblade",
         DataFolderName = "Spinblade",
         UnixDataFolderName = "spinblade",

@@ -1,23 +1,44 @@
 using Spinblade.Designer;
+using Spinblade.Platform.Hosting;
 using Spinblade.Playfield.Autoplay;
 using Spinblade.Scenes;
 
 namespace Spinblade.Host;
 
 /// <summary>
-/// Plugs the game itself into the host: the designer data is read and checked before anything starts (its
-/// problems stop the game with exit code 2), then the game's scenes are registered once the engine has its
-/// preferences and event log, and the run starts in the gameplay scene. <c>--autoplay</c> lets the
-/// autoplayer play it.
+/// Plugs the game itself into the host: who it is (name, version, icon, font), the demo and bench scenes, the
+/// designer data read and checked before anything starts (its problems stop the game with exit code 2), then
+/// the game's scenes registered once the engine has its preferences and event log, and the run starting in
+/// the gameplay scene. <c>--autoplay</c> lets the autoplayer play it. Wired by hand, so a trimmed release
+/// keeps all of it.
 /// </summary>
-internal sealed class GameModule : IGameModule
+internal static class GameModule
 {
     private const string WatchOption = "--watch";
 
-    private DesignerContent? content;
-
-    public void Configure(GameSetup setup)
+    /// <summary>The host's setup for this game: the one the executable runs.</summary>
+    public static GameSetup CreateSetup()
     {
+        var setup = new GameSetup(GameIdentity.App)
+        {
+            Description = "Spinblade: throw knives into a turning board.",
+            Version = GameVersion.Text,
+            WindowIcon = Art.GameIconArt.TakeWindowIcon,
+            ShippedFont = ShippedFont,
+        };
+        setup.AddScene(DemoScene.Name, DemoScene.Build);
+        setup.AddScene(BenchScene.Name, BenchScene.Build);
+        Configure(setup);
+        return setup;
+    }
+
+    /// <summary>The bold sans the build copies into fonts/ next to the executable (with its licence beside it).</summary>
+    public static string ShippedFont => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
+
+    /// <summary>Adds the game's scenes, options, commands and start-up work to <paramref name="setup"/>.</summary>
+    public static void Configure(GameSetup setup)
+    {
+        DesignerContent? content = null;
         setup.DeclareScene(GameplayScene.Name);
         setup.DeclareScene(CharacterScene.Name);
         setup.FirstScene = GameplayScene.Name;
@@ -48,14 +69,14 @@ internal sealed class GameModule : IGameModule
         setup.AddStartup((_, options) => VestoroGames.ShareManager.PicturesInDataFolder = options.DataDir is not null);
 
         // With --autoplay every load of the gameplay scene gets an autoplayer, which goes with the scene.
-        setup.AddAutoplayOption();
+        AutoplayOption.AddTo(setup);
         setup.AddCommand(Balance.BalanceCommand.Create());
         setup.AddCommand(Balance.BalanceWorker.Create());
         IconDump.AddTo(setup);
         DumpOptions.AddTo(setup);
         setup.AddStartup((engine, options) =>
         {
-            if (options.Autoplay is not { } style) return;
+            if (AutoplayOption.Of(options) is not { } style) return;
             engine.Scenes.SceneLoaded += name =>
             {
                 if (name == GameplayScene.Name) Autoplayer.AddTo(engine, style);

@@ -1,5 +1,6 @@
 using Spinblade.Art;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Hosting;
 
 namespace Spinblade.Host;
 

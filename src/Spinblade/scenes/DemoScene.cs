@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spinblade.Art;
-using Spinblade.Host;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Hosting;
 using Spinblade.Platform.Physics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;

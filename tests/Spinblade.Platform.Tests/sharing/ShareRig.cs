@@ -10,7 +10,7 @@ internal sealed class ShareRig : IDisposable
 {
     public static readonly DateTimeOffset At = new(2026, 12, 23, 15, 4, 5, TimeSpan.FromHours(1));
 
-    public static readonly AppIdentity App = new() { Name = "Example", FileNamePrefix = "Example", DataFolderName = "Example", UnixDataFolderName = "example" };
+    public static readonly AppIdentity App = new() { Name = "Example", CommandName = "example", FileNamePrefix = "Example", DataFolderName = "Example", UnixDataFolderName = "example" };
 
     public static readonly ShareTexts Texts = new() { SavedMessage = "saved", NoPictureMessage = "no picture", SaveFailedMessage = "not saved" };
 

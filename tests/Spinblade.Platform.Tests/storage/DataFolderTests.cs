@@ -6,7 +6,7 @@ namespace Spinblade.Platform.Tests.Storage;
 public class DataFolderTests
 {
     // Two spellings, so each desktop is seen to pick its own.
-    private static readonly AppIdentity App = new() { Name = "Example", FileNamePrefix = "Example", DataFolderName = "Example", UnixDataFolderName = "example" };
+    private static readonly AppIdentity App = new() { Name = "Example", CommandName = "example", FileNamePrefix = "Example", DataFolderName = "Example", UnixDataFolderName = "example" };
 
     [Theory]
     [InlineData("linux", "/data/xdg", "/data/xdg/example")]

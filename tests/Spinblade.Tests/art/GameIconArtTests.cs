@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Spinblade.Art;
 using Spinblade.Host;
+using Spinblade.Platform.Hosting;
 using Spinblade.Tests.EndToEnd;
 using Spinblade.Tests.Host;
 
@@ -30,7 +31,7 @@ public class GameIconArtTests
     {
         using var run = new HostRun();
         var folder = Path.Combine(run.Folder, "icons");
-        new GameModule().Configure(run.Setup);
+        GameModule.Configure(run.Setup);
 
         var code = GameHost.RunCommandLine(["--dump-icon", folder], run.Setup, run.Out, run.Err);
 
@@ -65,7 +66,7 @@ public class GameIconArtTests
     {
         using var run = new HostRun();
         var file = run.WriteFile("taken", "not a folder");
-        new GameModule().Configure(run.Setup);
+        GameModule.Configure(run.Setup);
 
         var code = GameHost.RunCommandLine(["--dump-icon", file], run.Setup, run.Out, run.Err);
 

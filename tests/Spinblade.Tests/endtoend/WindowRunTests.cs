@@ -41,7 +41,7 @@ public sealed class WindowRunTests(SharedDisplay display, ITestOutputHelper outp
         // A wide window: the portrait play area sits in the middle with bars left and right.
         using var game = new WindowRun(display, output);
         Directory.CreateDirectory(game.DataDir);
-        var windowFile = Path.Combine(game.DataDir, Spinblade.Host.BackendFactory.WindowStateFileName);
+        var windowFile = Path.Combine(game.DataDir, Spinblade.Platform.Hosting.BackendFactory.WindowStateFileName);
         File.WriteAllText(windowFile, """{ "X": 40, "Y": 30, "Width": 800, "Height": 600 }""");
         game.WriteScript("10 screenshot " + game.Shot("wide"));
         game.RunToNormalQuit("--frames", "20");
@@ -65,7 +65,7 @@ public sealed class WindowRunTests(SharedDisplay display, ITestOutputHelper outp
     {
         using var game = new WindowRun(display, output);
         Directory.CreateDirectory(game.DataDir);
-        var windowFile = Path.Combine(game.DataDir, Spinblade.Host.BackendFactory.WindowStateFileName);
+        var windowFile = Path.Combine(game.DataDir, Spinblade.Platform.Hosting.BackendFactory.WindowStateFileName);
         const string damaged = """{ "X": 40, "Y": 30, "Width": -800, "Height": 600, "Extra": 1 }""";
         File.WriteAllText(windowFile, damaged);
         game.WriteScript("10 screenshot " + game.Shot("default-place"));

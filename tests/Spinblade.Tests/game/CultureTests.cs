@@ -1,6 +1,6 @@
 using System.Globalization;
 using Spinblade.Designer;
-using Spinblade.Host;
+using Spinblade.Platform.Hosting;
 using Spinblade.Scenes;
 using Spinblade.Tests.Host;
 using VestoroGames;

@@ -1,4 +1,5 @@
 using Spinblade.Host;
+using Spinblade.Platform.Hosting;
 
 namespace Spinblade.Tests.Host;
 
@@ -98,12 +99,12 @@ public class CommandLineTests
     public void The_game_can_add_autoplay_and_its_values_are_checked()
     {
         using var run = new HostRun();
-        run.Setup.AddAutoplayOption();
+        AutoplayOption.AddTo(run.Setup);
         var cl = new GameCommandLine(run.Setup);
 
-        Assert.Null(cl.Parse([], run.Out).Options!.Autoplay);
-        Assert.Equal("reckless", cl.Parse(["--autoplay", "reckless"], run.Out).Options!.Autoplay);
-        Assert.Equal("human:0.8", cl.Parse(["--autoplay", "human:0.8"], run.Out).Options!.Autoplay);
+        Assert.Null(AutoplayOption.Of(cl.Parse([], run.Out).Options!));
+        Assert.Equal("reckless", AutoplayOption.Of(cl.Parse(["--autoplay", "reckless"], run.Out).Options!));
+        Assert.Equal("human:0.8", AutoplayOption.Of(cl.Parse(["--autoplay", "human:0.8"], run.Out).Options!));
         var bad = cl.Parse(["--autoplay", "sideways"], run.Out);
         Assert.Equal(2, bad.ExitCode);
         Assert.Equal("--autoplay must be one of clear, reckless, human or human:SKILL (SKILL from 0 to 1), got 'sideways'", bad.Error);
@@ -129,7 +130,7 @@ public class CommandLineTests
     public void Help_lists_every_option_and_exits_0()
     {
         using var run = new HostRun();
-        run.Setup.AddAutoplayOption();
+        AutoplayOption.AddTo(run.Setup);
         var code = GameHost.RunCommandLine(["--help"], run.Setup, run.Out, run.Err);
 
         Assert.Equal(0, code);
@@ -143,7 +144,7 @@ public class CommandLineTests
     public void Version_prints_the_version_the_project_file_gives()
     {
         using var run = new HostRun();
-        var code = GameHost.RunCommandLine(["--version"], run.Setup, run.Out, run.Err);
+        var code = GameHost.RunCommandLine(["--version"], GameModule.CreateSetup(), run.Out, run.Err);
 
         Assert.Equal(0, code);
         Assert.Equal(Spinblade.Tests.Release.ReleaseBuilds.ProjectVersion, run.Out.ToString().Trim());

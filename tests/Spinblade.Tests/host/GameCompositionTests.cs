@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Spinblade.Host;
+using Spinblade.Platform.Hosting;
 using Spinblade.Scenes;
 
 namespace Spinblade.Tests.Host;
@@ -13,7 +14,7 @@ public class GameCompositionTests
         using var run = new HostRun();
         var log = run.File("events.jsonl");
 
-        var code = GameHost.RunCommandLine(["--headless", "--frames", "30", "--data-dir", run.DataDir, "--event-log", log], GameSetup.CreateDefault(), run.Out, run.Err);
+        var code = GameHost.RunCommandLine(["--headless", "--frames", "30", "--data-dir", run.DataDir, "--event-log", log], GameModule.CreateSetup(), run.Out, run.Err);
 
         Assert.True(code == 0, run.Err.ToString());
         var events = File.ReadAllLines(log).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
@@ -27,7 +28,7 @@ public class GameCompositionTests
         using var run = new HostRun();
         var log = run.File("events.jsonl");
 
-        var code = GameHost.RunCommandLine(["--headless", "--autoplay", "clear", "--frames", "200", "--data-dir", run.DataDir, "--event-log", log], GameSetup.CreateDefault(), run.Out, run.Err);
+        var code = GameHost.RunCommandLine(["--headless", "--autoplay", "clear", "--frames", "200", "--data-dir", run.DataDir, "--event-log", log], GameModule.CreateSetup(), run.Out, run.Err);
 
         Assert.True(code == 0, run.Err.ToString());
         Assert.Contains(File.ReadAllLines(log), l => JsonDocument.Parse(l).RootElement.GetProperty("ev").GetString() == "throw");
@@ -40,7 +41,7 @@ public class GameCompositionTests
         var content = Directory.CreateDirectory(run.File("content")).FullName;
         var log = run.File("events.jsonl");
 
-        var code = GameHost.RunCommandLine(["--headless", "--content", content, "--data-dir", run.DataDir, "--event-log", log], GameSetup.CreateDefault(), run.Out, run.Err);
+        var code = GameHost.RunCommandLine(["--headless", "--content", content, "--data-dir", run.DataDir, "--event-log", log], GameModule.CreateSetup(), run.Out, run.Err);
 
         Assert.Equal(2, code);
         var lines = run.Err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -1,4 +1,5 @@
 using Spinblade.Host;
+using Spinblade.Platform.Hosting;
 using Spinblade.Platform.Runtime;
 
 namespace Spinblade.Tests.Host;
@@ -26,7 +27,7 @@ internal sealed class HostRun : IDisposable
 
     public string Folder { get; }
     public string DataDir { get; }
-    public GameSetup Setup { get; } = new();
+    public GameSetup Setup { get; } = new(GameIdentity.App);
     public InputProbe? Probe { get; private set; }
 
     /// <summary>A step the probe runs every frame (set before <see cref="Run"/>).</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Spinblade.Host;
 using Spinblade.Platform.Backends;
+using Spinblade.Platform.Hosting;
 using Spinblade.Platform.Input;
 using Spinblade.Platform.Storage;
 using Spinblade.Platform.SystemServices;
@@ -140,7 +141,7 @@ public class HostRunTests
     public void Stats_on_a_headless_bench_run_are_sane_and_a_steady_frame_allocates_nothing()
     {
         using var run = new HostRun();
-        run.Setup.AddScene(Scenes.BenchScene.Name, Scenes.BenchScene.Build);
+        run.Setup.AddScene(BenchScene.Name, BenchScene.Build);
 
         Assert.Equal(0, run.Run("--headless", "--scene", "bench", "--frames", "240", "--stats"));
 
@@ -175,37 +176,4 @@ public class HostRunTests
         var clicks = File.ReadAllLines(log).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("ev").GetString() == "click").ToArray();
         Assert.Equal([true, false], clicks.Select(c => c.GetProperty("hit").GetBoolean()).ToArray());
     }
-
-    [Fact]
-    public void Game_modules_are_found_and_configured_in_name_order()
-    {
-        var modules = GameSetup.DiscoverModules(typeof(HostRunTests).Assembly);
-        var setup = new GameSetup();
-        foreach (var m in modules) m.Configure(setup);
-
-        Assert.Equal(["alpha", "beta"], setup.Scenes.Select(s => s.Name).ToArray());
-        Assert.Equal("beta", setup.FirstScene);
-    }
-
-    [Fact]
-    public void The_game_lists_every_module_class_it_has_in_name_order()
-    {
-        var found = GameSetup.DiscoverModules(typeof(GameSetup).Assembly).Select(m => m.GetType());
-
-        Assert.Equal(found, GameModules.All().Select(m => m.GetType()));
-    }
-}
-
-internal sealed class BetaModule : IGameModule
-{
-    public void Configure(GameSetup setup)
-    {
-        setup.AddScene("beta", (_, _) => { });
-        setup.FirstScene = "beta";
-    }
-}
-
-internal sealed class AlphaModule : IGameModule
-{
-    public void Configure(GameSetup setup) => setup.AddScene("alpha", (_, _) => { });
 }

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Spinblade.Host;
+using Spinblade.Platform.Hosting;
 using Spinblade.Platform.Sharing;
 
 namespace Spinblade.Tests.Host;

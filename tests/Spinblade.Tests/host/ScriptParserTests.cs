@@ -1,4 +1,4 @@
-using Spinblade.Host;
+using Spinblade.Platform.Hosting;
 using Spinblade.Platform.Input;
 
 namespace Spinblade.Tests.Host;

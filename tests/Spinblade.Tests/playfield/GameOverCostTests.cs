@@ -1,6 +1,7 @@
 using System.Globalization;
 using Spinblade.Host;
 using Spinblade.Platform.Backends;
+using Spinblade.Platform.Hosting;
 using Spinblade.Scenes;
 
 namespace Spinblade.Tests.Playfield;
@@ -25,7 +26,7 @@ public sealed class GameOverCostTests
         HeadlessGraphics? graphics = null;
         try
         {
-            var setup = GameSetup.CreateDefault();
+            var setup = GameModule.CreateSetup();
             setup.AddStartup((engine, _) => graphics = ((HeadlessBackend)engine.Backend).HeadlessGraphics);
             AppDomain.CurrentDomain.FirstChanceException += Count;
             int code = GameHost.RunCommandLine(

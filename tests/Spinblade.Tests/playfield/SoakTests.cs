@@ -1,5 +1,6 @@
 using System.Globalization;
 using Spinblade.Host;
+using Spinblade.Platform.Hosting;
 using Spinblade.Scenes;
 using Xunit.Abstractions;
 
@@ -60,7 +61,7 @@ public sealed class SoakTests
             var samples = new List<Sample>();
             Settled? earlyPoint = null, latePoint = null;
             int frames = SoakFactAttribute.Frames;
-            var setup = GameSetup.CreateDefault();
+            var setup = GameModule.CreateSetup();
             setup.AddStartup((engine, _) => engine.Scenes.SceneLoaded += name =>
             {
                 if (name != GameplayScene.Name) return;

@@ -11,7 +11,7 @@ public sealed class StageLookTests
 {
     private static StagePlans Shipped()
     {
-        var load = DesignerContent.Load(Spinblade.Host.GameOptions.DefaultContentFolder, GameScenes.BossBoardCount);
+        var load = DesignerContent.Load(Spinblade.Platform.Hosting.GameOptions.DefaultContentFolder, GameScenes.BossBoardCount);
         Assert.True(load.Ok, string.Join("\n", load.Problems));
         return load.Content!.Stages;
     }
@@ -35,7 +35,7 @@ public sealed class StageLookTests
     public void The_stages_schema_offers_exactly_the_drawn_board_looks()
     {
         var schema = System.Text.Json.JsonDocument.Parse(File.ReadAllText(
-            Path.Combine(Spinblade.Host.GameOptions.DefaultContentFolder, "schema", "stages.schema.json"))).RootElement;
+            Path.Combine(Spinblade.Platform.Hosting.GameOptions.DefaultContentFolder, "schema", "stages.schema.json"))).RootElement;
         var names = schema.GetProperty("properties").GetProperty("normal").GetProperty("items").GetProperty("properties")
             .GetProperty("BoardLook").GetProperty("enum").EnumerateArray().Select(e => e.GetString()).ToArray();
         Assert.Equal(BoardLook.All.Select(l => l.Name).ToArray(), names);

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Spinblade.Host;
+using Spinblade.Platform.Hosting;
 using Spinblade.Platform.Storage;
 
 namespace Spinblade.Tests.Host.Hostile;

@@ -1,4 +1,5 @@
 using Spinblade.Host;
+using Spinblade.Platform.Hosting;
 using Spinblade.Scenes;
 using Spinblade.Tests.EndToEnd;
 
@@ -21,7 +22,7 @@ internal sealed record HostileRun(int ExitCode, string Stdout, string Stderr, bo
         {
             try
             {
-                code = GameHost.RunCommandLine(args, GameSetup.CreateDefault(), stdout, stderr);
+                code = GameHost.RunCommandLine(args, GameModule.CreateSetup(), stdout, stderr);
             }
             catch (Exception e)
             {

@@ -2,13 +2,13 @@ using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Sharing;
 using Spinblade.Platform.Storage;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// Tells the player when progress stops reaching the disk: a <c>warning</c> event and a message on screen each
 /// time saving goes from working to failing (not at every retry). Checked at the end of every frame.
 /// </summary>
-internal sealed class SaveProblemNotice
+public sealed class SaveProblemNotice
 {
     /// <summary>The words on screen; the log and standard error carry the reason.</summary>
     public const string ScreenText = "Progress cannot be saved";
@@ -19,12 +19,14 @@ internal sealed class SaveProblemNotice
     private readonly PreferenceStore prefs;
     private bool failing;
 
+    /// <summary>A notice over <paramref name="engine"/>'s screen for the saves of <paramref name="prefs"/>.</summary>
     public SaveProblemNotice(Engine engine, PreferenceStore prefs)
     {
         this.engine = engine;
         this.prefs = prefs;
     }
 
+    /// <summary>Looks at the store's save state; the host calls it at the end of every frame.</summary>
     public void Check()
     {
         var problem = prefs.SaveProblem;

@@ -3,7 +3,7 @@ using System.Text;
 using Spinblade.Platform.Input;
 using Spinblade.Platform.Storage;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// Reads the script format, one command a line:

@@ -1,26 +1,26 @@
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Backends.Window;
-using Spinblade.Platform.Storage;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>Picks the backend for a run: headless when asked, otherwise the game window.</summary>
-internal static class BackendFactory
+public static class BackendFactory
 {
     /// <summary>The file in the data folder where the window keeps its size and place between runs.</summary>
     public const string WindowStateFileName = "window.json";
 
-    public static IPlatformBackend Create(GameOptions options, AppIdentity app, string dataFolder, Action<string> warn)
+    /// <summary>The backend <paramref name="options"/> ask for: headless, or the game's window (titled, iconed and fonted from <paramref name="setup"/>, its size and place kept in <paramref name="dataFolder"/>) with sound.</summary>
+    public static IPlatformBackend Create(GameOptions options, GameSetup setup, string dataFolder, Action<string> warn)
     {
         if (options.Headless) return new HeadlessBackend();
         var window = new WindowBackend(new WindowOptions
         {
-            Title = app.Name,
+            Title = setup.App.Name,
             WindowStateFile = Path.Combine(dataFolder, WindowStateFileName),
             FontPath = options.Font,
-            ShippedFontPath = GameOptions.ShippedFont,
+            ShippedFontPath = setup.ShippedFont,
             FixedStep = options.FixedStep,
-            Icon = Art.GameIconArt.TakeWindowIcon(),
+            Icon = setup.WindowIcon?.Invoke(),
         }, warn);
         try
         {

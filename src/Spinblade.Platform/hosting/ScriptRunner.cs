@@ -1,7 +1,7 @@
 using System.Numerics;
 using Spinblade.Platform.Runtime;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// Plays a script into a run: at the start of each frame, right after the devices were read and before the
@@ -11,14 +11,17 @@ namespace Spinblade.Host;
 /// </summary>
 public sealed class ScriptRunner
 {
-    /// <summary>Where a tap lands: the centre of the 1080 x 1920 reference canvas.</summary>
-    public static readonly Vector2 TapPoint = new(540, 960);
+    /// <summary>Where a tap lands: the centre of the reference canvas.</summary>
+    public static readonly Vector2 TapPoint = new(Ui.UiSystem.ReferenceWidth / 2, Ui.UiSystem.ReferenceHeight / 2);
 
     private readonly Engine engine;
     private readonly IReadOnlyList<ScriptCommand> commands;
     private readonly Func<string, bool> click;
     private int next;
 
+    /// <summary>A runner that plays <paramref name="script"/> into <paramref name="engine"/>'s input.</summary>
+    /// <param name="engine">The engine whose input, log and capture the commands use.</param>
+    /// <param name="script">The commands, by frame.</param>
     /// <param name="click">Clicks the screen control with a name; returns whether one took the click.</param>
     public ScriptRunner(Engine engine, GameScript script, Func<string, bool> click)
     {

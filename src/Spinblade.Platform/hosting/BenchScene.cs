@@ -1,13 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Spinblade.Host;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Physics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
 
-namespace Spinblade.Scenes;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// A fixed load for measuring the frame loop: 100 turning sprites, 20 bodies bouncing in a box, 10 routines
@@ -16,11 +15,16 @@ namespace Spinblade.Scenes;
 /// </summary>
 public static class BenchScene
 {
+    /// <summary>The scene's name for <c>--scene</c>.</summary>
     public const string Name = "bench";
 
+    /// <summary>Sprites drawn every frame.</summary>
     public const int SpriteCount = 100;
+    /// <summary>Bodies falling and bouncing.</summary>
     public const int BodyCount = 20;
+    /// <summary>Routines waiting every frame.</summary>
     public const int RoutineCount = 10;
+    /// <summary>Labels whose text changes.</summary>
     public const int LabelCount = 30;
 
     /// <summary>Builds the scene's objects; the host calls it on every load of "bench".</summary>

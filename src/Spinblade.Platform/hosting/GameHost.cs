@@ -1,4 +1,3 @@
-using Spinblade.Platform;
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Backends.Window;
 using Spinblade.Platform.Diagnostics;
@@ -6,7 +5,7 @@ using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
 using Spinblade.Platform.Storage;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// Puts a run together and drives it: the clock, the event log, the data folder and preferences, the backend,
@@ -17,8 +16,11 @@ namespace Spinblade.Host;
 /// </summary>
 public sealed class GameHost
 {
+    /// <summary>Exit code of a run that ended normally.</summary>
     public const int ExitOk = 0;
+    /// <summary>Exit code when game code failed or progress could not be saved.</summary>
     public const int ExitFailure = 1;
+    /// <summary>Exit code of a bad command line or a path that cannot be used.</summary>
     public const int ExitUsage = CommandLineOutcome.BadUsage;
 
     private readonly GameOptions options;
@@ -26,6 +28,7 @@ public sealed class GameHost
     private readonly TextWriter stdout;
     private readonly TextWriter stderr;
 
+    /// <summary>A host for one run; standard output and error unless others are given (tests read them).</summary>
     public GameHost(GameOptions options, GameSetup setup, TextWriter? stdout = null, TextWriter? stderr = null)
     {
         this.options = options;
@@ -43,7 +46,7 @@ public sealed class GameHost
         var outcome = new GameCommandLine(setup).Parse(args, stdout);
         if (!outcome.ShouldRun)
         {
-            if (outcome.Error is not null) stderr.WriteLine("spinblade: " + outcome.Error);
+            if (outcome.Error is not null) stderr.WriteLine(setup.App.CommandName + ": " + outcome.Error);
             return outcome.ExitCode;
         }
         return new GameHost(outcome.Options!, setup, stdout, stderr).Run();
@@ -79,12 +82,12 @@ public sealed class GameHost
             if (!TryOpenPreferences(out prefs, out var failureCode)) return failureCode;
             try
             {
-                backend = BackendFactory.Create(options, setup.App, prefs.Folder, Warn);
+                backend = BackendFactory.Create(options, setup, prefs.Folder, Warn);
             }
             catch (InvalidOperationException e)
             {
                 // No display or no driver: the message says what to do; a stack would only hide it.
-                stderr.WriteLine("spinblade: " + e.Message.ReplaceLineEndings(" "));
+                stderr.WriteLine(Said + e.Message.ReplaceLineEndings(" "));
                 return ExitFailure;
             }
             return RunFrames(backend, clock, prefs, log);
@@ -132,7 +135,7 @@ public sealed class GameHost
         }
         catch (Exception e)
         {
-            QuitReason = Host.QuitReason.Error;
+            QuitReason = Hosting.QuitReason.Error;
             var code = Fail("the game stopped on an error", e, prefs);
             try
             {
@@ -156,7 +159,7 @@ public sealed class GameHost
             if (prefs.SaveProblem is { } lost)
             {
                 // The game itself ran to the end, but the player's progress is not on disk: not a clean run.
-                stderr.WriteLine("spinblade: progress could not be saved: " + lost.ReplaceLineEndings(" "));
+                stderr.WriteLine(Said + "progress could not be saved: " + lost.ReplaceLineEndings(" "));
                 return ExitFailure;
             }
             if (stats is not null)
@@ -181,7 +184,7 @@ public sealed class GameHost
     {
         try { prefs.Flush(); }
         catch (Exception flushError) { Warn("preferences could not be saved: " + flushError.Message); }
-        stderr.WriteLine($"spinblade: --event-log: cannot write '{options.EventLog}': {failure.ReplaceLineEndings(" ")}; the game stopped");
+        stderr.WriteLine($"{Said}--event-log: cannot write '{options.EventLog}': {failure.ReplaceLineEndings(" ")}; the game stopped");
         return ExitFailure;
     }
 
@@ -190,7 +193,7 @@ public sealed class GameHost
         var limit = options.Frames;
         while (true)
         {
-            if (limit is { } n && engine.Time.FrameCount >= n) return Host.QuitReason.Frames;
+            if (limit is { } n && engine.Time.FrameCount >= n) return Hosting.QuitReason.Frames;
             if (stats is null)
             {
                 loop.RunFrame();
@@ -201,10 +204,10 @@ public sealed class GameHost
                 loop.RunFrame();
                 stats.Record(loop.LastFrameCpuSeconds, GC.GetAllocatedBytesForCurrentThread() - before);
             }
-            if (script is { QuitRequested: true }) return Host.QuitReason.Script;
-            if (engine.QuitRequested) return Host.QuitReason.Game;
-            if (backend.CloseRequested) return Host.QuitReason.Window;
-            if (log?.Failure is not null) return Host.QuitReason.Error;
+            if (script is { QuitRequested: true }) return Hosting.QuitReason.Script;
+            if (engine.QuitRequested) return Hosting.QuitReason.Game;
+            if (backend.CloseRequested) return Hosting.QuitReason.Window;
+            if (log?.Failure is not null) return Hosting.QuitReason.Error;
         }
     }
 
@@ -219,7 +222,7 @@ public sealed class GameHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"spinblade: --event-log: cannot write '{options.EventLog}': {e.Message}");
+            stderr.WriteLine($"{Said}--event-log: cannot write '{options.EventLog}': {e.Message}");
             return false;
         }
     }
@@ -229,7 +232,7 @@ public sealed class GameHost
         var events = (IEventSink?)log ?? NullEventSink.Instance;
         var problems = new List<string>();
         foreach (var check in setup.Preflights) problems.AddRange(check(options, events));
-        foreach (var problem in problems) stderr.WriteLine("spinblade: " + TerminalText.Escape(problem.ReplaceLineEndings(" ")));
+        foreach (var problem in problems) stderr.WriteLine(Said + TerminalText.Escape(problem.ReplaceLineEndings(" ")));
         log?.Flush();
         return problems;
     }
@@ -246,7 +249,7 @@ public sealed class GameHost
             string folder;
             try { folder = DataFolder.Resolve(setup.App, options.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { folder = Path.GetTempPath(); }
-            backend = BackendFactory.Create(options, setup.App, folder, Warn);
+            backend = BackendFactory.Create(options, setup, folder, Warn);
             var engine = new Engine(backend, clock);
             var loop = new FrameLoop(engine);
             ScriptRunner? script = null;
@@ -285,12 +288,12 @@ public sealed class GameHost
         {
             if (options.DataDir is not null)
             {
-                stderr.WriteLine($"spinblade: --data-dir: cannot use '{options.DataDir}': {e.Message}");
+                stderr.WriteLine($"{Said}--data-dir: cannot use '{options.DataDir}': {e.Message}");
                 failureCode = ExitUsage;
             }
             else
             {
-                stderr.WriteLine($"spinblade: cannot open the data folder: {e.Message} (choose another with --data-dir)");
+                stderr.WriteLine($"{Said}cannot open the data folder: {e.Message} (choose another with --data-dir)");
                 failureCode = ExitFailure;
             }
             return false;
@@ -302,7 +305,7 @@ public sealed class GameHost
         // Whatever the player earned before the failure is kept.
         try { prefs?.Flush(); }
         catch (Exception flushError) { Warn("preferences could not be saved: " + flushError.Message); }
-        stderr.WriteLine($"spinblade: {what}: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
+        stderr.WriteLine($"{Said}{what}: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
         stderr.WriteLine(e.StackTrace);
         for (var inner = e.InnerException; inner is not null; inner = inner.InnerException)
         {
@@ -315,5 +318,8 @@ public sealed class GameHost
 
     private static string? ReasonText(QuitReason? reason) => reason?.ToString().ToLowerInvariant();
 
-    private void Warn(string message) => stderr.WriteLine("spinblade: warning: " + message);
+    private void Warn(string message) => stderr.WriteLine(Said + "warning: " + message);
+
+    // Every line the host prints starts with the program's name, as a command-line tool's do.
+    private string Said => setup.App.CommandName + ": ";
 }

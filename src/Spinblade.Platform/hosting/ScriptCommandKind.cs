@@ -1,4 +1,4 @@
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>What a script line does at the start of its frame.</summary>
 public enum ScriptCommandKind

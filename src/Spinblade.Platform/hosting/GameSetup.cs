@@ -1,21 +1,18 @@
 using System.CommandLine;
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
-using Spinblade.Platform;
 using Spinblade.Platform.Diagnostics;
+using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Storage;
-using Spinblade.Playfield.Autoplay;
-using Spinblade.Scenes;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// What the game brings to the host: its scenes, which one starts, extra command-line options and work to do
-/// once the engine exists. Filled in at start-up (by <see cref="CreateDefault"/> and the game's
-/// <see cref="IGameModule"/>s), read once by <see cref="GameCommandLine"/> and <see cref="GameHost"/>.
+/// once the engine exists, and who it is (its name, version, icon and font). Filled in by the game at start-up
+/// (the host's own <see cref="BenchScene"/> among its scenes if it wants it), read once by <see cref="GameCommandLine"/>
+/// and <see cref="GameHost"/>.
 /// </summary>
-public sealed class GameSetup
+public sealed class GameSetup(AppIdentity app)
 {
     private readonly List<SceneEntry> scenes = new();
     private readonly List<OptionExtension> options = new();
@@ -23,12 +20,25 @@ public sealed class GameSetup
     private readonly List<Func<GameOptions, IEventSink, IReadOnlyList<string>>> preflights = new();
     private readonly List<Command> commands = new();
 
-    /// <summary>The name the window shows and the player's files and data folder are named by.</summary>
-    public AppIdentity App { get; set; } = GameIdentity.App;
+    /// <summary>The name the window shows, the messages start with, and the player's files and data folder are named by.</summary>
+    public AppIdentity App { get; } = app;
 
-    /// <summary>The scene a run starts in when <c>--scene</c> is not given.</summary>
-    public string FirstScene { get; set; } = DemoScene.Name;
+    /// <summary>The first line of <c>--help</c>: what the program is.</summary>
+    public string Description { get; set; } = "";
 
+    /// <summary>What <c>--version</c> prints.</summary>
+    public string Version { get; set; } = "unknown";
+
+    /// <summary>Draws the window's icon when the window opens; null leaves the system's.</summary>
+    public Func<Picture>? WindowIcon { get; set; }
+
+    /// <summary>The font file shipped with the game, drawn with unless <c>--font</c> names another; null looks for a system font.</summary>
+    public string? ShippedFont { get; set; }
+
+    /// <summary>The scene a run starts in when <c>--scene</c> is not given; the game sets it to one it added.</summary>
+    public string FirstScene { get; set; } = "";
+
+    /// <summary>Every scene <c>--scene</c> may name, in the order they were added.</summary>
     public IReadOnlyList<SceneEntry> Scenes => scenes;
 
     internal IReadOnlyList<OptionExtension> Options => options;
@@ -38,16 +48,6 @@ public sealed class GameSetup
     internal IReadOnlyList<Func<GameOptions, IEventSink, IReadOnlyList<string>>> Preflights => preflights;
 
     internal IReadOnlyList<Command> Commands => commands;
-
-    /// <summary>The host's own scenes (demo, bench) and every <see cref="IGameModule"/> of the game (<see cref="GameModules.All"/>).</summary>
-    public static GameSetup CreateDefault()
-    {
-        var setup = new GameSetup();
-        setup.AddScene(DemoScene.Name, DemoScene.Build);
-        setup.AddScene(BenchScene.Name, BenchScene.Build);
-        foreach (var module in GameModules.All()) module.Configure(setup);
-        return setup;
-    }
 
     /// <summary>Offers a scene by name; a second registration under the same name replaces the first.</summary>
     public void AddScene(string name, Action<Engine, GameOptions> build)
@@ -85,26 +85,8 @@ public sealed class GameSetup
         options.Add(new OptionExtension(option, (result, o) => apply(o, result.GetValue(option))));
     }
 
-    /// <summary>Adds <c>--autoplay clear|reckless|human[:SKILL]</c>, which fills <see cref="GameOptions.Autoplay"/>.</summary>
-    public void AddAutoplayOption()
-    {
-        var option = new Option<string?>("--autoplay")
-        {
-            Description = "Let the computer play: 'clear' plays to win, 'reckless' throws without looking, 'human' plays like a person (skill 0-1, default 0.5).",
-            HelpName = "clear|reckless|human[:SKILL]",
-            CustomParser = r =>
-            {
-                var text = r.Tokens[0].Value;
-                if (AutoplayChoice.TryParse(text, out _, out var error)) return text;
-                r.AddError(error);
-                return null;
-            },
-        };
-        AddOption(option, (o, value) => o.Autoplay = value);
-    }
-
     /// <summary>
-    /// Adds a subcommand of the executable (<c>Spinblade NAME ...</c>) that runs instead of the game. Its action
+    /// Adds a subcommand of the executable (<c>PROGRAM NAME ...</c>) that runs instead of the game. Its action
     /// returns the exit code; its options are checked like the game's (one line, exit code 2).
     /// </summary>
     public void AddCommand(Command command)
@@ -128,21 +110,6 @@ public sealed class GameSetup
     {
         ArgumentNullException.ThrowIfNull(check);
         preflights.Add(check);
-    }
-
-    /// <summary>
-    /// Every module class in <paramref name="assembly"/>, in order of full type name. Looking through an assembly's
-    /// types cannot survive trimming, so the game lists its modules itself and tests hold the list to this.
-    /// </summary>
-    [RequiresUnreferencedCode("reads every type of the assembly")]
-    internal static List<IGameModule> DiscoverModules(Assembly assembly)
-    {
-        var found = new List<IGameModule>();
-        var types = assembly.GetTypes()
-            .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IGameModule).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
-            .OrderBy(t => t.FullName, StringComparer.Ordinal);
-        foreach (var t in types) found.Add((IGameModule)Activator.CreateInstance(t)!);
-        return found;
     }
 
     internal sealed record OptionExtension(Option Option, Action<System.CommandLine.ParseResult, GameOptions> Apply);

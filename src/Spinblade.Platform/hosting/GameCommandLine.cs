@@ -4,7 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using static System.FormattableString;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// The game's command line. Every value is checked here, before anything starts: a bad one gives a single
@@ -26,6 +26,7 @@ public sealed class GameCommandLine
     private readonly Option<DateTimeOffset?> clock;
     private readonly Option<string?> font;
 
+    /// <summary>The host's options, then the game's own options and subcommands from <paramref name="setup"/>.</summary>
     public GameCommandLine(GameSetup setup)
     {
         this.setup = setup;
@@ -73,7 +74,7 @@ public sealed class GameCommandLine
             CustomParser = ParseFont,
         };
 
-        Command = new RootCommand("Spinblade: throw knives into a turning board.")
+        Command = new RootCommand(setup.Description)
         {
             headless, frames, dataDir, content, seed, script, eventLog, stats, scene, clock, font,
         };
@@ -83,7 +84,7 @@ public sealed class GameCommandLine
         // The game runs when no subcommand is named; the host starts it, so this action is never invoked.
         Command.SetAction(_ => 0);
         // The game's version, whichever program hosts it (a test runner is not the game).
-        foreach (var version in Command.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
+        foreach (var version in Command.Options.OfType<VersionOption>()) version.Action = new PrintVersion(setup.Version);
     }
 
     /// <summary>The parser, for the help text and tests.</summary>
@@ -131,11 +132,11 @@ public sealed class GameCommandLine
         return new CommandLineOutcome(options, 0, null);
     }
 
-    private sealed class PrintVersion : SynchronousCommandLineAction
+    private sealed class PrintVersion(string version) : SynchronousCommandLineAction
     {
         public override int Invoke(ParseResult parseResult)
         {
-            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Text);
+            parseResult.InvocationConfiguration.Output.WriteLine(version);
             return GameHost.ExitOk;
         }
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>Reads the <c>--clock</c> value: an ISO 8601 date or date-time, with or without a zone offset.</summary>
 internal static class ClockText

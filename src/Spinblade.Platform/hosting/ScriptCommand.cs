@@ -1,6 +1,6 @@
 using Spinblade.Platform.Input;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// One script line: the frame it acts in (the first frame is 1), what it does, and its argument — the key for

@@ -1,11 +1,10 @@
 using Spinblade.Platform.Audio;
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Backends.Audio;
-using Spinblade.Platform.Backends.Window;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Input;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Backends.Window;
 
 /// <summary>
 /// The window with the system's sound output beside it: everything comes from the window except the speaker,

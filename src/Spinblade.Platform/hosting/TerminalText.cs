@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// Makes text from a file safe to print on one terminal line: control characters, invisible formatting marks
@@ -10,6 +10,7 @@ namespace Spinblade.Host;
 /// </summary>
 public static class TerminalText
 {
+    /// <summary>The text with control, format and unpaired surrogate characters written as escapes, safe to print.</summary>
     public static string Escape(string text)
     {
         int first = 0;

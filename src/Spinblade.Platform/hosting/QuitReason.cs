@@ -1,4 +1,4 @@
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>Why a run ended, as the <c>quit</c> event reports it.</summary>
 public enum QuitReason

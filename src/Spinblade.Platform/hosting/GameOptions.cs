@@ -1,6 +1,4 @@
-using Spinblade.Playfield.Autoplay;
-
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// How this run was asked to go, read from the command line before anything starts. Scenes and game code
@@ -9,7 +7,6 @@ namespace Spinblade.Host;
 public sealed class GameOptions
 {
     private readonly Dictionary<string, object?> extraValues = new(StringComparer.Ordinal);
-    private string? autoplay;
 
     /// <summary>No window, sound or GPU; frames as fast as the CPU allows.</summary>
     public bool Headless { get; init; }
@@ -31,6 +28,7 @@ public sealed class GameOptions
 
     /// <summary>The script file as given on the command line, and its commands.</summary>
     public string? ScriptPath { get; init; }
+    /// <summary>The script's commands; null without <c>--script</c>.</summary>
     public GameScript? Script { get; init; }
 
     /// <summary>Where the event log goes: a file path, "-" for standard output, or null for none.</summary>
@@ -45,32 +43,14 @@ public sealed class GameOptions
     /// <summary>The local date-time at the start of a deterministic run; null uses the real local time.</summary>
     public DateTimeOffset? Clock { get; init; }
 
-    /// <summary>
-    /// How the autoplayer plays (one of <see cref="AutoplayChoice.Forms"/>), or null for a person at the controls.
-    /// Set by the game's <c>--autoplay</c> option when it registers it (<see cref="GameSetup.AddAutoplayOption"/>).
-    /// </summary>
-    public string? Autoplay
-    {
-        get => autoplay;
-        set
-        {
-            if (value is not null && !AutoplayChoice.TryParse(value, out _, out var error))
-                throw new ArgumentException(error, nameof(value));
-            autoplay = value;
-        }
-    }
-
     /// <summary>Ticks and the local date-time follow frames (headless, fixed-step or seeded runs), so a run repeats exactly.</summary>
     public bool Deterministic => Headless || FixedStep || Seed.HasValue;
 
-    /// <summary>A TTF or OTF file to draw text with instead of the game's own font; null uses the game's.</summary>
+    /// <summary>A TTF or OTF file to draw text with instead of the game's own font (<see cref="GameSetup.ShippedFont"/>); null uses the game's.</summary>
     public string? Font { get; init; }
 
     /// <summary>The content/ folder shipped next to the executable.</summary>
     public static string DefaultContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
-
-    /// <summary>The bold sans the build copies into fonts/ next to the executable (with its licence beside it).</summary>
-    public static string ShippedFont => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
     /// <summary>Stores the value of an option the game added (<see cref="GameSetup.AddOption{T}"/>), under the option's name.</summary>
     public void SetExtra(string optionName, object? value) => extraValues[optionName] = value;

@@ -2,7 +2,7 @@ using System.CommandLine.Parsing;
 using System.Text;
 using Spinblade.Platform.Storage;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// Reads an <c>@file</c> of the command line: one or more arguments a line, quoted as on a shell line, blank lines

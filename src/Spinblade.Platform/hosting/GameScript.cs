@@ -1,8 +1,9 @@
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>A parsed script: its commands in the order they act (by frame; lines of one frame in file order).</summary>
 public sealed class GameScript
 {
+    /// <summary>A script read from <paramref name="source"/>: its commands put in the order they act.</summary>
     public GameScript(string source, IReadOnlyList<ScriptCommand> commands)
     {
         Source = source;
@@ -15,5 +16,6 @@ public sealed class GameScript
     /// <summary>The file name the script came from, as given on the command line (used in messages).</summary>
     public string Source { get; }
 
+    /// <summary>The commands, by frame and, within a frame, in file order.</summary>
     public IReadOnlyList<ScriptCommand> Commands { get; }
 }

@@ -5,7 +5,7 @@ using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// What a windowed start shows when the designer data is broken: every problem, with its file and field, on

@@ -1,6 +1,6 @@
 using Spinblade.Platform.Runtime;
 
-namespace Spinblade.Host;
+namespace Spinblade.Platform.Hosting;
 
 /// <summary>
 /// A scene the game offers: its name (as <c>--scene</c> and <see cref="SceneManager.LoadScene"/> take it) and its
