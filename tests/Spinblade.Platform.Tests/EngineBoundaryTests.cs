@@ -25,10 +25,8 @@ public class EngineBoundaryTests
             !IsNamespaceOrUsing(line) && line.Replace("Spinblade.Platform", "", StringComparison.Ordinal).Contains("spinblade", StringComparison.OrdinalIgnoreCase),
         // What the game is about: its texts and pictures come from the game.
         ["what the game is about"] = (_, line) => GameWords.IsMatch(line),
-        // The game's canvas size is written down once, in the screen controls' system, and read from there;
-        // handing it in from the game as well is still to come.
-        ["the canvas size outside the screen controls' system"] = (file, line) =>
-            file != Path.Combine("ui", "UiSystem.cs") && CanvasSize.IsMatch(line),
+        // The game's canvas size is handed in by the game, never written down here.
+        ["the game's canvas size"] = (_, line) => CanvasSize.IsMatch(line),
     };
 
     private static bool IsNamespaceOrUsing(string line)

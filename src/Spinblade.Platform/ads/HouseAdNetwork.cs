@@ -61,7 +61,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         this.engine = engine ?? throw new ArgumentNullException(nameof(engine));
         this.creative = creative ?? throw new ArgumentNullException(nameof(creative));
         Settings = settings ?? new HouseAdSettings();
-        if (Settings.FindProblem() is { } problem) throw new ArgumentException(problem, nameof(settings));
+        if (Settings.FindProblem(engine.Ui.CanvasSize.Y) is { } problem) throw new ArgumentException(problem, nameof(settings));
         this.random = random ?? new GameRandom(engine.Time.TickCount);
         slots = new PlacementSlot[Settings.Placements.Count];
         for (var i = 0; i < slots.Length; i++) slots[i] = new PlacementSlot(Settings.Placements[i]);

@@ -11,7 +11,7 @@ public sealed record HouseAdSettings
     /// <summary>The placements a show, a readiness check or a banner request may name.</summary>
     public IReadOnlyList<HouseAdPlacement> Placements { get; init; } = DefaultPlacements();
 
-    /// <summary>Height of the banner strip in reference-canvas units (at most the canvas's <see cref="UiSystem.ReferenceHeight"/>).</summary>
+    /// <summary>Height of the banner strip in reference-canvas units (at most the height of the game's canvas, <see cref="UiSystem.CanvasSize"/>).</summary>
     public float BannerHeight { get; init; } = 150f;
 
     /// <summary>The three placements of a fresh settings record.</summary>
@@ -33,12 +33,13 @@ public sealed record HouseAdSettings
 
     /// <summary>
     /// The first thing wrong with these settings, in words for the designer, or null when they are usable:
-    /// ids empty or repeated, times negative or not numbers, a fill rate outside 0..1, a banner height off the canvas.
+    /// ids empty or repeated, times negative or not numbers, a fill rate outside 0..1, a banner height off a canvas
+    /// <paramref name="canvasHeight"/> tall.
     /// </summary>
-    public string? FindProblem()
+    public string? FindProblem(float canvasHeight)
     {
         if (Placements is null) return "ad placements are missing";
-        if (!(BannerHeight > 0f && BannerHeight <= UiSystem.ReferenceHeight)) return Invariant($"banner height {BannerHeight} is not between 0 and {UiSystem.ReferenceHeight}");
+        if (!(BannerHeight > 0f && BannerHeight <= canvasHeight)) return Invariant($"banner height {BannerHeight} is not between 0 and {canvasHeight}");
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in Placements)
         {

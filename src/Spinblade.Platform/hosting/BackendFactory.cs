@@ -16,6 +16,7 @@ public static class BackendFactory
         var window = new WindowBackend(new WindowOptions
         {
             Title = setup.App.Name,
+            CanvasSize = setup.CanvasSize,
             WindowStateFile = Path.Combine(dataFolder, WindowStateFileName),
             FontPath = options.Font,
             ShippedFontPath = setup.ShippedFont,

@@ -103,7 +103,7 @@ public sealed class GameHost
     private int RunFrames(IPlatformBackend backend, GameClock clock, PreferenceStore prefs, EventLog? log)
     {
         var seed = options.Seed ?? (options.Deterministic ? 0 : Random.Shared.Next());
-        var engine = new Engine(backend, clock, seed) { Prefs = prefs };
+        var engine = new Engine(backend, clock, setup.CanvasSize, seed) { Prefs = prefs };
         if (log is not null) engine.Events = log;
         Engine = engine;
 
@@ -250,7 +250,7 @@ public sealed class GameHost
             try { folder = DataFolder.Resolve(setup.App, options.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { folder = Path.GetTempPath(); }
             backend = BackendFactory.Create(options, setup, folder, Warn);
-            var engine = new Engine(backend, clock);
+            var engine = new Engine(backend, clock, setup.CanvasSize);
             var loop = new FrameLoop(engine);
             ScriptRunner? script = null;
             if (options.Script is not null)

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Numerics;
 using Spinblade.Platform.Diagnostics;
 using Spinblade.Platform.Graphics;
 using Spinblade.Platform.Runtime;
@@ -12,7 +13,7 @@ namespace Spinblade.Platform.Hosting;
 /// (the host's own <see cref="BenchScene"/> among its scenes if it wants it), read once by <see cref="GameCommandLine"/>
 /// and <see cref="GameHost"/>.
 /// </summary>
-public sealed class GameSetup(AppIdentity app)
+public sealed class GameSetup(AppIdentity app, Vector2 canvasSize)
 {
     private readonly List<SceneEntry> scenes = new();
     private readonly List<OptionExtension> options = new();
@@ -22,6 +23,9 @@ public sealed class GameSetup(AppIdentity app)
 
     /// <summary>The name the window shows, the messages start with, and the player's files and data folder are named by.</summary>
     public AppIdentity App { get; } = app;
+
+    /// <summary>The game's reference canvas, in reference units: its screens are laid out on it and the window keeps its shape.</summary>
+    public Vector2 CanvasSize { get; } = canvasSize;
 
     /// <summary>The first line of <c>--help</c>: what the program is.</summary>
     public string Description { get; set; } = "";

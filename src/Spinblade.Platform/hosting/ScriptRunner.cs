@@ -11,9 +11,6 @@ namespace Spinblade.Platform.Hosting;
 /// </summary>
 public sealed class ScriptRunner
 {
-    /// <summary>Where a tap lands: the centre of the reference canvas.</summary>
-    public static readonly Vector2 TapPoint = new(Ui.UiSystem.ReferenceWidth / 2, Ui.UiSystem.ReferenceHeight / 2);
-
     private readonly Engine engine;
     private readonly IReadOnlyList<ScriptCommand> commands;
     private readonly Func<string, bool> click;
@@ -29,6 +26,9 @@ public sealed class ScriptRunner
         commands = script.Commands;
         this.click = click;
     }
+
+    /// <summary>Where a tap lands: the centre of the reference canvas.</summary>
+    public Vector2 TapPoint => engine.Ui.CanvasSize / 2;
 
     /// <summary>Set once a quit line has run; the host stops after the frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -4,7 +4,7 @@ namespace Spinblade.Platform.Input;
 
 /// <summary>
 /// What the player did this frame, read once at the start of the frame by the backend (or injected by a
-/// test or script): pointer, keys and one gamepad. Pointer positions are in reference-canvas units (see <see cref="Ui.UiSystem.ReferenceWidth"/>, y down).
+/// test or script): pointer, keys and one gamepad. Pointer positions are in reference-canvas units (see <see cref="Ui.UiSystem.CanvasSize"/>, y down).
 /// </summary>
 public sealed class InputState
 {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spinblade.Platform.Audio;
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Diagnostics;
@@ -17,13 +18,16 @@ namespace Spinblade.Platform.Runtime;
 /// </summary>
 public sealed class Engine : SceneWorld
 {
-    /// <summary>An engine on <paramref name="backend"/>'s devices, run by <paramref name="clock"/>, its chance seeded with <paramref name="randomSeed"/>.</summary>
-    public Engine(IPlatformBackend backend, GameClock clock, int randomSeed = 0) : base(clock, randomSeed)
+    /// <summary>
+    /// An engine on <paramref name="backend"/>'s devices, run by <paramref name="clock"/>, its chance seeded with
+    /// <paramref name="randomSeed"/>, its screen controls laid out on the game's reference canvas of <paramref name="canvasSize"/>.
+    /// </summary>
+    public Engine(IPlatformBackend backend, GameClock clock, Vector2 canvasSize, int randomSeed = 0) : base(clock, randomSeed)
     {
         Backend = backend;
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld2D();
-        Ui = new UiSystem();
+        Ui = new UiSystem(canvasSize);
         AddSubsystem(Physics);
         AddSubsystem(RenderWorld);
         AddSubsystem(Particles);

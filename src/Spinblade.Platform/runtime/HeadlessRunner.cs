@@ -14,14 +14,15 @@ public sealed class HeadlessRunner
     private readonly List<Action<InputState>> pendingInput = new();
 
     /// <summary>
-    /// An engine seeded with <paramref name="seed"/> whose local clock starts at <paramref name="localStart"/>
-    /// (default 2026-01-01 12:00 UTC), read in <paramref name="zone"/> (default: that start's fixed offset).
+    /// An engine on the game's reference canvas of <paramref name="canvasSize"/>, seeded with <paramref name="seed"/>,
+    /// whose local clock starts at <paramref name="localStart"/> (default 2026-01-01 12:00 UTC), read in
+    /// <paramref name="zone"/> (default: that start's fixed offset).
     /// </summary>
-    public HeadlessRunner(int seed = 0, DateTimeOffset? localStart = null, TimeZoneInfo? zone = null)
+    public HeadlessRunner(Vector2 canvasSize, int seed = 0, DateTimeOffset? localStart = null, TimeZoneInfo? zone = null)
     {
         Backend = new HeadlessBackend();
         var start = localStart ?? new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
-        Engine = new Engine(Backend, new GameClock(deterministic: true, start, tickOffset: seed, zone), seed);
+        Engine = new Engine(Backend, new GameClock(deterministic: true, start, tickOffset: seed, zone), canvasSize, seed);
         Loop = new FrameLoop(Engine);
         Loop.InputRead += ApplyPendingInput;
     }
@@ -58,7 +59,7 @@ public sealed class HeadlessRunner
     /// <summary>A press and release of the pointer at a canvas point (the centre by default) in the next frame.</summary>
     public void Tap(Vector2? canvasPoint = null)
     {
-        var p = canvasPoint ?? new Vector2(540, 960);
+        var p = canvasPoint ?? Engine.Ui.CanvasSize / 2;
         pendingInput.Add(input => input.PressPointer(p));
         pendingInput.Add(input => input.ReleasePointer(p));
     }

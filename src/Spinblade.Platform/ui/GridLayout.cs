@@ -34,7 +34,7 @@ public sealed class GridLayout : UiControl
     public void Rebuild()
     {
         var rect = Rect;
-        var size = rect?.Size ?? new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
+        var size = rect?.Size ?? World.Subsystem<UiSystem>().CanvasSize;
         LayOut(size);
         laidOutFor = Signature(size);
         laidOut = true;

@@ -3,8 +3,7 @@ using Spinblade.Platform.Scene;
 namespace Spinblade.Platform.Ui;
 
 /// <summary>
-/// The root of a tree of screen controls. Its box is the whole reference canvas (<see cref="UiSystem.ReferenceWidth"/> x
-/// <see cref="UiSystem.ReferenceHeight"/>, y down), which the canvas scales uniformly into the device's play area. Several canvases draw one above the
+/// The root of a tree of screen controls. Its box is the whole reference canvas (<see cref="UiSystem.CanvasSize"/>, y down), which the canvas scales uniformly into the device's play area. Several canvases draw one above the
 /// other by <see cref="SortingOrder"/> (the game's HUD low, an overlay above it).
 /// </summary>
 public sealed class UiCanvas : Component

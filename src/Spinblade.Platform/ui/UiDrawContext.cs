@@ -4,7 +4,7 @@ using Spinblade.Platform.Graphics;
 namespace Spinblade.Platform.Ui;
 
 /// <summary>The device of this frame and the uniform map from the reference canvas into its play area.</summary>
-internal sealed class UiDrawContext
+internal sealed class UiDrawContext(Vector2 canvas)
 {
     public IGraphicsDevice Device { get; private set; } = null!;
 
@@ -20,11 +20,11 @@ internal sealed class UiDrawContext
     {
         Device = device;
         var play = device.PlayArea;
-        Scale = MathF.Min(play.Width / UiSystem.ReferenceWidth, play.Height / UiSystem.ReferenceHeight);
+        Scale = MathF.Min(play.Width / canvas.X, play.Height / canvas.Y);
         // The play area is 9:16 already; centring only matters if a backend rounds it off by a pixel.
         Offset = new Vector2(
-            play.X + (play.Width - UiSystem.ReferenceWidth * Scale) * 0.5f,
-            play.Y + (play.Height - UiSystem.ReferenceHeight * Scale) * 0.5f);
+            play.X + (play.Width - canvas.X * Scale) * 0.5f,
+            play.Y + (play.Height - canvas.Y * Scale) * 0.5f);
     }
 
     public Vector2 ToScreen(Vector2 canvasPoint) => canvasPoint * Scale + Offset;

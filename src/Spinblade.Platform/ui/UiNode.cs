@@ -11,9 +11,8 @@ namespace Spinblade.Platform.Ui;
 /// </summary>
 internal readonly struct UiNode
 {
-    public static readonly UiNode Canvas = new(
-        new RectF(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight),
-        Vector2.One, Vector2.Zero, Vector2.One, Vector2.Zero, 1f);
+    /// <summary>The root: the whole reference canvas of <paramref name="size"/>, nothing scaled, fully opaque.</summary>
+    public static UiNode ForCanvas(Vector2 size) => new(new RectF(0, 0, size.X, size.Y), Vector2.One, Vector2.Zero, Vector2.One, Vector2.Zero, 1f);
 
     public readonly RectF Layout;
     public readonly Vector2 HitScale;
@@ -67,7 +66,7 @@ internal readonly struct UiNode
     {
         var rect = o.GetComponent<UiRect>();
         var parent = o.Transform.Parent;
-        if (parent is null || o.GetComponent<UiCanvas>() is not null) return Canvas.Child(rect);
+        if (parent is null || o.GetComponent<UiCanvas>() is not null) return o.World.Subsystem<UiSystem>().CanvasNode.Child(rect);
         return Resolve(parent.GameObject).Child(rect);
     }
 

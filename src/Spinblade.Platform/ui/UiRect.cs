@@ -5,8 +5,7 @@ using Spinblade.Platform.Scene;
 namespace Spinblade.Platform.Ui;
 
 /// <summary>
-/// The layout box of a control, in reference-canvas units (<see cref="UiSystem.ReferenceWidth"/> x
-/// <see cref="UiSystem.ReferenceHeight"/>, y down). The anchors pick two points of the parent's box as fractions, (0, 0) its top-left and (1, 1) its bottom-right; equal anchors
+/// The layout box of a control, in reference-canvas units (<see cref="UiSystem.CanvasSize"/>, y down). The anchors pick two points of the parent's box as fractions, (0, 0) its top-left and (1, 1) its bottom-right; equal anchors
 /// pin the box to one point, different anchors stretch it with the parent. <see cref="SizeDelta"/> is added
 /// to the span between the anchors, and <see cref="AnchoredPosition"/> moves the <see cref="Pivot"/> away
 /// from the anchors' point. <see cref="Scale"/> and <see cref="Alpha"/> (what animators drive) apply to the

@@ -6,25 +6,34 @@ using Spinblade.Platform.Scene;
 namespace Spinblade.Platform.Ui;
 
 /// <summary>
-/// The screen controls: laid out on a reference canvas of <see cref="ReferenceWidth"/> x <see cref="ReferenceHeight"/> scaled into the play area,
+/// The screen controls: laid out on the game's reference canvas (<see cref="CanvasSize"/>) scaled into the play area,
 /// clicked through the pointer, drawn above the world. Every live <see cref="UiCanvas"/> belongs here;
 /// canvases are walked from the lowest <see cref="UiCanvas.SortingOrder"/> up, each tree parent first and
 /// children in order, so the last control drawn is the one on top. Steady frames allocate nothing.
 /// </summary>
 public sealed class UiSystem
 {
-    /// <summary>Width of the reference canvas that every control is laid out on, in reference units.</summary>
-    public const float ReferenceWidth = 1080f;
+    /// <summary>The controls of a game laid out on a reference canvas of <paramref name="canvasSize"/> (the game's, handed in).</summary>
+    public UiSystem(Vector2 canvasSize)
+    {
+        if (!(canvasSize.X > 0f && canvasSize.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(canvasSize), "the reference canvas needs a positive size");
+        CanvasSize = canvasSize;
+        CanvasNode = UiNode.ForCanvas(canvasSize);
+        drawContext = new UiDrawContext(canvasSize);
+    }
 
-    /// <summary>Height of the reference canvas, in reference units (y runs down).</summary>
-    public const float ReferenceHeight = 1920f;
+    /// <summary>Width and height of the reference canvas every control is laid out on, in reference units (y runs down).</summary>
+    public Vector2 CanvasSize { get; }
+
+    /// <summary>The root node every canvas's tree is laid out from.</summary>
+    internal UiNode CanvasNode { get; }
 
     private enum Pass { HitTest, HitTestAndCollect, Tick, Draw }
 
     private readonly List<UiCanvas> canvases = new();
     private UiCanvas[] ordered = new UiCanvas[8];
     private int orderedCount;
-    private readonly UiDrawContext drawContext = new();
+    private readonly UiDrawContext drawContext;
     private readonly UiFocus focus = new();
     private readonly FocusRing focusRing = new();
     private UiCanvas? walkCanvas;
@@ -104,11 +113,11 @@ public sealed class UiSystem
     public Button? HitTest(Vector2 canvasPoint) => HitTest(canvasPoint, out _);
 
     /// <summary>The reference canvas mapped into a play area: a canvas box in screen pixels.</summary>
-    public static RectF CanvasToScreen(RectF canvasRect, RectF playArea)
+    public RectF CanvasToScreen(RectF canvasRect, RectF playArea)
     {
-        var scale = MathF.Min(playArea.Width / ReferenceWidth, playArea.Height / ReferenceHeight);
-        var x = playArea.X + (playArea.Width - ReferenceWidth * scale) * 0.5f;
-        var y = playArea.Y + (playArea.Height - ReferenceHeight * scale) * 0.5f;
+        var scale = MathF.Min(playArea.Width / CanvasSize.X, playArea.Height / CanvasSize.Y);
+        var x = playArea.X + (playArea.Width - CanvasSize.X * scale) * 0.5f;
+        var y = playArea.Y + (playArea.Height - CanvasSize.Y * scale) * 0.5f;
         return new RectF(x + canvasRect.X * scale, y + canvasRect.Y * scale, canvasRect.Width * scale, canvasRect.Height * scale);
     }
 
@@ -220,7 +229,7 @@ public sealed class UiSystem
                 if (collect) focus.BeginCollect();
             }
             walkCanvas = canvas;
-            Visit(root, UiNode.Canvas);
+            Visit(root, CanvasNode);
         }
         walkCanvas = null;
         var found = hitButton;
@@ -246,7 +255,7 @@ public sealed class UiSystem
         {
             var canvas = ordered[i];
             var root = canvas.GameObject;
-            if (canvas.IsAlive && root.ActiveInHierarchy) Visit(root, UiNode.Canvas);
+            if (canvas.IsAlive && root.ActiveInHierarchy) Visit(root, CanvasNode);
         }
     }
 

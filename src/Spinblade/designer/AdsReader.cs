@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Spinblade.Platform.Ads;
+using Spinblade.Scenes;
 using VestoroGames;
 using static System.FormattableString;
 
@@ -104,7 +105,7 @@ internal static class AdsReader
             BannerHeight = o.Float(nameof(HouseAdSettings.BannerHeight)) ?? defaults.BannerHeight,
         };
         o.Finish();
-        if (settings.FindProblem() is { } problem) problems.Add(File, "houseAds", problem);
+        if (settings.FindProblem(GameCanvas.Size.Y) is { } problem) problems.Add(File, "houseAds", problem);
         return settings;
     }
 

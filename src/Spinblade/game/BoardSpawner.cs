@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Spinblade.Platform.Physics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
-using Spinblade.Platform.Physics;
 using VestoroGames;
 using static System.FormattableString;
 

@@ -19,7 +19,7 @@ internal static class GameModule
     /// <summary>The host's setup for this game: the one the executable runs.</summary>
     public static GameSetup CreateSetup()
     {
-        var setup = new GameSetup(GameIdentity.App)
+        var setup = new GameSetup(GameIdentity.App, GameCanvas.Size)
         {
             Description = "Spinblade: throw knives into a turning board.",
             Version = GameVersion.Text,

@@ -160,7 +160,7 @@ internal static class GameplayHud
         shower.counterUI = counter;
         shower.counterTxt = value;
         shower.amountTxt = amount;
-        shower.counterPoint = new Vector2(UiSystem.ReferenceWidth + CounterTopRight.X - 42f, CounterTopRight.Y + 48f);
+        shower.counterPoint = new Vector2(GameCanvas.Width + CounterTopRight.X - 42f, CounterTopRight.Y + 48f);
 
         shower.flyers = new UiImage[CoinShower.MaxFlyers];
         for (int i = 0; i < shower.flyers.Length; i++)

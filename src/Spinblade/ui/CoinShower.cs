@@ -6,6 +6,7 @@ using Spinblade.Platform.Motion;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
+using Spinblade.Scenes;
 using VestoroGames;
 
 namespace Spinblade.Ui;
@@ -192,6 +193,6 @@ public sealed class CoinShower : Behaviour
     private Vector2 ToCanvas(Vector2 world)
     {
         var v = Engine.Camera.WorldToViewport(new Vector3(world, 0f));
-        return new Vector2(v.X * UiSystem.ReferenceWidth, (1f - v.Y) * UiSystem.ReferenceHeight);
+        return new Vector2(v.X * GameCanvas.Width, (1f - v.Y) * GameCanvas.Height);
     }
 }

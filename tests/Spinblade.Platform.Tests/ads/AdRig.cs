@@ -21,7 +21,7 @@ internal sealed class AdRig
 
     public AdRig(HouseAdSettings? settings = null, int seed = 1, bool initialize = true, bool testMode = false)
     {
-        Runner = new HeadlessRunner(seed);
+        Runner = new HeadlessRunner(TestCanvas.Size, seed);
         Engine.Events = Recorder;
         Ads = new HouseAdNetwork(Engine, Creative, settings ?? SureFill(), new GameRandom(seed));
         Runner.Step();

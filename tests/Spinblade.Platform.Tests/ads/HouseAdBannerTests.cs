@@ -24,10 +24,10 @@ public class HouseAdBannerTests
         rig.Runner.Step();
         Assert.True(rig.Ads.IsBannerShown);
         var strip = rig.Engine.Ui.FindControl<UiRect>("adBanner")!.RectOnCanvas;
-        Assert.Equal(UiSystem.ReferenceHeight, strip.Bottom, 3);
+        Assert.Equal(TestCanvas.Size.Y, strip.Bottom, 3);
         Assert.Equal(160f, strip.Height, 3);
-        Assert.Equal(UiSystem.ReferenceWidth, strip.Width, 3);
-        Assert.Equal(UiSystem.ReferenceWidth, rig.Engine.Ui.FindControl<UiRect>("adBannerEdge")!.RectOnCanvas.Width, 3);
+        Assert.Equal(TestCanvas.Size.X, strip.Width, 3);
+        Assert.Equal(TestCanvas.Size.X, rig.Engine.Ui.FindControl<UiRect>("adBannerEdge")!.RectOnCanvas.Width, 3);
         Assert.Equal(AdRig.Creative.BannerText, rig.ControlText("adBannerText"));
         // A banner leaves the game running.
         Assert.Equal(1f, rig.Engine.Time.TimeScale);

@@ -128,11 +128,11 @@ public class HouseAdReadinessTests
     public void Unusable_settings_are_refused_with_the_placement_named(string id, float loadSeconds, float fillRate, string problem)
     {
         var settings = new HouseAdSettings { Placements = new[] { new HouseAdPlacement { Id = id, LoadSeconds = loadSeconds, FillRate = fillRate } } };
-        var runner = new HeadlessRunner();
+        var runner = new HeadlessRunner(TestCanvas.Size);
         var e = Assert.Throws<ArgumentException>(() => new HouseAdNetwork(runner.Engine, AdRig.Creative, settings));
         Assert.Contains(problem, e.Message);
-        Assert.Null(new HouseAdSettings().FindProblem());
+        Assert.Null(new HouseAdSettings().FindProblem(1920f));
         // A banner must fit on the canvas, and the designer is told its height.
-        Assert.Equal("banner height 5000.5 is not between 0 and 1920", new HouseAdSettings { BannerHeight = 5000.5f }.FindProblem());
+        Assert.Equal("banner height 5000.5 is not between 0 and 1920", new HouseAdSettings { BannerHeight = 5000.5f }.FindProblem(1920f));
     }
 }

@@ -26,7 +26,7 @@ public class HouseAdShowTests
         Assert.Equal(AdRig.Creative.Title, rig.ControlText("adTitle"));
         Assert.Equal(AdRig.Creative.Copy, rig.ControlText("adCopy"));
         Assert.Equal(AdRig.Creative.PlaceholderCaption, rig.ControlText("adArtworkPlaceholder"));
-        Assert.Equal(UiSystem.ReferenceWidth, rig.Engine.Ui.FindControl<UiRect>("adGlow")!.RectOnCanvas.Width, 3);
+        Assert.Equal(TestCanvas.Size.X, rig.Engine.Ui.FindControl<UiRect>("adGlow")!.RectOnCanvas.Width, 3);
 
         rig.Seconds(9.5);
         Assert.Equal("Skip", rig.ControlText("adCloseLabel"));

@@ -31,7 +31,7 @@ public sealed class RenderWorldTests
     [Fact]
     public void A_mirrored_sprite_is_drawn_flipped_and_a_turned_one_turned_clockwise_on_screen()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         var calls = new List<(RectF Source, float Rotation)>();
         var device = new RecordingDevice(calls);
         var o = run.Engine.CreateObject("knife");

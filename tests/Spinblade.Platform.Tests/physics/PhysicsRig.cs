@@ -8,7 +8,7 @@ namespace Spinblade.Platform.Tests.Physics;
 /// <summary>A headless engine with helpers that put colliders and bodies on the field in world units.</summary>
 internal sealed class PhysicsRig
 {
-    public HeadlessRunner Runner { get; } = new();
+    public HeadlessRunner Runner { get; } = new(TestCanvas.Size);
     public Engine Engine => Runner.Engine;
     public PhysicsWorld2D Physics => Engine.Physics;
 

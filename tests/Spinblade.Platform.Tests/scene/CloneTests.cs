@@ -32,7 +32,7 @@ public sealed class CloneTests
     [Fact]
     public void A_clone_made_inside_a_clone_hook_is_whole_and_apart_and_later_clones_are_whole_too()
     {
-        var e = new HeadlessRunner().Engine;
+        var e = new HeadlessRunner(TestCanvas.Size).Engine;
         var inner = e.CreateTemplate("inner");
         var innerTip = e.CreateTemplateChild(inner, "tip");
         inner.AddComponent<Wiring>().Tip = innerTip.Transform;
@@ -55,7 +55,7 @@ public sealed class CloneTests
     [Fact]
     public void A_clone_copies_settings_and_points_references_into_the_copy()
     {
-        var e = new HeadlessRunner().Engine;
+        var e = new HeadlessRunner(TestCanvas.Size).Engine;
         var outside = e.CreateObject("outside");
         var template = e.CreateTemplate("coin");
         var tip = e.CreateTemplateChild(template, "tip");
@@ -88,7 +88,7 @@ public sealed class CloneTests
     [Fact]
     public void Changing_a_template_changes_every_later_clone_and_no_earlier_one()
     {
-        var e = new HeadlessRunner().Engine;
+        var e = new HeadlessRunner(TestCanvas.Size).Engine;
         var template = e.CreateTemplate("knife");
         var wiring = template.AddComponent<Wiring>();
         var before = e.Clone(template, Vector3.Zero);
@@ -101,7 +101,7 @@ public sealed class CloneTests
     [Fact]
     public void A_live_object_can_be_cloned_too_and_the_copy_lives_on_its_own()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         var e = run.Engine;
         var original = e.CreateObject("o");
         original.AddComponent<Wiring>();

@@ -9,7 +9,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Hooks_run_in_order_over_an_objects_life()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         var o = run.Engine.CreateObject("a");
         var r = o.AddComponent<HookRecorder>();
         run.Step();
@@ -25,7 +25,7 @@ public sealed class LifecycleTests
     [Fact]
     public void An_object_created_inactive_is_created_when_first_activated_and_starts_before_its_first_update()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         var o = run.Engine.CreateObject("thing");
         o.SetActive(false);
         var r = o.AddComponent<HookRecorder>();
@@ -41,7 +41,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_scene_build_creates_every_object_before_any_creation_hook_runs()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         var journal = new List<string>();
         HookRecorder? second = null;
         run.Engine.Scenes.Register("s", e =>
@@ -66,7 +66,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Destroy_variants_take_effect_when_they_say_and_count_as_absent()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         var e = run.Engine;
         var now = e.CreateObject("now");
         var endOfFrame = e.CreateObject("end");
@@ -93,7 +93,7 @@ public sealed class LifecycleTests
     [Fact]
     public void A_scene_load_destroys_what_is_not_kept_and_keeps_the_rest()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         var e = run.Engine;
         GameObject? kept = null, sceneObject = null;
         e.Scenes.Register("a", en =>
@@ -120,7 +120,7 @@ public sealed class LifecycleTests
     [Fact]
     public void An_object_a_scene_build_puts_under_a_kept_object_goes_live_with_the_scene()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         var e = run.Engine;
         var kept = e.CreateObject("service");
         e.KeepAcrossLoads(kept);
@@ -135,7 +135,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Finding_behaviours_skips_destroyed_and_optionally_inactive_ones()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         var e = run.Engine;
         var a = e.CreateObject("a").AddComponent<HookRecorder>();
         var b = e.CreateObject("b").AddComponent<HookRecorder>();

@@ -31,7 +31,7 @@ public sealed class RoutineReuseTests
 
     private static (HeadlessRunner Run, Owner Owner) Setup()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         var owner = run.Engine.CreateObject("owner").AddComponent<Owner>();
         run.Step();
         return (run, owner);

@@ -7,7 +7,7 @@ public sealed class RoutineTests
 {
     private static (HeadlessRunner Run, HookRecorder Owner) Setup()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         var owner = run.Engine.CreateObject("owner").AddComponent<HookRecorder>();
         owner.Label = "r";
         run.Step(); // frame 1: the owner starts
@@ -129,7 +129,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void Every_frame_of_a_fixed_sixtieth_takes_exactly_one_physics_step()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         for (var frame = 1; frame <= 600; frame++)
         {
             run.Step();
@@ -140,7 +140,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void A_paused_game_takes_no_physics_step()
     {
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(TestCanvas.Size);
         run.Engine.Time.TimeScale = 0f;
         run.Step(10);
         Assert.Equal(0, run.Engine.PhysicsStepCount);

@@ -14,7 +14,7 @@ public sealed class TransformTests
     [InlineData(270f, -1.5f, 2f)]
     public void Parenting_and_unparenting_keep_the_world_pose_under_a_turned_parent(float parentTurn, float x, float y)
     {
-        var e = new HeadlessRunner().Engine;
+        var e = new HeadlessRunner(TestCanvas.Size).Engine;
         var parent = e.CreateObject("board").Transform;
         parent.Position = new Vector3(0.5f, 2f, 0);
         parent.EulerAngles = new Vector3(0, 0, parentTurn);
@@ -43,7 +43,7 @@ public sealed class TransformTests
     [InlineData(725f, 5f)]
     public void Euler_angles_read_back_in_0_to_360(float set, float read)
     {
-        var t = new HeadlessRunner().Engine.CreateObject("o").Transform;
+        var t = new HeadlessRunner(TestCanvas.Size).Engine.CreateObject("o").Transform;
         t.EulerAngles = new Vector3(0, 0, set);
         Assert.Equal(read, t.EulerAngles.Z, 1e-3f);
     }
@@ -51,7 +51,7 @@ public sealed class TransformTests
     [Fact]
     public void Children_are_kept_in_order_and_counted()
     {
-        var e = new HeadlessRunner().Engine;
+        var e = new HeadlessRunner(TestCanvas.Size).Engine;
         var row = e.CreateObject("row").Transform;
         var icons = Enumerable.Range(0, 3).Select(i => e.CreateObject($"icon{i}", row)).ToList();
         Assert.Equal(3, row.ChildCount);

@@ -9,7 +9,7 @@ public class ToastTests
     [Fact]
     public void A_toast_fades_in_stays_fades_out_and_goes_on_real_time_through_a_scene_load()
     {
-        var runner = new HeadlessRunner();
+        var runner = new HeadlessRunner(TestCanvas.Size);
         var engine = runner.Engine;
         engine.Scenes.Register("menu", e => e.CreateObject("Menu"));
         engine.Scenes.LoadNow("menu");

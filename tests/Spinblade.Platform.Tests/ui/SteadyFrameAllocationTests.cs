@@ -32,9 +32,9 @@ public class SteadyFrameAllocationTests
     [Fact]
     public void A_busy_screen_allocates_nothing_per_frame_once_warmed_up()
     {
-        var baseline = Measure(new HeadlessRunner(seed: 3));
+        var baseline = Measure(new HeadlessRunner(TestCanvas.Size, seed: 3));
 
-        var runner = new HeadlessRunner(seed: 3);
+        var runner = new HeadlessRunner(TestCanvas.Size, seed: 3);
         var engine = runner.Engine;
         var canvas = engine.CreateObject("Hud").AddComponent<UiCanvas>();
         var grid = engine.CreateObject("Grid", canvas.Transform).AddComponent<UiRect>();

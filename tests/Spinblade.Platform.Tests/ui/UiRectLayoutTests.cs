@@ -83,7 +83,7 @@ public class UiRectLayoutTests
 
         var drawn = Assert.Single(graphics.OfKind("rect"));
         AssertRect(new RectF(230 + 50, 100, 200, 150), drawn.Rect);
-        AssertRect(new RectF(230 + 50, 100, 200, 150), UiSystem.CanvasToScreen(new RectF(100, 200, 400, 300), graphics.PlayArea));
+        AssertRect(new RectF(230 + 50, 100, 200, 150), rig.Engine.Ui.CanvasToScreen(new RectF(100, 200, 400, 300), graphics.PlayArea));
     }
 
     internal static void AssertRect(RectF expected, RectF actual)

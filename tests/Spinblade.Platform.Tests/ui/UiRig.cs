@@ -20,7 +20,7 @@ public sealed class UiRig
     public UiRig(RecordingGraphics? graphics = null)
     {
         backend = new RigBackend(graphics ?? new RecordingGraphics());
-        Engine = new Engine(backend, new GameClock(deterministic: true, new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)));
+        Engine = new Engine(backend, new GameClock(deterministic: true, new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)), TestCanvas.Size);
         Loop = new FrameLoop(Engine);
     }
 

@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Spinblade.Game;
 using Spinblade.Platform.Backends;
+using Spinblade.Platform.Physics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
-using Spinblade.Platform.Physics;
+using Spinblade.Scenes;
 
 namespace Spinblade.Tests.Game;
 
@@ -16,7 +17,7 @@ public sealed class BoardSpawnerTests
         public Rim()
         {
             GameSession.Begin();
-            Engine = new HeadlessRunner(1).Engine;
+            Engine = new HeadlessRunner(GameCanvas.Size, 1).Engine;
             var board = Engine.CreateObject("board");
             board.Transform.Position = new Vector3(0.5f, 2f, 0f);
             board.AddComponent<CircleCollider2D>().Radius = 1.5f;

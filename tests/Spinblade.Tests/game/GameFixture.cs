@@ -25,7 +25,7 @@ internal sealed class GameFixture : IDisposable
 
         Prefs = PreferenceStore.Open(Path.Combine(root, "data"));
         stored?.Invoke(Prefs);
-        Runner = new HeadlessRunner(seed);
+        Runner = new HeadlessRunner(GameCanvas.Size, seed);
         Engine.Prefs = Prefs;
         Engine.Events = Events;
 

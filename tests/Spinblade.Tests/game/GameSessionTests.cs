@@ -1,5 +1,6 @@
 using Spinblade.Game;
 using Spinblade.Platform.Runtime;
+using Spinblade.Scenes;
 using VestoroGames;
 
 namespace Spinblade.Tests.Game;
@@ -84,7 +85,7 @@ public sealed class GameSessionTests
             {
                 restart = GameManager.IsRestart;
                 game = GameManager.Instance;
-                var engine = new HeadlessRunner(1).Engine;
+                var engine = new HeadlessRunner(GameCanvas.Size, 1).Engine;
                 made = Record.Exception(() => engine.CreateObject("Counter").AddComponent<StateManager>());
             });
             worker.Start();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Spinblade.Game;
 using Spinblade.Platform.Runtime;
+using Spinblade.Scenes;
 
 namespace Spinblade.Tests.Game;
 
@@ -16,7 +17,7 @@ public sealed class GameStateListenerTests
     public void A_copy_of_a_live_listener_hears_the_run_itself_and_the_original_hears_it_once()
     {
         GameSession.Begin();
-        var run = new HeadlessRunner();
+        var run = new HeadlessRunner(GameCanvas.Size);
         var original = run.Engine.CreateObject("ear").AddComponent<Ear>();
         var copy = run.Engine.Clone(original.GameObject, Vector3.Zero).GetComponent<Ear>()!;
 

@@ -126,7 +126,7 @@ public sealed class MadeBeforeNeedTests
             var content = Path.Combine(root, "content");
             TestContent.WriteTo(content);
             prefs = PreferenceStore.Open(Path.Combine(root, "data"));
-            Engine = new Engine(new WindowLike(), new GameClock(deterministic: true, new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero), 1), 1)
+            Engine = new Engine(new WindowLike(), new GameClock(deterministic: true, new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero), 1), GameCanvas.Size, 1)
             {
                 Prefs = prefs,
             };

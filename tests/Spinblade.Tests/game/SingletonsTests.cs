@@ -1,6 +1,7 @@
 using Spinblade.Game;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
+using Spinblade.Scenes;
 
 namespace Spinblade.Tests.Game;
 
@@ -30,7 +31,7 @@ public sealed class SingletonsTests
     [InlineData(true)]
     public void A_long_lived_newcomer_gives_way_to_the_live_holder_and_the_holder_is_never_cleared(bool atEndOfFrame)
     {
-        var runner = new HeadlessRunner(1);
+        var runner = new HeadlessRunner(GameCanvas.Size, 1);
         var engine = runner.Engine;
         Service.Held = null;
         Service.AtEndOfFrame = atEndOfFrame;
@@ -58,7 +59,7 @@ public sealed class SingletonsTests
     [Fact]
     public void A_scene_bound_newcomer_destroys_the_older_holder_and_only_the_holder_clears_it()
     {
-        var engine = new HeadlessRunner(1).Engine;
+        var engine = new HeadlessRunner(GameCanvas.Size, 1).Engine;
         ScenePart.Held = null;
 
         var first = engine.CreateObject("Part").AddComponent<ScenePart>();

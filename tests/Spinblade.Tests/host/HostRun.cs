@@ -1,6 +1,7 @@
 using Spinblade.Host;
 using Spinblade.Platform.Hosting;
 using Spinblade.Platform.Runtime;
+using Spinblade.Scenes;
 
 namespace Spinblade.Tests.Host;
 
@@ -27,7 +28,7 @@ internal sealed class HostRun : IDisposable
 
     public string Folder { get; }
     public string DataDir { get; }
-    public GameSetup Setup { get; } = new(GameIdentity.App);
+    public GameSetup Setup { get; } = new(GameIdentity.App, GameCanvas.Size);
     public InputProbe? Probe { get; private set; }
 
     /// <summary>A step the probe runs every frame (set before <see cref="Run"/>).</summary>

@@ -7,6 +7,7 @@ using Spinblade.Platform.Hosting;
 using Spinblade.Platform.Input;
 using Spinblade.Platform.Storage;
 using Spinblade.Platform.SystemServices;
+using Spinblade.Scenes;
 
 namespace Spinblade.Tests.Host;
 
@@ -22,7 +23,7 @@ public class HostRunTests
 
         Assert.Equal(0, code);
         Assert.Equal([5L], run.Probe!.TapFrames);
-        Assert.Equal(ScriptRunner.TapPoint, run.Probe.LastTapAt);
+        Assert.Equal(GameCanvas.Size / 2, run.Probe.LastTapAt);
         Assert.Equal([(7L, Key.Space), (7L, Key.Escape)], run.Probe.Keys);
         Assert.Equal([(9L, PadButton.A), (9L, PadButton.Start)], run.Probe.PadButtons);
         Assert.Equal(12, run.Engine.Time.FrameCount);

@@ -27,7 +27,7 @@ internal sealed class PlayfieldGame : IDisposable
         File.WriteAllText(Path.Combine(content, "gameplay.json"), $"{{ \"testingBossState\": {(boss ? 3 : 0)}{speed} }}");
         File.WriteAllText(Path.Combine(content, "wallet.json"), "{ \"initialCoins\": 10 }");
 
-        Runner = new HeadlessRunner(seed);
+        Runner = new HeadlessRunner(GameCanvas.Size, seed);
         prefs = PreferenceStore.Open(Path.Combine(folder, "data"));
         Engine.Prefs = prefs;
         Engine.Events = Events;

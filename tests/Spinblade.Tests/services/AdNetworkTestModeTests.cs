@@ -47,7 +47,7 @@ public sealed class AdNetworkTestModeTests : IDisposable
         }
         Assert.True(result.Ok, string.Join("\n", result.Problems));
 
-        var runner = new HeadlessRunner(5);
+        var runner = new HeadlessRunner(GameCanvas.Size, 5);
         using var prefs = PreferenceStore.Open(Path.Combine(folder, "data"));
         runner.Engine.Prefs = prefs;
         GameScenes.Register(runner.Engine, result.Content!);

@@ -132,7 +132,7 @@ public sealed class AdsContentTests : IDisposable
         Assert.True(result.Ok, string.Join("\n", result.Problems));
 
         // Built as the host builds it: the scene gives the services the shipped values.
-        var runner = new HeadlessRunner(5);
+        var runner = new HeadlessRunner(GameCanvas.Size, 5);
         using var prefs = PreferenceStore.Open(Path.Combine(folder, "data"));
         runner.Engine.Prefs = prefs;
         GameScenes.Register(runner.Engine, result.Content!);

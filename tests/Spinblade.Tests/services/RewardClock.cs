@@ -30,7 +30,7 @@ internal sealed class RewardClock : IDisposable
         prefs?.Dispose();
         GameSession.Begin();
         prefs = PreferenceStore.Open(folder);
-        Runner = new HeadlessRunner(seed, localNow, zone);
+        Runner = new HeadlessRunner(GameCanvas.Size, seed, localNow, zone);
         Events = new RecordingEvents();
         Runner.Engine.Prefs = prefs;
         Runner.Engine.Events = Events;

@@ -4,6 +4,7 @@ using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Sharing;
 using Spinblade.Platform.Storage;
 using Spinblade.Platform.SystemServices;
+using Spinblade.Scenes;
 using Spinblade.Tests.Game;
 using VestoroGames;
 
@@ -24,7 +25,7 @@ internal sealed class ShareRig : IDisposable
         GameSession.Begin();
         PicturesFolder = Path.Combine(root, "Pictures");
         Prefs = PreferenceStore.Open(Path.Combine(root, "data"));
-        Runner = new HeadlessRunner(3);
+        Runner = new HeadlessRunner(GameCanvas.Size, 3);
         Engine.Prefs = Prefs;
         Engine.Events = Events;
         Engine.Scenes.Register("Share", e =>

@@ -3,6 +3,7 @@ using Spinblade.Platform.Audio;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
 using Spinblade.Platform.Storage;
+using Spinblade.Scenes;
 using Spinblade.Tests.Game;
 using VestoroGames;
 
@@ -28,7 +29,7 @@ internal sealed class AudioFixture : IDisposable
         root = Path.Combine(Path.GetTempPath(), "spinblade-audio-tests", Guid.NewGuid().ToString("N"));
         Prefs = PreferenceStore.Open(root);
         stored?.Invoke(Prefs);
-        Engine = new Engine(backend, new GameClock(deterministic: true, new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)), 1);
+        Engine = new Engine(backend, new GameClock(deterministic: true, new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)), GameCanvas.Size, 1);
         Engine.Prefs = Prefs;
         Engine.Events = Events;
         loop = new FrameLoop(Engine);

@@ -1,25 +1,24 @@
 using System.Numerics;
 using Spinblade.Platform.Graphics;
-using Spinblade.Platform.Ui;
 
 namespace Spinblade.Platform.Backends.Window;
 
 /// <summary>
-/// The portrait play area fitted into a window of any shape: the largest 9:16 rectangle of whole pixels,
+/// The play area fitted into a window of any shape: the largest rectangle of whole pixels of the canvas's shape,
 /// centred, with bars on the sides or above and below. Pure arithmetic, used every frame by the window backend.
 /// </summary>
 public static class PlayAreaLayout
 {
-    /// <summary>Play area in pixels for a drawable area of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public static RectF Fit(int width, int height)
+    /// <summary>Play area in pixels for a drawable area of <paramref name="width"/> x <paramref name="height"/> pixels and a reference canvas of <paramref name="canvas"/>.</summary>
+    public static RectF Fit(int width, int height, Vector2 canvas)
     {
         if (width <= 0 || height <= 0) return new RectF(0, 0, 0, 0);
         float h = height;
-        var w = MathF.Floor(h * UiSystem.ReferenceWidth / UiSystem.ReferenceHeight + 0.001f);
+        var w = MathF.Floor(h * canvas.X / canvas.Y + 0.001f);
         if (w > width)
         {
             w = width;
-            h = MathF.Floor(w * UiSystem.ReferenceHeight / UiSystem.ReferenceWidth + 0.001f);
+            h = MathF.Floor(w * canvas.Y / canvas.X + 0.001f);
         }
         var x = MathF.Floor((width - w) / 2);
         var y = MathF.Floor((height - h) / 2);
@@ -27,15 +26,15 @@ public static class PlayAreaLayout
     }
 
     /// <summary>
-    /// A point in window pixels as a point on the reference canvas (<see cref="UiSystem.ReferenceWidth"/> x <see cref="UiSystem.ReferenceHeight"/>). Points over the bars are
+    /// A point in window pixels as a point on the reference <paramref name="canvas"/>. Points over the bars are
     /// clamped onto the canvas edge, so a press there still lands somewhere on the canvas.
     /// </summary>
-    public static Vector2 ToCanvas(Vector2 pixel, RectF playArea)
+    public static Vector2 ToCanvas(Vector2 pixel, RectF playArea, Vector2 canvas)
     {
-        if (playArea.Width <= 0 || playArea.Height <= 0) return new Vector2(UiSystem.ReferenceWidth / 2, UiSystem.ReferenceHeight / 2);
-        var x = (pixel.X - playArea.X) / playArea.Width * UiSystem.ReferenceWidth;
-        var y = (pixel.Y - playArea.Y) / playArea.Height * UiSystem.ReferenceHeight;
-        return new Vector2(Math.Clamp(x, 0f, UiSystem.ReferenceWidth), Math.Clamp(y, 0f, UiSystem.ReferenceHeight));
+        if (playArea.Width <= 0 || playArea.Height <= 0) return canvas / 2;
+        var x = (pixel.X - playArea.X) / playArea.Width * canvas.X;
+        var y = (pixel.Y - playArea.Y) / playArea.Height * canvas.Y;
+        return new Vector2(Math.Clamp(x, 0f, canvas.X), Math.Clamp(y, 0f, canvas.Y));
     }
 
     /// <summary>

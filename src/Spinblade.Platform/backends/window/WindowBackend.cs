@@ -73,7 +73,7 @@ public sealed class WindowBackend : IPlatformBackend
         // Lets the new size arrive before the first frame, so that frame is already laid out for it.
         Raylib.PollInputEvents();
 
-        graphics = new WindowGraphics(WindowFont.Load(FontLocator.Find(options.FontPath, options.ShippedFontPath, warn), warn), warn);
+        graphics = new WindowGraphics(WindowFont.Load(FontLocator.Find(options.FontPath, options.ShippedFontPath, warn), warn), options.CanvasSize, warn);
         Audio = OpenAudio();
         lastPresent = Stopwatch.GetTimestamp();
     }
@@ -122,7 +122,7 @@ public sealed class WindowBackend : IPlatformBackend
             if (!IsFullscreen && !Raylib.IsWindowMinimized()) windowed = CurrentPlacement();
         }
 
-        var canvas = PlayAreaLayout.ToCanvas(Raylib.GetMousePosition() * graphics.PixelsPerScreenUnit, graphics.PlayArea);
+        var canvas = PlayAreaLayout.ToCanvas(Raylib.GetMousePosition() * graphics.PixelsPerScreenUnit, graphics.PlayArea, options.CanvasSize);
         input.SetPointer(canvas);
         if (!pointerHooked)
         {

@@ -19,10 +19,13 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     private readonly RectF[] clips = new RectF[16];
     private int clipDepth;
     private bool drawing;
+    // The game's reference canvas: the play area keeps its shape.
+    private readonly Vector2 canvas;
 
-    internal WindowGraphics(WindowFont font, Action<string> warn)
+    internal WindowGraphics(WindowFont font, Vector2 canvas, Action<string> warn)
     {
         this.font = font;
+        this.canvas = canvas;
         screenshots = new ScreenshotWriter(warn);
         RefreshSize();
     }
@@ -68,7 +71,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
             framebufferScale = 1f;
         }
         PixelsPerScreenUnit = screenW > 0 ? ScreenWidth / (float)screenW : 1f;
-        PlayArea = PlayAreaLayout.Fit(ScreenWidth, ScreenHeight);
+        PlayArea = PlayAreaLayout.Fit(ScreenWidth, ScreenHeight, canvas);
     }
 
     /// <inheritdoc/>

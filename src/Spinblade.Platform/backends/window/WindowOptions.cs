@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spinblade.Platform.Graphics;
 
 namespace Spinblade.Platform.Backends.Window;
@@ -5,14 +6,28 @@ namespace Spinblade.Platform.Backends.Window;
 /// <summary>How the game window opens. Read once, when the <see cref="WindowBackend"/> is constructed.</summary>
 public sealed class WindowOptions
 {
+    private readonly int? defaultWidth;
+    private readonly int? defaultHeight;
+
     /// <summary>The window's title bar text (the game's name).</summary>
     public required string Title { get; init; }
 
-    /// <summary>Client-area width in screen units on a first run (no remembered size). Scaled down with the height to fit the monitor.</summary>
-    public int DefaultWidth { get; init; } = 540;
+    /// <summary>The game's reference canvas: the play area keeps its shape and the pointer is read in its units.</summary>
+    public required Vector2 CanvasSize { get; init; }
 
-    /// <summary>Client-area height in screen units on a first run; never more than the monitor's usable height.</summary>
-    public int DefaultHeight { get; init; } = 960;
+    /// <summary>Client-area width in screen units on a first run (no remembered size), half the canvas unless given. Scaled down with the height to fit the monitor.</summary>
+    public int DefaultWidth
+    {
+        get => defaultWidth ?? (int)(CanvasSize.X / 2);
+        init => defaultWidth = value;
+    }
+
+    /// <summary>Client-area height in screen units on a first run, half the canvas unless given; never more than the monitor's usable height.</summary>
+    public int DefaultHeight
+    {
+        get => defaultHeight ?? (int)(CanvasSize.Y / 2);
+        init => defaultHeight = value;
+    }
 
     /// <summary>JSON file where the window's size and place are kept between runs; null remembers nothing.</summary>
     public string? WindowStateFile { get; init; }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Spinblade.Platform.Physics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
+using Spinblade.Scenes;
 
 namespace Spinblade.Playfield.Autoplay;
 
@@ -16,7 +17,7 @@ namespace Spinblade.Playfield.Autoplay;
 public sealed class Autoplayer : Behaviour
 {
     /// <summary>Where a tap lands on the 1080 x 1920 reference canvas: the middle.</summary>
-    private static readonly Vector2 TapPoint = new(540f, 960f);
+    private static readonly Vector2 TapPoint = GameCanvas.Size / 2;
 
     private static readonly string[] PlayButtons = ["playBtn", "PlayBtn", "Play"];
     private static readonly string[] SkipButtons = ["skipBtn", "SkipBtn", "Skip"];
