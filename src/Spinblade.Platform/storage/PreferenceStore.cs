@@ -1,4 +1,5 @@
 using System.Globalization;
+using Spinblade.Platform.SystemServices;
 
 namespace Spinblade.Platform.Storage;
 
@@ -148,7 +149,7 @@ public sealed class PreferenceStore : IDisposable
     {
         CheckUsable(key);
         ArgumentNullException.ThrowIfNull(value);
-        if (!IsWellFormed(value)) throw new ArgumentException("text has a broken surrogate pair and could not be saved", nameof(value));
+        if (!UnicodeText.IsWellFormed(value)) throw new ArgumentException("text has a broken surrogate pair and could not be saved", nameof(value));
         if (_ints.Remove(key) | !_strings.TryGetValue(key, out string? old) || !string.Equals(old, value, StringComparison.Ordinal))
         {
             _strings[key] = value;
@@ -203,18 +204,7 @@ public sealed class PreferenceStore : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(key);
-        if (!IsWellFormed(key)) throw new ArgumentException("key has a broken surrogate pair", nameof(key));
-    }
-
-    private static bool IsWellFormed(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (!char.IsSurrogate(text[i])) continue;
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
-            else return false;
-        }
-        return true;
+        if (!UnicodeText.IsWellFormed(key)) throw new ArgumentException("key has a broken surrogate pair", nameof(key));
     }
 
     private static bool IsRealFolder(string path) => Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null;

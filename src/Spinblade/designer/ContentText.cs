@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Spinblade.Platform.SystemServices;
 
 namespace Spinblade.Designer;
 
@@ -41,7 +42,7 @@ internal static class ContentText
     {
         try
         {
-            return IsWellFormed(text.GetString()!);
+            return UnicodeText.IsWellFormed(text.GetString()!);
         }
         catch (InvalidOperationException)
         {
@@ -53,22 +54,11 @@ internal static class ContentText
     {
         try
         {
-            return IsWellFormed(member.Name);
+            return UnicodeText.IsWellFormed(member.Name);
         }
         catch (InvalidOperationException)
         {
             return false;
         }
-    }
-
-    private static bool IsWellFormed(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (!char.IsSurrogate(text[i])) continue;
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
-            else return false;
-        }
-        return true;
     }
 }

@@ -14,11 +14,7 @@ internal static class SharedArt
     /// <summary>The value in <paramref name="slot"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
     public static T Once<T>(ref T? slot, Func<T> make) where T : class
     {
-        if (Volatile.Read(ref slot) is { } made) return made;
-        lock (Gate)
-        {
-            if (slot is null) Volatile.Write(ref slot, make());
-            return slot!;
-        }
+        object? gate = Gate;
+        return LazyInitializer.EnsureInitialized(ref slot, ref gate, make);
     }
 }
