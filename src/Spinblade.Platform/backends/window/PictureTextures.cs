@@ -6,8 +6,8 @@ namespace Spinblade.Platform.Backends.Window;
 /// <summary>
 /// GPU copies of pictures. A picture is uploaded the first time it is drawn and again when its version
 /// changes; the texture lives in <see cref="Picture.BackendHandle"/>. Pixels are premultiplied on upload so
-/// smooth filtering never pulls the colour of transparent pixels into soft edges; a picture that does not keep
-/// its pixels is premultiplied in place and then lets them go. Textures of pictures the game has dropped are
+/// smooth filtering never pulls the colour of transparent pixels into soft edges, and uploaded with their
+/// mipmaps (<see cref="MipChain"/>); a picture that does not keep its pixels then lets them go. Textures of pictures the game has dropped are
 /// released every few seconds on the drawing thread.
 /// </summary>
 internal sealed unsafe class PictureTextures : IDisposable
@@ -15,7 +15,6 @@ internal sealed unsafe class PictureTextures : IDisposable
     private const int SweepEveryFrames = 300;
 
     private readonly List<Entry> entries = new();
-    private byte[] scratch = Array.Empty<byte>();
     private int framesToSweep = SweepEveryFrames;
 
     /// <summary>Textures currently on the GPU.</summary>
@@ -81,65 +80,32 @@ internal sealed unsafe class PictureTextures : IDisposable
     private void Refresh(Entry entry, Picture picture)
     {
         Bytes -= TextureBytes(entry.Texture);
-        if (entry.Texture.Width == picture.Width && entry.Texture.Height == picture.Height)
-        {
-            fixed (byte* p = Premultiplied(picture)) Raylib.UpdateTexture(entry.Texture, p);
-            var texture = entry.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            entry.Texture = texture;
-            picture.LetPixelsGo();
-        }
-        else
-        {
-            Raylib.UnloadTexture(entry.Texture);
-            entry.Texture = Upload(picture);
-        }
+        Raylib.UnloadTexture(entry.Texture);
+        entry.Texture = Upload(picture);
         Bytes += TextureBytes(entry.Texture);
         entry.Version = picture.Version;
     }
 
-    private Texture2D Upload(Picture picture)
+    private static Texture2D Upload(Picture picture)
     {
         Texture2D texture;
-        fixed (byte* p = Premultiplied(picture))
+        // Pictures are drawn smaller than they were painted on most windows; mipmaps keep them smooth there.
+        using (var chain = MipChain.Build(picture.Rgba, picture.Width, picture.Height))
         {
             var image = new Image
             {
-                Data = p,
+                Data = chain.Data,
                 Width = picture.Width,
                 Height = picture.Height,
-                Mipmaps = 1,
+                Mipmaps = chain.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        // Pictures are drawn smaller than they were painted on most windows; mipmaps keep them smooth there.
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         picture.LetPixelsGo();
         return texture;
-    }
-
-    // The pixels premultiplied: in place when the picture lets them go after upload, else in a scratch copy.
-    private byte[] Premultiplied(Picture picture)
-    {
-        var src = picture.Rgba;
-        var dst = src;
-        if (picture.KeepsPixels)
-        {
-            if (scratch.Length < src.Length) scratch = new byte[src.Length];
-            dst = scratch;
-        }
-        for (var i = 0; i < src.Length; i += 4)
-        {
-            int a = src[i + 3];
-            dst[i] = (byte)((src[i] * a + 127) / 255);
-            dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-            dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-            dst[i + 3] = (byte)a;
-        }
-        return dst;
     }
 
     private sealed class Entry
