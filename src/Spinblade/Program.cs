@@ -1,9 +1,14 @@
 using Spinblade.Host;
+using Spinblade.Platform.Diagnostics;
 using Spinblade.Platform.Hosting;
 
 namespace Spinblade;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameHost.RunCommandLine(args, GameModule.CreateSetup());
+    public static int Main(string[] args)
+    {
+        StartupSteps.Mark("main");
+        return GameHost.RunCommandLine(args, GameModule.CreateSetup());
+    }
 }

@@ -17,6 +17,7 @@ public sealed class FrameStats
     private double[] cpuSeconds;
     private long[] allocatedBytes;
     private ProcessSnapshot firstFrame;
+    private string? startupSteps;
 
     /// <param name="expectedFrames">Room to make up front, so a run of about this many frames never grows the arrays.</param>
     public FrameStats(int expectedFrames = 4096)
@@ -35,7 +36,9 @@ public sealed class FrameStats
         // Collections are counted from the first frame on, so loading work before it does not show.
         if (FrameCount == 0)
         {
+            var shown = Stopwatch.GetTimestamp();
             firstFrame = ProcessSnapshot.Take();
+            startupSteps = StartupSteps.Describe(firstFrame, shown);
             for (var g = 0; g < collectionsAtStart.Length; g++) collectionsAtStart[g] = GC.CollectionCount(g);
         }
         if (FrameCount == cpuSeconds.Length)
@@ -81,7 +84,10 @@ public sealed class FrameStats
             Collections: collections,
             PeakWorkingSetBytes: peak,
             FirstFrame: n == 0 ? null : firstFrame,
-            AtEnd: now);
+            AtEnd: now)
+        {
+            StartupSteps = startupSteps,
+        };
     }
 
     private static double Median(double[] sorted)

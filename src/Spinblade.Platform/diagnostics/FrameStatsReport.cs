@@ -27,6 +27,9 @@ public sealed record FrameStatsReport(
     /// <summary>Bytes of the textures on the GPU at the end (pictures and text), where the run drew on one; else null.</summary>
     public long? TextureBytes { get; init; }
 
+    /// <summary>The start-up steps before the first frame as one line (see <see cref="Diagnostics.StartupSteps"/>); null when none were marked.</summary>
+    public string? StartupSteps { get; init; }
+
     /// <summary>Cores kept busy on average from the first frame to the end (0 before a frame was shown).</summary>
     public double CoresAfterFirstFrame => FirstFrame is { } first ? AtEnd.CoresSince(first) : 0;
 
@@ -45,6 +48,7 @@ public sealed record FrameStatsReport(
         {
             output.WriteLine(string.Create(c,
                 $"start-up to first frame: {first.SecondsSinceStart * 1e3:0} ms, cpu {first.CpuSeconds * 1e3:0} ms (user {first.UserCpuSeconds * 1e3:0}, system {first.SystemCpuSeconds * 1e3:0})"));
+            if (StartupSteps is not null) output.WriteLine(StartupSteps);
             var wall = AtEnd.SecondsSinceStart - first.SecondsSinceStart;
             var user = wall <= 0 ? 0 : (AtEnd.UserCpuSeconds - first.UserCpuSeconds) / wall;
             var system = wall <= 0 ? 0 : (AtEnd.SystemCpuSeconds - first.SystemCpuSeconds) / wall;

@@ -27,6 +27,7 @@ public sealed class GameHost
     private readonly GameSetup setup;
     private readonly TextWriter stdout;
     private readonly TextWriter stderr;
+    private Task<FontRaster>? font;
 
     /// <summary>A host for one run; standard output and error unless others are given (tests read them).</summary>
     public GameHost(GameOptions options, GameSetup setup, TextWriter? stdout = null, TextWriter? stderr = null)
@@ -43,7 +44,9 @@ public sealed class GameHost
     {
         stdout ??= Console.Out;
         stderr ??= Console.Error;
+        StartupSteps.Mark("game set up");
         var outcome = new GameCommandLine(setup).Parse(args, stdout);
+        StartupSteps.Mark("command line");
         if (!outcome.ShouldRun)
         {
             if (outcome.Error is not null) stderr.WriteLine(setup.App.CommandName + ": " + outcome.Error);
@@ -70,19 +73,23 @@ public sealed class GameHost
         EventLog? log = null;
         PreferenceStore? prefs = null;
         IPlatformBackend? backend = null;
+        font = BackendFactory.StartFont(options, setup, Warn);
         try
         {
             if (!TryOpenEventLog(clock, out log)) return ExitUsage;
             var problems = Preflight(log);
+            StartupSteps.Mark("designer data");
             if (problems.Count > 0)
             {
                 if (!options.Headless) ShowProblems(problems, clock);
                 return ExitUsage;
             }
             if (!TryOpenPreferences(out prefs, out var failureCode)) return failureCode;
+            StartupSteps.Mark("preferences");
             try
             {
-                backend = BackendFactory.Create(options, setup, prefs.Folder, Warn);
+                backend = BackendFactory.Create(options, setup, prefs.Folder, Warn, TakeFont());
+                StartupSteps.Mark("devices");
             }
             catch (InvalidOperationException e)
             {
@@ -94,6 +101,7 @@ public sealed class GameHost
         }
         finally
         {
+            if (TakeFont() is { } unused) FontRaster.DisposeWhenDone(unused);
             backend?.Dispose();
             prefs?.Dispose();
             log?.Dispose();
@@ -130,6 +138,7 @@ public sealed class GameHost
             engine.Scenes.SceneLoaded += name => engine.Events.Write("scene", ("name", name));
             foreach (var startup in setup.Startups) startup(engine, options);
             engine.Scenes.LoadNow(options.Scene ?? setup.FirstScene);
+            StartupSteps.Mark("first scene");
 
             QuitReason = Loop(engine, loop, backend, script, stats, log);
         }
@@ -249,7 +258,7 @@ public sealed class GameHost
             string folder;
             try { folder = DataFolder.Resolve(setup.App, options.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { folder = Path.GetTempPath(); }
-            backend = BackendFactory.Create(options, setup, folder, Warn);
+            backend = BackendFactory.Create(options, setup, folder, Warn, TakeFont());
             var engine = new Engine(backend, clock, setup.CanvasSize);
             var loop = new FrameLoop(engine);
             ScriptRunner? script = null;
@@ -317,6 +326,14 @@ public sealed class GameHost
     }
 
     private static string? ReasonText(QuitReason? reason) => reason?.ToString().ToLowerInvariant();
+
+    // The font started for the window, handed over once: the backend that opens the window owns it.
+    private Task<FontRaster>? TakeFont()
+    {
+        var started = font;
+        font = null;
+        return started;
+    }
 
     private void Warn(string message) => stderr.WriteLine(Said + "warning: " + message);
 

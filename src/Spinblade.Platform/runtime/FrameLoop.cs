@@ -37,6 +37,7 @@ public sealed class FrameLoop
     private readonly MemorySettler? memory;
     private double physicsAccumulator;
     private double lastFrameSeconds;
+    private bool firstFrame = true;
 
     /// <summary>The loop over <paramref name="engine"/>'s devices and world; the first frame takes one 1/60 s step (headless: the headless frame).</summary>
     public FrameLoop(Engine engine)
@@ -92,6 +93,7 @@ public sealed class FrameLoop
         engine.Routines.RunFrameRoutines();
         engine.Ui.Update(clock.DeltaTime, clock.UnscaledDeltaTime);
         engine.Particles.Step(clock.DeltaTime);
+        if (firstFrame) Diagnostics.StartupSteps.Mark("first update");
 
         // 6. Drawing.
         var device = engine.Graphics;
@@ -99,6 +101,7 @@ public sealed class FrameLoop
         engine.RenderWorld.Draw(device, engine.Camera);
         engine.Ui.Draw(device);
         device.EndFrame();
+        if (firstFrame) Diagnostics.StartupSteps.Mark("first drawing");
 
         // 7. Capture of the frame just drawn.
         if (engine.PendingCapturePath is { } path)
@@ -119,6 +122,8 @@ public sealed class FrameLoop
         // 11. Present and pace; a resting game draws a few frames a second.
         var resting = engine.Resting || !engine.Backend.HasFocus;
         lastFrameSeconds = engine.Backend.Present(resting ? RestingFrameRate : engine.TargetFrameRate);
+        if (firstFrame) Diagnostics.StartupSteps.Close();
+        firstFrame = false;
 
         // 12. Memory left behind by a finished burst of work goes back to the system.
         memory?.EndFrame();

@@ -32,7 +32,22 @@ public sealed class StatsRunTests(SharedDisplay display, ITestOutputHelper outpu
         Assert.Matches(@"cpu per second after the first frame: \d+\.\d+ cores", run.StandardOutput);
         Assert.Matches(@"resident memory: \d+\.\d MiB, peak \d+\.\d MiB, managed heap \d+\.\d MiB", run.StandardOutput);
         // The game's memory is judged against the bare window plus what it keeps on the GPU.
-        if (program == "game") Assert.Matches(@"textures on the GPU: \d+\.\d MiB; resident memory beyond them: \d+\.\d MiB", run.StandardOutput);
+        if (program == "game")
+        {
+            Assert.Matches(@"textures on the GPU: \d+\.\d MiB; resident memory beyond them: \d+\.\d MiB", run.StandardOutput);
+            AssertStartupSteps(run.StandardOutput);
+        }
+    }
+
+    // The game says where its start-up went: each step once, in the order they happen, at times that only grow.
+    private static void AssertStartupSteps(string output)
+    {
+        var line = Assert.Single(output.Split('\n'), l => l.StartsWith("start-up steps (ms since the process started):", StringComparison.Ordinal));
+        var steps = System.Text.RegularExpressions.Regex.Matches(line, @" ([a-z ]+) (\d+)(,|$)");
+        string[] expected = ["main", "game set up", "command line", "designer data", "preferences", "window open", "window shown", "font", "devices", "first scene", "first update", "first drawing"];
+        Assert.Equal(expected, steps.Select(m => m.Groups[1].Value));
+        var times = steps.Select(m => int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(times.Order(), times);
     }
 
     // The bare window drawing one of the game's screens, as the game's own drawing is held against it.

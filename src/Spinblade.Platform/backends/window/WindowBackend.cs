@@ -50,6 +50,8 @@ public sealed class WindowBackend : IPlatformBackend
         if (DisplayProbe.WhyNoDisplay() is { } reason) throw new InvalidOperationException(reason);
 
         RaylibLog.Install(warn);
+        // The glyphs are rasterised on a worker while the window opens; only their upload waits for it.
+        var font = options.Font ?? FontRaster.StartInBackground(options.FontPath, options.ShippedFontPath, warn);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         // On macOS the flag asks for a Retina framebuffer and the library scales for it. Elsewhere the
         // library's own high-DPI scaling draws into a corner of the framebuffer once the monitor scale is
@@ -58,8 +60,12 @@ public sealed class WindowBackend : IPlatformBackend
         if (options.VSync && !options.FixedStep) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.DefaultWidth, options.DefaultHeight, options.Title);
+        Diagnostics.StartupSteps.Mark("window open");
         if (!Raylib.IsWindowReady())
+        {
+            FontRaster.DisposeWhenDone(font);
             throw new InvalidOperationException("The game window could not be opened (no usable display or OpenGL 3.3 driver); try --headless.");
+        }
 
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -72,8 +78,10 @@ public sealed class WindowBackend : IPlatformBackend
         Raylib.SetWindowFocused();
         // Lets the new size arrive before the first frame, so that frame is already laid out for it.
         Raylib.PollInputEvents();
+        Diagnostics.StartupSteps.Mark("window shown");
 
-        graphics = new WindowGraphics(WindowFont.Load(FontLocator.Find(options.FontPath, options.ShippedFontPath, warn), warn), options.CanvasSize, warn);
+        graphics = new WindowGraphics(WindowFont.Load(font, warn), options.CanvasSize, warn);
+        Diagnostics.StartupSteps.Mark("font");
         Audio = OpenAudio();
         lastPresent = Stopwatch.GetTimestamp();
     }

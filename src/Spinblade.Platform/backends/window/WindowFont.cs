@@ -13,19 +13,6 @@ namespace Spinblade.Platform.Backends.Window;
 /// </summary>
 internal sealed unsafe class WindowFont : IDisposable
 {
-    private static readonly int[] BitmapSizes = { 16, 32, 64 };
-
-    // Pixels of the distance-field glyphs; enough for the finest curve of a title-sized letter.
-    private const int DistanceFieldSize = 64;
-
-    // Dashes, quotes, bullet, ellipsis, euro, trade mark, arrows, star, heart and note. Declared before
-    // the full set, which is built from it during static initialisation.
-    private static readonly int[] TypographicCodepoints =
-        { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x266A };
-
-    // Latin-1 plus the punctuation a game's text tends to use.
-    private static readonly int[] Codepoints = BuildCodepoints();
-
     private readonly Face[] faces;
     private readonly DistanceFieldText? distanceField;
     private readonly bool ownsGlyphs;
@@ -52,39 +39,29 @@ internal sealed unsafe class WindowFont : IDisposable
         }
     }
 
-    /// <summary>Loads the TTF at <paramref name="path"/>, or the library's built-in font when it is null or fails.</summary>
-    public static WindowFont Load(string? path, Action<string> warn)
+    /// <summary>
+    /// Uploads the glyphs <paramref name="raster"/> made (waiting for them if they are still being made), or
+    /// falls back to the library's built-in font when there was no usable font file.
+    /// </summary>
+    public static WindowFont Load(Task<FontRaster> raster, Action<string> warn)
     {
-        if (path is not null && LoadFile(path) is { } file)
+        using var glyphs = raster.GetAwaiter().GetResult();
+        if (glyphs.IsComplete)
         {
             var list = new List<Face>();
-            fixed (byte* data = file)
+            foreach (var bitmap in glyphs.TakeFaces()) list.Add(new Face(bitmap.Upload(), bitmap.Size, 0f, isDistanceField: false));
+            var shader = glyphs.DistanceField is not null ? DistanceFieldText.TryLoad() : null;
+            // Without the shader (or the field) the big text comes from a bitmap twice the largest size.
+            var big = shader is not null ? glyphs.TakeDistanceField() : glyphs.RasteriseBitmap(FontRaster.BitmapSizes[^1] * 2);
+            if (big is not null)
             {
-                foreach (var size in BitmapSizes)
-                {
-                    if (Rasterise(data, file.Length, size, FontType.Default) is not { } font) break;
-                    list.Add(new Face(font, size, 0f, isDistanceField: false));
-                }
-                DistanceFieldText? shader = null;
-                if (list.Count == BitmapSizes.Length)
-                {
-                    shader = DistanceFieldText.TryLoad();
-                    var field = shader is not null ? Rasterise(data, file.Length, DistanceFieldSize, FontType.Sdf) : null;
-                    if (field is null)
-                    {
-                        // Without the shader (or the field) the big text comes from a bitmap twice the largest size.
-                        shader?.Dispose();
-                        shader = null;
-                    }
-                    var font = field ?? Rasterise(data, file.Length, BitmapSizes[^1] * 2, FontType.Default);
-                    if (font is { } big) list.Add(new Face(big, big.BaseSize, 0f, isDistanceField: shader is not null));
-                }
-                if (list.Count == BitmapSizes.Length + 1) return new WindowFont(list.ToArray(), shader, true, path);
-                list.ForEach(f => Raylib.UnloadFont(f.Font));
-                shader?.Dispose();
+                using (big) list.Add(new Face(big.Upload(), big.Size, 0f, isDistanceField: shader is not null));
+                return new WindowFont(list.ToArray(), shader, true, glyphs.Path!);
             }
+            list.ForEach(f => Raylib.UnloadFont(f.Font));
+            shader?.Dispose();
         }
-        if (path is not null) warn($"window: could not load font {path}; text uses the built-in pixel font");
+        if (glyphs.Path is not null) warn($"window: could not load font {glyphs.Path}; text uses the built-in pixel font");
         var builtIn = Raylib.GetFontDefault();
         // The built-in font is a 10 px bitmap font drawn with a small gap between letters.
         return new WindowFont(new[] { new Face(Premultiplied(builtIn), builtIn.BaseSize, 0.1f, isDistanceField: false) }, null, false, "built-in");
@@ -157,71 +134,12 @@ internal sealed unsafe class WindowFont : IDisposable
         return c;
     }
 
-    private static byte[]? LoadFile(string path)
-    {
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    // The glyphs at one size, packed into an atlas on the GPU; null when the file is no font the library reads.
-    private static Font? Rasterise(byte* file, int length, int size, FontType type)
-    {
-        // The library's own padding for bitmap glyphs; distance-field glyphs bring theirs.
-        var padding = type == FontType.Sdf ? 0 : 4;
-        GlyphInfo* glyphs;
-        fixed (int* codepoints = Codepoints) glyphs = Raylib.LoadFontData(file, length, size, codepoints, Codepoints.Length, type);
-        if (glyphs == null) return null;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, padding, type == FontType.Sdf ? 1 : 0);
-        for (var i = 0; i < Codepoints.Length; i++)
-        {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
-        }
-        if (atlas.Data == null || recs == null)
-        {
-            Raylib.UnloadFontData(glyphs, Codepoints.Length);
-            if (recs != null) Raylib.MemFree(recs);
-            return null;
-        }
-        // A bitmap atlas is white with coverage in alpha: premultiplied, that is the coverage in every channel.
-        // A distance-field atlas keeps the distance in alpha for the shader.
-        if (type != FontType.Sdf) CoverageIntoGrey(atlas);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new Font
-        {
-            BaseSize = size,
-            GlyphCount = Codepoints.Length,
-            GlyphPadding = padding,
-            Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-    }
-
-    // Grey-and-alpha pixels, two bytes each: the grey takes the alpha's value.
-    private static void CoverageIntoGrey(Image atlas)
-    {
-        var bytes = (byte*)atlas.Data;
-        var count = atlas.Width * atlas.Height;
-        for (var i = 0; i < count; i++) bytes[i * 2] = bytes[i * 2 + 1];
-    }
-
     // The built-in font's atlas, read back and premultiplied the same way.
     private static Font Premultiplied(Font font)
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        CoverageIntoGrey(image);
+        FontRaster.Glyphs.CoverageIntoGrey(image);
         font.Texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -230,15 +148,6 @@ internal sealed unsafe class WindowFont : IDisposable
     }
 
     private static long AtlasBytes(Texture2D texture) => (long)texture.Width * texture.Height * (texture.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4);
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c <= 126; c++) list.Add(c);
-        for (var c = 160; c <= 255; c++) list.Add(c);
-        list.AddRange(TypographicCodepoints);
-        return list.ToArray();
-    }
 
     private sealed class Face
     {

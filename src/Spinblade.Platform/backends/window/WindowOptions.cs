@@ -38,6 +38,9 @@ public sealed class WindowOptions
     /// <summary>The font shipped in the game's folder, tried before any system font; null ships none.</summary>
     public string? ShippedFontPath { get; init; }
 
+    /// <summary>The font already being rasterised (started before the window is made, see <see cref="FontRaster"/>); null rasterises it when the window opens.</summary>
+    internal Task<FontRaster>? Font { get; init; }
+
     /// <summary>The picture on the window's title bar and task-bar entry; null leaves the system's default.</summary>
     public Picture? Icon { get; init; }
 

@@ -1,0 +1,225 @@
+using Raylib_cs;
+
+namespace Spinblade.Platform.Backends.Window;
+
+/// <summary>
+/// The CPU half of loading the typeface: the font file read and its glyphs rasterised at every size the window
+/// draws text from, each packed into an atlas image, with no GPU involved. Started on a worker before the
+/// window opens (<see cref="StartInBackground"/>), so the quarter of a second it takes runs beside the designer
+/// data and the window's own start; <see cref="WindowFont"/> then only uploads the atlases.
+/// </summary>
+internal sealed unsafe class FontRaster : IDisposable
+{
+    /// <summary>Sizes drawn from bitmap atlases; text is drawn from the smallest at least as large as asked for.</summary>
+    public static readonly int[] BitmapSizes = { 16, 32, 64 };
+
+    /// <summary>Pixels of the distance-field glyphs; enough for the finest curve of a title-sized letter.</summary>
+    public const int DistanceFieldSize = 64;
+
+    // Dashes, quotes, bullet, ellipsis, euro, trade mark, arrows, star, heart and note. Declared before
+    // the full set, which is built from it during static initialisation.
+    private static readonly int[] TypographicCodepoints =
+        { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x266A };
+
+    /// <summary>Latin-1 plus the punctuation a game's text tends to use.</summary>
+    public static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly byte[]? file;
+    private readonly List<Glyphs> faces;
+
+    private FontRaster(string? path, byte[]? file, List<Glyphs> faces, Glyphs? distanceField)
+    {
+        Path = path;
+        this.file = file;
+        this.faces = faces;
+        DistanceField = distanceField;
+    }
+
+    /// <summary>The font file, or null where none was found.</summary>
+    public string? Path { get; }
+
+    /// <summary>The bitmap atlases, smallest first; fewer than <see cref="BitmapSizes"/> when the file is no usable font.</summary>
+    public IReadOnlyList<Glyphs> Faces => faces;
+
+    /// <summary>The distance-field glyphs, or null when the bitmaps failed.</summary>
+    public Glyphs? DistanceField { get; private set; }
+
+    /// <summary>All the bitmap sizes came out.</summary>
+    public bool IsComplete => faces.Count == BitmapSizes.Length;
+
+    /// <summary>
+    /// Finds the window's font (<see cref="FontLocator.Find"/>) and rasterises it on a worker. The library's log
+    /// lines go to <paramref name="warn"/> from here on, not to standard output.
+    /// </summary>
+    public static Task<FontRaster> StartInBackground(string? overridePath, string? shippedPath, Action<string> warn)
+    {
+        RaylibLog.Install(warn);
+        return Task.Run(() => Rasterise(FontLocator.Find(overridePath, shippedPath, warn)));
+    }
+
+    /// <summary>Frees the glyphs of a rasterisation nobody will upload, once it has finished.</summary>
+    public static void DisposeWhenDone(Task<FontRaster> raster) =>
+        raster.ContinueWith(static done =>
+        {
+            if (done.IsCompletedSuccessfully) done.Result.Dispose();
+        }, TaskScheduler.Default);
+
+    /// <summary>Reads <paramref name="path"/> and rasterises every size; a missing or unreadable file gives no faces.</summary>
+    public static FontRaster Rasterise(string? path)
+    {
+        var file = path is null ? null : LoadFile(path);
+        var faces = new List<Glyphs>();
+        Glyphs? field = null;
+        if (file is not null)
+        {
+            foreach (var size in BitmapSizes)
+            {
+                if (Glyphs.Rasterise(file, size, FontType.Default) is not { } face) break;
+                faces.Add(face);
+            }
+            if (faces.Count == BitmapSizes.Length) field = Glyphs.Rasterise(file, DistanceFieldSize, FontType.Sdf);
+        }
+        return new FontRaster(path, file, faces, field);
+    }
+
+    /// <summary>A bitmap atlas at <paramref name="size"/> from the same file, for when the distance field cannot be drawn.</summary>
+    public Glyphs? RasteriseBitmap(int size) => file is null ? null : Glyphs.Rasterise(file, size, FontType.Default);
+
+    /// <summary>Hands the distance field over to the caller (who then owns it).</summary>
+    public Glyphs? TakeDistanceField()
+    {
+        var field = DistanceField;
+        DistanceField = null;
+        return field;
+    }
+
+    /// <summary>Frees whatever was not uploaded.</summary>
+    public void Dispose()
+    {
+        foreach (var face in faces) face.Dispose();
+        faces.Clear();
+        DistanceField?.Dispose();
+        DistanceField = null;
+    }
+
+    /// <summary>Takes the bitmap faces out (the caller owns them from here on).</summary>
+    public List<Glyphs> TakeFaces()
+    {
+        var taken = new List<Glyphs>(faces);
+        faces.Clear();
+        return taken;
+    }
+
+    private static byte[]? LoadFile(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        for (var c = 160; c <= 255; c++) list.Add(c);
+        list.AddRange(TypographicCodepoints);
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// One size's glyphs packed into an atlas image in CPU memory. Bitmap atlases hold the coverage twice
+    /// (grey and alpha: white premultiplied by its coverage, matching the window's blending at half the
+    /// memory of full colour); a distance-field atlas keeps the distance in alpha for the shader.
+    /// </summary>
+    internal sealed class Glyphs : IDisposable
+    {
+        private Glyphs(int size, int padding, bool isDistanceField, GlyphInfo* info, Rectangle* recs, Image atlas)
+        {
+            Size = size;
+            Padding = padding;
+            IsDistanceField = isDistanceField;
+            Info = info;
+            Recs = recs;
+            Atlas = atlas;
+        }
+
+        public int Size { get; }
+        public int Padding { get; }
+        public bool IsDistanceField { get; }
+        public GlyphInfo* Info { get; private set; }
+        public Rectangle* Recs { get; private set; }
+        public Image Atlas { get; private set; }
+
+        // The glyphs at one size, packed into an atlas; null when the file is no font the library reads.
+        public static Glyphs? Rasterise(byte[] file, int size, FontType type)
+        {
+            // The library's own padding for bitmap glyphs; distance-field glyphs bring theirs.
+            var padding = type == FontType.Sdf ? 0 : 4;
+            GlyphInfo* glyphs;
+            fixed (byte* data = file)
+            fixed (int* codepoints = Codepoints)
+                glyphs = Raylib.LoadFontData(data, file.Length, size, codepoints, Codepoints.Length, type);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, padding, type == FontType.Sdf ? 1 : 0);
+            for (var i = 0; i < Codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            if (atlas.Data == null || recs == null)
+            {
+                Raylib.UnloadFontData(glyphs, Codepoints.Length);
+                if (recs != null) Raylib.MemFree(recs);
+                return null;
+            }
+            if (type != FontType.Sdf) CoverageIntoGrey(atlas);
+            return new Glyphs(size, padding, type == FontType.Sdf, glyphs, recs, atlas);
+        }
+
+        /// <summary>Uploads the atlas and hands the glyph tables to a library font; this object owns nothing after.</summary>
+        public Font Upload()
+        {
+            var texture = Raylib.LoadTextureFromImage(Atlas);
+            Raylib.UnloadImage(Atlas);
+            Atlas = default;
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            var font = new Font
+            {
+                BaseSize = Size,
+                GlyphCount = Codepoints.Length,
+                GlyphPadding = Padding,
+                Texture = texture,
+                Recs = Recs,
+                Glyphs = Info,
+            };
+            Info = null;
+            Recs = null;
+            return font;
+        }
+
+        public void Dispose()
+        {
+            if (Atlas.Data != null) Raylib.UnloadImage(Atlas);
+            Atlas = default;
+            if (Info != null) Raylib.UnloadFontData(Info, Codepoints.Length);
+            Info = null;
+            if (Recs != null) Raylib.MemFree(Recs);
+            Recs = null;
+        }
+
+        /// <summary>Grey-and-alpha pixels, two bytes each: the grey takes the alpha's value.</summary>
+        public static void CoverageIntoGrey(Image atlas)
+        {
+            var bytes = (byte*)atlas.Data;
+            var count = atlas.Width * atlas.Height;
+            for (var i = 0; i < count; i++) bytes[i * 2] = bytes[i * 2 + 1];
+        }
+    }
+}
