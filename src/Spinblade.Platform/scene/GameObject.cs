@@ -9,6 +9,7 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private bool isDestroyed;
 
     internal GameObject(SceneWorld world, string name, bool isTemplate)
     {
@@ -37,7 +38,15 @@ public sealed class GameObject
     public bool IsLive { get; internal set; }
 
     /// <summary>Set once the object has been destroyed; it is gone from the world and its parts do nothing.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            isDestroyed = value;
+            HierarchyChanged();
+        }
+    }
 
     /// <summary>Kept across scene loads.</summary>
     public bool KeptAcrossLoads { get; internal set; }
@@ -65,6 +74,7 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
+        HierarchyChanged();
         if (!IsLive || IsDestroyed) { activeSelf = value; return; }
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
@@ -79,12 +89,17 @@ public sealed class GameObject
         return component;
     }
 
-    internal void AttachRaw(Component component) => components.Add(component);
+    internal void AttachRaw(Component component)
+    {
+        components.Add(component);
+        HierarchyChanged();
+    }
 
     internal void Attach(Component component)
     {
         component.GameObject = this;
         components.Add(component);
+        HierarchyChanged();
         if (IsLive && !IsDestroyed) World.Lifecycle.OnComponentAddedToLiveObject(component);
     }
 
@@ -125,7 +140,14 @@ public sealed class GameObject
         if (IsLive && !IsDestroyed) World.Lifecycle.OnParentChanged(this);
     }
 
-    internal void SetActiveSelfRaw(bool value) => activeSelf = value;
+    internal void SetActiveSelfRaw(bool value)
+    {
+        activeSelf = value;
+        HierarchyChanged();
+    }
+
+    /// <summary>Notes a change of parent, children, activity, destruction or parts (see <see cref="SceneWorld.HierarchyChangeCount"/>).</summary>
+    internal void HierarchyChanged() => World.HierarchyChangeCount++;
 
     /// <summary>The name, marked when the object has been destroyed.</summary>
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;

@@ -38,6 +38,13 @@ public abstract class SceneWorld
     /// <summary>Counts changes of local poses and parents, so each change gets a stamp later than every earlier one.</summary>
     internal long PoseChangeCount;
 
+    /// <summary>
+    /// Counts changes of which objects hang where and in what order, which are active or destroyed, and what
+    /// parts they carry: a tree read while the count was N is still the same tree while the count reads N
+    /// (the screen controls keep their walk order on it).
+    /// </summary>
+    internal long HierarchyChangeCount;
+
     /// <summary>Adds a subsystem that parts find with <see cref="Subsystem{T}"/>; the engine adds its own at start.</summary>
     private protected void AddSubsystem(object subsystem) => subsystems.Add(subsystem);
 

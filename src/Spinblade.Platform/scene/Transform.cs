@@ -181,6 +181,7 @@ public sealed class Transform
         Parent = parent;
         parent?.children.Add(this);
         Touch();
+        GameObject.HierarchyChanged();
 
         if (keepWorldPose)
         {
@@ -201,6 +202,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = null;
         Touch();
+        GameObject.HierarchyChanged();
     }
 
     internal List<Transform> ChildrenList => children;
@@ -219,6 +221,7 @@ public sealed class Transform
         child.Parent = this;
         children.Add(child);
         child.Touch();
+        GameObject.HierarchyChanged();
     }
 
     private static Vector2 MirrorFactors(Vector3 euler)

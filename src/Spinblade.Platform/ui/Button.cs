@@ -13,6 +13,8 @@ public sealed class Button : UiControl
 {
     private UiImage? targetImage;
     private bool targetImageSet;
+    private UiImage? ownImage;
+    private long ownImageFoundAt = -1;
 
     private ColorF lookFrom = ColorF.White;
     private ColorF lookTo = ColorF.White;
@@ -52,11 +54,26 @@ public sealed class Button : UiControl
     /// <summary>The image tinted for hover and press; by default the image on the button's own object.</summary>
     public UiImage? TargetImage
     {
-        get => targetImageSet ? targetImage : GetComponent<UiImage>();
+        get => targetImageSet ? targetImage : OwnImage;
         set
         {
             targetImage = value;
             targetImageSet = true;
+        }
+    }
+
+    // Looked up again only after a part was added somewhere (see UiControl.Rect).
+    private UiImage? OwnImage
+    {
+        get
+        {
+            var now = World.HierarchyChangeCount;
+            if (ownImageFoundAt != now)
+            {
+                ownImage = GetComponent<UiImage>();
+                ownImageFoundAt = now;
+            }
+            return ownImage;
         }
     }
 

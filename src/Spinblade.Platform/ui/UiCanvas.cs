@@ -17,9 +17,19 @@ public sealed class UiCanvas : Component
     /// </summary>
     public bool Modal { get; set; }
 
+    /// <summary>The objects under this canvas in walking order, kept between walks.</summary>
+    internal UiCanvasTree Tree { get; private set; } = new();
+
     /// <inheritdoc/>
     protected internal override void OnGoLive() => World.Subsystem<UiSystem>().AddCanvas(this);
 
     /// <inheritdoc/>
-    protected internal override void OnGoDead() => World.Subsystem<UiSystem>().RemoveCanvas(this);
+    protected internal override void OnGoDead()
+    {
+        World.Subsystem<UiSystem>().RemoveCanvas(this);
+        Tree.Clear();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnCloned() => Tree = new UiCanvasTree();
 }

@@ -8,8 +8,24 @@ namespace Spinblade.Platform.Ui;
 /// </summary>
 public abstract class UiControl : Component
 {
+    private UiRect? rect;
+    private long rectFoundAt = -1;
+
     /// <summary>The layout box on the same object; null means the control fills its parent's box.</summary>
-    public UiRect? Rect => GameObject.GetComponent<UiRect>();
+    public UiRect? Rect
+    {
+        get
+        {
+            // Parts are only ever added, and every addition moves the world's hierarchy count on.
+            var now = World.HierarchyChangeCount;
+            if (rectFoundAt != now)
+            {
+                rect = GameObject.GetComponent<UiRect>();
+                rectFoundAt = now;
+            }
+            return rect;
+        }
+    }
 
     /// <summary>Once a frame after the routines, with game and real seconds.</summary>
     internal virtual void Tick(in UiNode node, float deltaTime, float unscaledDeltaTime) { }

@@ -7,7 +7,8 @@ namespace Spinblade.Platform.Ui;
 /// <summary>
 /// What a control inherits from the chain above it: its unscaled box, the scale-and-offset maps from that
 /// box's space to the canvas (one for the pointer, one for drawing, which adds press feedback), and the
-/// alpha. Worked out top-down on every walk of the tree, so nothing goes stale.
+/// alpha. Worked out top-down from the boxes alone, so a walk may keep one while its box and its parent's
+/// node read the same (<see cref="UiCanvasTree"/>).
 /// </summary>
 internal readonly struct UiNode
 {

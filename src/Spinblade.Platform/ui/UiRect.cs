@@ -13,29 +13,44 @@ namespace Spinblade.Platform.Ui;
 /// </summary>
 public sealed class UiRect : Component
 {
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100f, 100f);
+    private Vector2 scale = Vector2.One;
+    private float alpha = 1f;
+    private float feedbackScale = 1f;
+
     /// <summary>Top-left anchor as a fraction of the parent's box. Default: the parent's centre.</summary>
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin { get => anchorMin; set => Change(ref anchorMin, value); }
 
     /// <summary>Bottom-right anchor as a fraction of the parent's box. Default: the parent's centre.</summary>
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get => anchorMax; set => Change(ref anchorMax, value); }
 
     /// <summary>The box's own reference point as a fraction of its size, (0, 0) top-left. Default: centre.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get => pivot; set => Change(ref pivot, value); }
 
     /// <summary>Offset of the pivot from the anchors' reference point, in reference units (y down).</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Change(ref anchoredPosition, value); }
 
     /// <summary>Size added to the span between the anchors, in reference units; with equal anchors, the size itself.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta { get => sizeDelta; set => Change(ref sizeDelta, value); }
 
     /// <summary>Scale about the pivot, applied to this box and its children.</summary>
-    public Vector2 Scale { get; set; } = Vector2.One;
+    public Vector2 Scale { get => scale; set => Change(ref scale, value); }
 
     /// <summary>Opacity 0..1, multiplying every control on this object and under it.</summary>
-    public float Alpha { get; set; } = 1f;
+    public float Alpha { get => alpha; set => Change(ref alpha, value); }
 
     /// <summary>Press feedback of a button: scales the drawing only, never the area that takes the pointer.</summary>
-    internal float FeedbackScale { get; set; } = 1f;
+    internal float FeedbackScale { get => feedbackScale; set => Change(ref feedbackScale, value); }
+
+    /// <summary>
+    /// Goes up whenever a value the layout is worked out from changes, so a walk of the controls can keep
+    /// the box it worked out last while this and everything above it read the same.
+    /// </summary>
+    internal int Version { get; private set; }
 
     /// <summary>
     /// Where the box sits on the reference canvas now, after the scales of it and its parents (not a
@@ -91,5 +106,22 @@ public sealed class UiRect : Component
         pivotPoint = min + (max - min) * Pivot + AnchoredPosition;
         var topLeft = pivotPoint - size * Pivot;
         return new RectF(topLeft.X, topLeft.Y, size.X, size.Y);
+    }
+
+    // Setting the same value again (a settled button writes its look every frame) leaves the layout as it was;
+    // the bits are compared, so even a change of zero's sign counts.
+    private void Change(ref float field, float value)
+    {
+        if (BitConverter.SingleToInt32Bits(field) == BitConverter.SingleToInt32Bits(value)) return;
+        field = value;
+        Version++;
+    }
+
+    private void Change(ref Vector2 field, Vector2 value)
+    {
+        if (BitConverter.SingleToInt32Bits(field.X) == BitConverter.SingleToInt32Bits(value.X)
+            && BitConverter.SingleToInt32Bits(field.Y) == BitConverter.SingleToInt32Bits(value.Y)) return;
+        field = value;
+        Version++;
     }
 }

@@ -229,7 +229,7 @@ public sealed class UiSystem
                 if (collect) focus.BeginCollect();
             }
             walkCanvas = canvas;
-            Visit(root, CanvasNode);
+            Visit(canvas);
         }
         walkCanvas = null;
         var found = hitButton;
@@ -255,49 +255,50 @@ public sealed class UiSystem
         {
             var canvas = ordered[i];
             var root = canvas.GameObject;
-            if (canvas.IsAlive && root.ActiveInHierarchy) Visit(root, CanvasNode);
+            if (canvas.IsAlive && root.ActiveInHierarchy) Visit(canvas);
         }
     }
 
-    private void Visit(GameObject o, in UiNode parent)
+    private void Visit(UiCanvas canvas)
     {
-        var node = parent.Child(o.GetComponent<UiRect>());
-        // A hidden branch is neither drawn nor clicked; it still ticks so it can fade back in.
-        if (pass != Pass.Tick && node.Alpha <= 0f) return;
-
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
+        var tree = canvas.Tree;
+        tree.Refresh(canvas.GameObject);
+        var i = 0;
+        while (i < tree.Count)
         {
-            if (components[i] is not UiControl control) continue;
-            switch (pass)
+            ref readonly var node = ref tree.NodeAt(i, CanvasNode);
+            // A hidden branch is neither drawn nor clicked; it still ticks so it can fade back in.
+            if (pass != Pass.Tick && node.Alpha <= 0f)
             {
-                case Pass.HitTest:
-                    if (control is Button { Interactable: true } button && node.HitRect.Contains(hitPoint)) hitButton = button;
-                    break;
-                case Pass.HitTestAndCollect:
-                    if (control is Button { Interactable: true } reachable)
-                    {
-                        var box = node.HitRect;
-                        if (box.Contains(hitPoint)) hitButton = reachable;
-                        focus.Add(reachable, box, walkCanvas!);
-                    }
-                    break;
-                case Pass.Tick:
-                    control.Tick(node, tickDelta, tickUnscaledDelta);
-                    break;
-                default:
-                    control.Draw(drawContext, node);
-                    break;
+                i = tree.BranchEnd(i);
+                continue;
             }
-        }
-
-        var children = o.Transform.ChildrenList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i].GameObject;
-            // A canvas inside another is walked in its own turn.
-            if (!child.ActiveSelf || child.IsDestroyed || child.GetComponent<UiCanvas>() is not null) continue;
-            Visit(child, node);
+            var controls = tree.ControlsAt(i);
+            for (var c = 0; c < controls.Length; c++)
+            {
+                var control = controls[c];
+                switch (pass)
+                {
+                    case Pass.HitTest:
+                        if (control is Button { Interactable: true } button && node.HitRect.Contains(hitPoint)) hitButton = button;
+                        break;
+                    case Pass.HitTestAndCollect:
+                        if (control is Button { Interactable: true } reachable)
+                        {
+                            var box = node.HitRect;
+                            if (box.Contains(hitPoint)) hitButton = reachable;
+                            focus.Add(reachable, box, walkCanvas!);
+                        }
+                        break;
+                    case Pass.Tick:
+                        control.Tick(node, tickDelta, tickUnscaledDelta);
+                        break;
+                    default:
+                        control.Draw(drawContext, node);
+                        break;
+                }
+            }
+            i++;
         }
     }
 
