@@ -30,6 +30,12 @@ public sealed record FrameStatsReport(
     /// <summary>The start-up steps before the first frame as one line (see <see cref="Diagnostics.StartupSteps"/>); null when none were marked.</summary>
     public string? StartupSteps { get; init; }
 
+    /// <summary>
+    /// In a window: how many frames drew their still opening from the composed layer as it was, and how
+    /// many times the layer was composed; else null.
+    /// </summary>
+    public (int Frames, int Compositions)? Layer { get; init; }
+
     /// <summary>Cores kept busy on average from the first frame to the end (0 before a frame was shown).</summary>
     public double CoresAfterFirstFrame => FirstFrame is { } first ? AtEnd.CoresSince(first) : 0;
 
@@ -59,5 +65,7 @@ public sealed record FrameStatsReport(
         // A software GPU keeps its textures in the process, so they are part of the resident figure.
         if (TextureBytes is { } textures)
             output.WriteLine(string.Create(c, $"textures on the GPU: {textures / MiB:0.0} MiB; resident memory beyond them: {(AtEnd.ResidentBytes - textures) / MiB:0.0} MiB"));
+        if (Layer is { } layer)
+            output.WriteLine(string.Create(c, $"still layer: {layer.Frames} of {Frames} frames drawn from it, composed {layer.Compositions} times"));
     }
 }

@@ -35,6 +35,7 @@ public static class BackendFactory
             ShippedFontPath = setup.ShippedFont,
             FixedStep = options.FixedStep,
             Font = font,
+            DirectDrawing = options.DirectDrawing,
             Icon = setup.WindowIcon?.Invoke(),
         }, warn);
         try

@@ -15,6 +15,7 @@ public sealed class GameCommandLine
     private readonly GameSetup setup;
     private readonly Option<bool> headless = new("--headless") { Description = "Run without a window, sound or GPU, as fast as the CPU allows (deterministic)." };
     private readonly Option<bool> fixedStep = new("--fixed-step") { Description = "In the window, advance every frame by exactly 1/60 s and draw it without waiting for the display (deterministic; for tests and scripts)." };
+    private readonly Option<bool> directDrawing = new("--direct-drawing") { Description = "In the window, draw every part of every frame directly instead of keeping what stood still composed in one picture (the same picture; for comparing)." };
     private readonly Option<int?> frames;
     private readonly Option<string?> dataDir = new("--data-dir") { Description = "Keep preferences and saves in DIR instead of the system's per-player folder.", HelpName = "DIR" };
     private readonly Option<string?> content;
@@ -79,6 +80,7 @@ public sealed class GameCommandLine
             headless, frames, dataDir, content, seed, script, eventLog, stats, scene, clock, font,
         };
         Command.Add(fixedStep);
+        Command.Add(directDrawing);
         foreach (var extra in setup.Options) Command.Add(extra.Option);
         foreach (var sub in setup.Commands) Command.Add(sub);
         // The game runs when no subcommand is named; the host starts it, so this action is never invoked.
@@ -112,6 +114,7 @@ public sealed class GameCommandLine
         {
             Headless = result.GetValue(headless),
             FixedStep = result.GetValue(fixedStep),
+            DirectDrawing = result.GetValue(directDrawing),
             Frames = result.GetValue(frames),
             DataDir = dataDirValue,
             ContentFolder = result.GetValue(content) ?? GameOptions.DefaultContentFolder,

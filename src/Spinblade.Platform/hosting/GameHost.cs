@@ -173,7 +173,12 @@ public sealed class GameHost
             }
             if (stats is not null)
             {
-                Stats = stats.Summarize() with { TextureBytes = (backend.Graphics as WindowGraphics)?.TextureBytes };
+                var window = backend.Graphics as WindowGraphics;
+                Stats = stats.Summarize() with
+                {
+                    TextureBytes = window?.TextureBytes,
+                    Layer = window is null ? null : (window.FramesFromLayer, window.LayerCompositions),
+                };
                 // Keep standard output pure JSON Lines when the event log is on it.
                 Stats.WriteTo(options.EventLog == Platform.Diagnostics.EventLog.StandardOutput ? stderr : stdout);
             }

@@ -14,6 +14,9 @@ public sealed class GameOptions
     /// <summary>A window whose frames each advance exactly 1/60 s of game time, drawn without waiting for the display.</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>In the window, every step of every frame is drawn directly, without the composed layer of what stood still.</summary>
+    public bool DirectDrawing { get; init; }
+
     /// <summary>Quit after this many frames; null runs until something else quits.</summary>
     public int? Frames { get; init; }
 

@@ -80,7 +80,7 @@ public sealed class WindowBackend : IPlatformBackend
         Raylib.PollInputEvents();
         Diagnostics.StartupSteps.Mark("window shown");
 
-        graphics = new WindowGraphics(WindowFont.Load(font, warn), options.CanvasSize, warn);
+        graphics = new WindowGraphics(WindowFont.Load(font, warn), options.CanvasSize, !options.DirectDrawing, warn);
         Diagnostics.StartupSteps.Mark("font");
         Audio = OpenAudio();
         lastPresent = Stopwatch.GetTimestamp();

@@ -8,6 +8,9 @@ namespace Spinblade.Platform.Backends.Window;
 /// Drawing into the game window through the GPU, in drawable pixels (y down; on a high-DPI screen these
 /// are device pixels). Colour is blended premultiplied so soft edges of pictures and text stay clean.
 /// Everything is clipped to the letterboxed play area. Called only from the frame loop's drawing phase.
+/// A frame's steps are recorded as they are asked for and drawn when it ends: the opening that stood still
+/// over the last frames is drawn from one composed layer (<see cref="StillOpening"/>), and only the steps
+/// after it are drawn over it, so a screen at rest costs one picture a frame however many it is made of.
 /// </summary>
 public sealed class WindowGraphics : IGraphicsDevice, IDisposable
 {
@@ -17,15 +20,25 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     private readonly WindowFont font;
     private readonly ScreenshotWriter screenshots;
     private readonly RectF[] clips = new RectF[16];
+    private readonly StillOpening still = new();
+    private readonly StillLayer layer = new();
+    private readonly bool composeStill;
     private int clipDepth;
     private bool drawing;
+    // Between the frame's beginning and its end, while its steps are recorded.
+    private bool recording;
     // The game's reference canvas: the play area keeps its shape.
     private readonly Vector2 canvas;
 
-    internal WindowGraphics(WindowFont font, Vector2 canvas, Action<string> warn)
+    /// <param name="font">The typeface text is drawn with.</param>
+    /// <param name="canvas">The game's reference canvas, whose shape the play area keeps.</param>
+    /// <param name="composeStill">False draws every step of every frame directly, without the composed layer.</param>
+    /// <param name="warn">Where problems that do not stop the game are told.</param>
+    internal WindowGraphics(WindowFont font, Vector2 canvas, bool composeStill, Action<string> warn)
     {
         this.font = font;
         this.canvas = canvas;
+        this.composeStill = composeStill;
         screenshots = new ScreenshotWriter(warn);
         RefreshSize();
     }
@@ -45,8 +58,14 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     /// <inheritdoc/>
     public int DrawCallsThisFrame { get; private set; }
 
-    /// <summary>Bytes of every texture on the GPU: the pictures drawn so far and the glyph atlases.</summary>
-    public long TextureBytes => textures.Bytes + font.TextureBytes;
+    /// <summary>Bytes of every texture on the GPU: the pictures drawn so far, the glyph atlases and the composed layer.</summary>
+    public long TextureBytes => textures.Bytes + font.TextureBytes + layer.Bytes;
+
+    /// <summary>Frames whose still opening was drawn from the composed layer as it was.</summary>
+    public int FramesFromLayer { get; private set; }
+
+    /// <summary>Times the composed layer was drawn again from the frame's steps.</summary>
+    public int LayerCompositions { get; private set; }
 
     /// <summary>Which font text is drawn with: a file path, or "built-in".</summary>
     public string FontDescription => font.Description;
@@ -81,10 +100,9 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         DrawCallsThisFrame = 0;
         Raylib.BeginDrawing();
         drawing = true;
-        Raylib.ClearBackground(ToColor(letterbox with { A = 1f }));
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        recording = true;
+        still.Frame.Begin(ScreenWidth, ScreenHeight, PlayArea, ToColor(letterbox with { A = 1f }));
         clipDepth = 0;
-        ApplyScissor(PlayArea);
     }
 
     /// <inheritdoc/>
@@ -92,14 +110,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     {
         DrawCallsThisFrame++;
         if (size.X == 0 || size.Y == 0 || tint.A <= 0) return;
-        var texture = textures.Get(picture);
-        Raylib.DrawTexturePro(
-            texture,
-            new Rectangle(source.X, source.Y, source.Width, source.Height),
-            new Rectangle(center.X, center.Y, size.X, size.Y),
-            new Vector2(size.X / 2, size.Y / 2),
-            rotationDegrees,
-            Premultiply(tint));
+        Record(DrawCommand.OfPicture(picture, source, center, size, rotationDegrees, Premultiply(tint)));
     }
 
     /// <inheritdoc/>
@@ -107,8 +118,12 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     {
         DrawCallsThisFrame++;
         if (fill <= 0 || dest.Width <= 0 || dest.Height <= 0 || tint.A <= 0) return;
+        Record(DrawCommand.OfRadialPicture(picture, dest, fill, Premultiply(tint)));
+    }
+
+    private void ExecuteRadial(Picture picture, RectF dest, float fill, Color color)
+    {
         var texture = textures.Get(picture);
-        var color = Premultiply(tint);
         if (fill >= 1)
         {
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, picture.Width, picture.Height),
@@ -161,15 +176,15 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     {
         DrawCallsThisFrame++;
         if (rect.Width <= 0 || rect.Height <= 0 || color.A <= 0) return;
-        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Premultiply(color));
+        Record(DrawCommand.OfFill(rect, Premultiply(color)));
     }
 
     /// <inheritdoc/>
     public void DrawText(string text, Vector2 topLeft, float sizePixels, ColorF color)
     {
         DrawCallsThisFrame++;
-        if (color.A <= 0) return;
-        font.Draw(text, topLeft, sizePixels, Premultiply(color));
+        if (color.A <= 0 || sizePixels <= 0 || string.IsNullOrEmpty(text)) return;
+        Record(DrawCommand.OfText(text, topLeft, sizePixels, Premultiply(color)));
     }
 
     /// <inheritdoc/>
@@ -182,7 +197,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         var inner = Intersect(outer, rect);
         if (clipDepth < clips.Length) clips[clipDepth] = inner;
         clipDepth++;
-        if (drawing) ApplyScissor(inner);
+        if (drawing) Record(DrawCommand.OfClip(inner));
     }
 
     /// <inheritdoc/>
@@ -191,16 +206,46 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         if (clipDepth == 0) return;
         clipDepth--;
         if (!drawing) return;
-        ApplyScissor(clipDepth == 0 ? PlayArea : clips[Math.Min(clipDepth, clips.Length) - 1]);
+        Record(DrawCommand.OfClip(clipDepth == 0 ? PlayArea : clips[Math.Min(clipDepth, clips.Length) - 1]));
     }
 
     /// <inheritdoc/>
     public void EndFrame()
     {
-        if (!drawing) return;
+        if (!recording) return;
+        recording = false;
+        var frame = still.Frame;
+        var plan = still.Plan(composeStill && framebufferScale == 1f && layer.Available);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (plan.Use == LayerUse.Reuse)
+        {
+            layer.CopyToWindow();
+            FramesFromLayer++;
+        }
+        else
+        {
+            Open(frame);
+            if (plan.Use == LayerUse.Rebuild)
+            {
+                // The still opening is drawn on the window as any frame is, then kept as it stands there.
+                Execute(frame, 0, plan.Split);
+                if (layer.TryKeepWindow(frame.Width, frame.Height))
+                {
+                    still.Composed(plan.Split);
+                    LayerCompositions++;
+                }
+                else
+                {
+                    still.Forget();
+                }
+            }
+        }
+        if (plan.Use != LayerUse.None) ApplyScissor(frame.ClipBefore(plan.Split));
+        Execute(frame, plan.Split, frame.Count);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
+        still.EndFrame();
         textures.EndFrame();
     }
 
@@ -241,12 +286,55 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     /// <summary>Blocks until every screenshot asked for so far has been written.</summary>
     public void WaitForCaptures() => screenshots.WaitForPending();
 
-    /// <summary>Lets the font atlases and every picture's GPU texture go; the window closes after.</summary>
+    /// <summary>Lets the font atlases, the composed layer and every picture's GPU texture go; the window closes after.</summary>
     public void Dispose()
     {
         screenshots.WaitForPending();
+        layer.Dispose();
         textures.Dispose();
         font.Dispose();
+    }
+
+    private void Record(in DrawCommand command) => still.Frame.Add(command);
+
+    // Clears the window, bars included, and clips to the play area.
+    private void Open(DrawList frame)
+    {
+        Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(frame.Letterbox);
+        ApplyScissor(frame.PlayArea);
+    }
+
+    private void Execute(DrawList frame, int from, int to)
+    {
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var c = ref frame[i];
+            switch (c.Kind)
+            {
+                case DrawCommandKind.Picture:
+                    Raylib.DrawTexturePro(
+                        textures.Get(c.Picture!),
+                        new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height),
+                        new Rectangle(c.At.X, c.At.Y, c.Size.X, c.Size.Y),
+                        new Vector2(c.Size.X / 2, c.Size.Y / 2),
+                        c.Value,
+                        c.Color);
+                    break;
+                case DrawCommandKind.RadialPicture:
+                    ExecuteRadial(c.Picture!, c.Rect, c.Value, c.Color);
+                    break;
+                case DrawCommandKind.Fill:
+                    Raylib.DrawRectangleRec(new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height), c.Color);
+                    break;
+                case DrawCommandKind.Text:
+                    font.Draw(c.Text!, c.At, c.Value, c.Color);
+                    break;
+                case DrawCommandKind.Clip:
+                    ApplyScissor(c.Rect);
+                    break;
+            }
+        }
     }
 
     private void ApplyScissor(RectF r)

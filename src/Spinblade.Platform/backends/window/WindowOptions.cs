@@ -52,4 +52,10 @@ public sealed class WindowOptions
     /// once, without waiting for the display or the frame-rate pacing (vsync is off too).
     /// </summary>
     public bool FixedStep { get; init; }
+
+    /// <summary>
+    /// Draws every step of every frame directly instead of drawing the frame's unchanged opening from one
+    /// composed layer; the picture is the same either way (for comparing pictures and figures).
+    /// </summary>
+    public bool DirectDrawing { get; init; }
 }
