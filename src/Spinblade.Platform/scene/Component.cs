@@ -39,6 +39,13 @@ public abstract class Component
 
     internal virtual void ResetLifecycleForClone() { }
 
+    /// <summary>
+    /// Puts every setting and run-time state back to what a new part of this type has, for an object made again
+    /// from an <see cref="ObjectBin"/>; true when done. Parts that cannot (behaviours among them) answer false
+    /// and a new one is made.
+    /// </summary>
+    internal virtual bool ResetForReuse() => false;
+
     /// <summary>Shallow copy used by cloning; reference fields are remapped afterwards.</summary>
     internal Component ShallowCopy() => (Component)MemberwiseClone();
 

@@ -8,6 +8,8 @@ namespace Spinblade.Platform.Scene;
 public sealed class GameObject
 {
     private readonly List<Component> components = new();
+    // The parts an object made again from a bin had before, until the build takes them back or lets them go.
+    private List<Component>? spareParts;
     private bool activeSelf = true;
     private bool isDestroyed;
 
@@ -84,10 +86,41 @@ public sealed class GameObject
     /// <summary>Adds a part. On a live object a new behaviour's creation and enable hooks run at once.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
-        var component = new T();
+        var component = TakeSparePart<T>() ?? new T();
         Attach(component);
         return component;
     }
+
+    private T? TakeSparePart<T>() where T : Component
+    {
+        if (spareParts is null) return null;
+        for (var i = 0; i < spareParts.Count; i++)
+        {
+            if (spareParts[i].GetType() != typeof(T) || !spareParts[i].ResetForReuse()) continue;
+            var part = (T)spareParts[i];
+            spareParts.RemoveAt(i);
+            return part;
+        }
+        return null;
+    }
+
+    /// <summary>A destroyed object made again by a bin: the state of a new object named <paramref name="name"/>, its old parts kept aside.</summary>
+    internal void Revive(string name)
+    {
+        IsDestroyed = false;
+        IsLive = false;
+        KeptAcrossLoads = false;
+        Name = name;
+        Tag = "Untagged";
+        activeSelf = true;
+        spareParts ??= new List<Component>(components.Count);
+        spareParts.Clear();
+        spareParts.AddRange(components);
+        components.Clear();
+        Transform.ResetForReuse();
+    }
+
+    internal void DropSpareParts() => spareParts?.Clear();
 
     internal void AttachRaw(Component component)
     {

@@ -11,6 +11,7 @@ public abstract class SceneWorld
 {
     // The few subsystems that keep parts of their own kinds (physics, drawing, screen controls).
     private readonly List<object> subsystems = new();
+    private ObjectBin? buildingFrom;
 
     private protected SceneWorld(GameClock clock, int randomSeed)
     {
@@ -60,10 +61,29 @@ public abstract class SceneWorld
     /// <summary>A new live object (under <paramref name="parent"/> when given). During a scene build it goes live with the scene.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var o = new GameObject(this, name, isTemplate: false);
+        var o = buildingFrom?.Take(name) ?? new GameObject(this, name, isTemplate: false);
+        buildingFrom?.Record(o);
         if (parent is not null) o.Transform.SetParent(parent, keepWorldPose: false);
         if (parent is null || parent.GameObject.IsLive) Lifecycle.Register(o);
         return o;
+    }
+
+    /// <summary>
+    /// Until the returned scope is disposed, <see cref="CreateObject"/> makes its objects from the destroyed ones
+    /// of <paramref name="bin"/>'s last build (see <see cref="ObjectBin"/>); one bin at a time.
+    /// </summary>
+    public ObjectBin.Scope BuildFrom(ObjectBin bin)
+    {
+        if (buildingFrom is not null) throw new InvalidOperationException("a build from a bin is already under way");
+        buildingFrom = bin;
+        bin.Begin();
+        return new ObjectBin.Scope(this);
+    }
+
+    internal void EndBuildFrom()
+    {
+        buildingFrom?.End();
+        buildingFrom = null;
     }
 
     /// <summary>A template object: never live, only cloned. Children are added with <see cref="CreateTemplateChild"/>.</summary>

@@ -207,6 +207,22 @@ public sealed class Transform
 
     internal List<Transform> ChildrenList => children;
 
+    /// <summary>Back to a new transform's pose with no parent and no children (its object is made again from a bin).</summary>
+    internal void ResetForReuse()
+    {
+        DetachFromParentSilently();
+        // The old children were destroyed with this object; each is made again, or let go, on its own.
+        foreach (var child in children)
+            if (child.Parent == this) child.Parent = null;
+        children.Clear();
+        localPosition = default;
+        localEuler = default;
+        localScale = Vector2.One;
+        localMatrix = Matrix3x2.Identity;
+        localMatrixStale = false;
+        Touch();
+    }
+
     internal void CopyLocalPoseFrom(Transform other)
     {
         localPosition = other.localPosition;

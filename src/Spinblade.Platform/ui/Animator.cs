@@ -109,4 +109,17 @@ public sealed class Animator : UiControl
         current = null;
         elapsed = 0f;
     }
+
+    internal override bool ResetForReuse()
+    {
+        ForgetLookups();
+        states.Clear();
+        current = null;
+        elapsed = 0f;
+        startPosition = default;
+        startScale = default;
+        startAlpha = 0f;
+        UseUnscaledTime = false;
+        return true;
+    }
 }

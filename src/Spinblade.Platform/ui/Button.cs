@@ -133,4 +133,32 @@ public sealed class Button : UiControl
         scaleFrom = scaleTo = scale = 1f;
         lookProgress = 1f;
     }
+
+    // The settings a new button has, read when one is made again from a bin.
+    private static readonly Button Fresh = new();
+
+    internal override bool ResetForReuse()
+    {
+        var f = Fresh;
+        ForgetLookups();
+        targetImage = null;
+        targetImageSet = false;
+        ownImage = null;
+        ownImageFoundAt = -1;
+        Interactable = f.Interactable;
+        OnClick = null;
+        NormalColor = f.NormalColor;
+        HoverColor = f.HoverColor;
+        PressedColor = f.PressedColor;
+        DisabledColor = f.DisabledColor;
+        TakesFocusFirst = f.TakesFocusFirst;
+        AnswersBack = f.AnswersBack;
+        PressedScale = f.PressedScale;
+        FadeDuration = f.FadeDuration;
+        OnCloned();
+        lookFrom = lookTo = look = f.look;
+        // Whatever the screen controls still hold of the old button was held of a destroyed one.
+        World.Subsystem<UiSystem>().Forget(this);
+        return true;
+    }
 }

@@ -110,4 +110,20 @@ public sealed class GridLayout : UiControl
 
     /// <inheritdoc/>
     protected internal override void OnCloned() => laidOut = false;
+
+    private static readonly GridLayout Fresh = new();
+
+    internal override bool ResetForReuse()
+    {
+        ForgetLookups();
+        var f = Fresh;
+        laidOutFor = f.laidOutFor;
+        laidOut = f.laidOut;
+        CellSize = f.CellSize;
+        Spacing = f.Spacing;
+        Columns = f.Columns;
+        Padding = f.Padding;
+        ChildAlignment = f.ChildAlignment;
+        return true;
+    }
 }

@@ -186,6 +186,37 @@ public sealed class Label : UiControl
         fittedText = null;
     }
 
+    private static readonly Label Fresh = new();
+
+    internal override bool ResetForReuse()
+    {
+        ForgetLookups();
+        var f = Fresh;
+        text = f.text;
+        if (lines.Length != 1) lines = new string[1];
+        lines[0] = f.lines[0];
+        lineCount = f.lineCount;
+        if (lineWidths.Length != 1) lineWidths = new float[1];
+        lineWidths[0] = f.lineWidths[0];
+        fittedText = null;
+        fittedForSize = f.fittedForSize;
+        fittedForWidth = f.fittedForWidth;
+        fittedForHeight = f.fittedForHeight;
+        fittedForScale = f.fittedForScale;
+        FontSize = f.FontSize;
+        Color = f.Color;
+        Alignment = f.Alignment;
+        LineSpacing = f.LineSpacing;
+        Shadow = f.Shadow;
+        ShadowColor = f.ShadowColor;
+        ShadowOffset = f.ShadowOffset;
+        Outline = f.Outline;
+        OutlineColor = f.OutlineColor;
+        OutlineWidth = f.OutlineWidth;
+        FittedFontSize = f.FittedFontSize;
+        return true;
+    }
+
     /// <inheritdoc/>
     protected internal override void OnCloned()
     {

@@ -14,6 +14,17 @@ public sealed class RawImage : UiControl
     /// <summary>Keeps the picture's shape, centred in the box, instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
+    private static readonly RawImage Fresh = new();
+
+    internal override bool ResetForReuse()
+    {
+        ForgetLookups();
+        Picture = null;
+        Color = Fresh.Color;
+        PreserveAspect = Fresh.PreserveAspect;
+        return true;
+    }
+
     internal override void Draw(UiDrawContext context, in UiNode node)
     {
         var picture = Picture;

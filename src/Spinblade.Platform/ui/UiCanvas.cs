@@ -20,6 +20,15 @@ public sealed class UiCanvas : Component
     /// <summary>The objects under this canvas in walking order, kept between walks.</summary>
     internal UiCanvasTree Tree { get; private set; } = new();
 
+    internal override bool ResetForReuse()
+    {
+        SortingOrder = 0;
+        Modal = false;
+        Tree.Clear();
+        World.Subsystem<UiSystem>().Forget(this);
+        return true;
+    }
+
     /// <inheritdoc/>
     protected internal override void OnGoLive() => World.Subsystem<UiSystem>().AddCanvas(this);
 

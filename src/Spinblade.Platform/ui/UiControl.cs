@@ -27,6 +27,13 @@ public abstract class UiControl : Component
         }
     }
 
+    /// <summary>Drops the looked-up box, as a new control has none yet (a control made again from a bin).</summary>
+    private protected void ForgetLookups()
+    {
+        rect = null;
+        rectFoundAt = -1;
+    }
+
     /// <summary>Once a frame after the routines, with game and real seconds.</summary>
     internal virtual void Tick(in UiNode node, float deltaTime, float unscaledDeltaTime) { }
 

@@ -93,6 +93,19 @@ internal sealed class UiFocus
         return SyncLook(activate ? focused : null);
     }
 
+    /// <summary>A destroyed button made again from a bin: held nowhere, as a button gone for good would be matched nowhere.</summary>
+    public void Forget(Button button)
+    {
+        if (focused == button) focused = null;
+        firstChoicesBefore.Remove(button);
+    }
+
+    /// <summary>A destroyed canvas made again from a bin: focus no longer looks for its old place on it.</summary>
+    public void Forget(UiCanvas canvas)
+    {
+        if (focusedOwner == canvas) focusedOwner = null;
+    }
+
     private Button? SyncLook(Button? result)
     {
         if (focused is not null) focused.IsFocused = RingVisible;

@@ -40,6 +40,22 @@ public sealed class UiImage : UiControl
     /// <summary>Hover and press tint set by a button.</summary>
     internal ColorF LookTint { get; set; } = ColorF.White;
 
+    private static readonly UiImage Fresh = new();
+
+    internal override bool ResetForReuse()
+    {
+        ForgetLookups();
+        var f = Fresh;
+        fillAmount = f.fillAmount;
+        Sprite = null;
+        Picture = null;
+        Color = f.Color;
+        FillMethod = f.FillMethod;
+        PreserveAspect = f.PreserveAspect;
+        LookTint = f.LookTint;
+        return true;
+    }
+
     internal override void Draw(UiDrawContext context, in UiNode node)
     {
         var tint = Color * LookTint;

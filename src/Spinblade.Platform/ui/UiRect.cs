@@ -96,6 +96,22 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The unscaled box inside the parent's unscaled box, and the pivot's point.</summary>
+    private static readonly UiRect Fresh = new();
+
+    internal override bool ResetForReuse()
+    {
+        var f = Fresh;
+        AnchorMin = f.AnchorMin;
+        AnchorMax = f.AnchorMax;
+        Pivot = f.Pivot;
+        AnchoredPosition = f.AnchoredPosition;
+        SizeDelta = f.SizeDelta;
+        Scale = f.Scale;
+        Alpha = f.Alpha;
+        FeedbackScale = f.FeedbackScale;
+        return true;
+    }
+
     internal RectF LayoutWithin(RectF parent, out Vector2 pivotPoint)
     {
         var origin = new Vector2(parent.X, parent.Y);

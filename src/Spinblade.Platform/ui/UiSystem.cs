@@ -333,6 +333,23 @@ public sealed class UiSystem
         return false;
     }
 
+    /// <summary>
+    /// Lets go of a destroyed button that is being made again from a bin, as if it were gone for good: it is no
+    /// longer hovered, pressed or in focus, and it counts as newly shown when it comes back.
+    /// </summary>
+    internal void Forget(Button b)
+    {
+        if (hovered == b) hovered = null;
+        if (pressed == b) pressed = null;
+        focus.Forget(b);
+    }
+
+    /// <summary>Lets go of a destroyed canvas that is being made again from a bin: focus does not look for its old place on it.</summary>
+    internal void Forget(UiCanvas canvas)
+    {
+        focus.Forget(canvas);
+    }
+
     private static bool CanTakePointer(Button b) => b.IsAlive && b.Interactable && IsShown(b.GameObject);
 
     private void SetHovered(Button? b)

@@ -35,6 +35,8 @@ public sealed class GameplayScene
     private readonly ContentInPlay play;
     private HouseAdNetwork? houseAds;
     private readonly List<BossStateConfig> bosses = new();
+    // The screens are the same on every load: each load builds them again from the last load's destroyed ones.
+    private readonly ObjectBin screens = new();
 
     public GameplayScene(DesignerContent content)
         : this(new ContentInPlay(content))
@@ -130,7 +132,10 @@ public sealed class GameplayScene
     }
 
     // Every screen of the scene, the knife-icon row among them, wired to its manager.
-    private static UIManager BuildScreen(Engine engine) => GameplayUi.Build(engine);
+    private UIManager BuildScreen(Engine engine)
+    {
+        using (engine.BuildFrom(screens)) return GameplayUi.Build(engine);
+    }
 
     private static GameObject KnifeIcon(Engine engine)
     {

@@ -1,0 +1,60 @@
+namespace Spinblade.Platform.Scene;
+
+/// <summary>
+/// Keeps the objects one piece of a scene build made, so the next run of the same build can make them again
+/// from the destroyed ones instead of from new memory. Inside <see cref="SceneWorld.BuildFrom"/> every
+/// <see cref="SceneWorld.CreateObject"/> hands back the next object of the bin's last build that has been
+/// destroyed, wiped to a new object's state (name, tag, active flag, pose, no parent, no children, no parts),
+/// and every <see cref="GameObject.AddComponent{T}"/> on it takes back one of its old parts of that exact type
+/// when the part can put itself back to a new part's state; behaviours are always made new. The build runs
+/// its own code as before, so what it makes is what a fresh build makes. An object still alive is never handed
+/// out.
+/// </summary>
+public sealed class ObjectBin
+{
+    private List<GameObject> lastBuild = new();
+    private List<GameObject> thisBuild = new();
+    private int next;
+
+    /// <summary>How many objects the last build in this bin made.</summary>
+    public int Count => thisBuild.Count;
+
+    internal void Begin()
+    {
+        (lastBuild, thisBuild) = (thisBuild, lastBuild);
+        thisBuild.Clear();
+        next = 0;
+    }
+
+    internal GameObject? Take(string name)
+    {
+        while (next < lastBuild.Count)
+        {
+            var o = lastBuild[next++];
+            if (!o.IsDestroyed) continue;
+            o.Revive(name);
+            return o;
+        }
+        return null;
+    }
+
+    internal void Record(GameObject o) => thisBuild.Add(o);
+
+    internal void End()
+    {
+        // Parts the new build did not take back are let go with the old build's leftover objects.
+        for (var i = 0; i < thisBuild.Count; i++) thisBuild[i].DropSpareParts();
+        lastBuild.Clear();
+    }
+
+    /// <summary>The span of a build that takes its objects from a bin; ends when disposed.</summary>
+    public readonly struct Scope : IDisposable
+    {
+        private readonly SceneWorld world;
+
+        internal Scope(SceneWorld world) => this.world = world;
+
+        /// <summary>Ends the build from the bin: later objects are new again.</summary>
+        public void Dispose() => world.EndBuildFrom();
+    }
+}
