@@ -22,8 +22,14 @@ public abstract class Component
     /// <summary>The owning object's name.</summary>
     public string Name => GameObject.Name;
 
-    /// <summary>True while the owning object exists and has not been destroyed.</summary>
-    public bool IsAlive => GameObject is { IsDestroyed: false };
+    /// <summary>True while the owning object exists and has not been destroyed (and this part is still on it).</summary>
+    public bool IsAlive => !Retired && GameObject is { IsDestroyed: false };
+
+    /// <summary>
+    /// Set on a part of a destroyed object that an <see cref="ObjectBin"/> made again: it stays dead though its
+    /// object lives on; cleared when the build takes the part back.
+    /// </summary>
+    internal bool Retired { get; set; }
 
     /// <summary>Called when the owning object joins the live world (scene build, clone, or creation at run time).</summary>
     internal protected virtual void OnGoLive() { }

@@ -99,6 +99,7 @@ public sealed class GameObject
             if (spareParts[i].GetType() != typeof(T) || !spareParts[i].ResetForReuse()) continue;
             var part = (T)spareParts[i];
             spareParts.RemoveAt(i);
+            part.Retired = false;
             return part;
         }
         return null;
@@ -116,6 +117,7 @@ public sealed class GameObject
         spareParts ??= new List<Component>(components.Count);
         spareParts.Clear();
         spareParts.AddRange(components);
+        foreach (var part in components) part.Retired = true;
         components.Clear();
         Transform.ResetForReuse();
     }

@@ -121,19 +121,19 @@ public sealed class Lifecycle
 
     internal void OnBehaviourEnabledChanged(SceneBehaviour b)
     {
-        if (!b.GameObject.IsLive || b.GameObject.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
+        if (!b.GameObject.IsLive || !b.IsAlive || !b.GameObject.ActiveInHierarchy) return;
         if (b.Enabled) CreateAndEnable(b);
         else if (b.enableNotified) { b.enableNotified = false; b.InvokeDisable(); }
     }
 
     private static void CreateAndEnable(SceneBehaviour b)
     {
-        if (b.GameObject.IsDestroyed) return;
+        if (!b.IsAlive) return;
         if (!b.created)
         {
             b.created = true;
             b.InvokeCreate();
-            if (b.GameObject.IsDestroyed || !b.GameObject.ActiveInHierarchy) return;
+            if (!b.IsAlive || !b.GameObject.ActiveInHierarchy) return;
         }
         if (b.Enabled && !b.enableNotified)
         {
@@ -149,7 +149,7 @@ public sealed class Lifecycle
         for (var i = 0; i < count; i++)
         {
             var b = pendingStart[i];
-            if (b.started || b.GameObject.IsDestroyed || !b.created || !b.IsActiveAndEnabled) continue;
+            if (b.started || !b.IsAlive || !b.created || !b.IsActiveAndEnabled) continue;
             b.started = true;
             b.InvokeStart();
         }
@@ -157,7 +157,7 @@ public sealed class Lifecycle
         for (var i = 0; i < pendingStart.Count; i++)
         {
             var b = pendingStart[i];
-            if (!b.started && !b.GameObject.IsDestroyed) pendingStart[w++] = b;
+            if (!b.started && b.IsAlive) pendingStart[w++] = b;
         }
         pendingStart.RemoveRange(w, pendingStart.Count - w);
     }
@@ -252,7 +252,7 @@ public sealed class Lifecycle
     private void Compact()
     {
         RemoveDead(liveObjects, o => o.IsDestroyed);
-        RemoveDead(behaviours, b => b.GameObject.IsDestroyed);
+        RemoveDead(behaviours, b => !b.IsAlive);
     }
 
     private static void RemoveDead<T>(List<T> list, Func<T, bool> dead)

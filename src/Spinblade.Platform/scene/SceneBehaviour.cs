@@ -31,7 +31,7 @@ public abstract class SceneBehaviour : Component
     }
 
     /// <summary>Active in the hierarchy and enabled: the per-frame hook runs.</summary>
-    public bool IsActiveAndEnabled => enabled && GameObject is { IsDestroyed: false, ActiveInHierarchy: true };
+    public bool IsActiveAndEnabled => enabled && IsAlive && GameObject.ActiveInHierarchy;
 
     /// <summary>Once, the first time the behaviour is live, active and enabled; before its first <see cref="OnEnable"/>.</summary>
     protected virtual void OnCreate() { }

@@ -129,7 +129,7 @@ public abstract class SceneWorld
     {
         var result = new List<T>();
         foreach (var b in Lifecycle.Behaviours)
-            if (b is T t && !b.GameObject.IsDestroyed && (includeInactive || b.GameObject.ActiveInHierarchy)) result.Add(t);
+            if (b is T t && b.IsAlive && (includeInactive || b.GameObject.ActiveInHierarchy)) result.Add(t);
         return result;
     }
 
@@ -141,7 +141,7 @@ public abstract class SceneWorld
         for (var i = 0; i < behaviours.Count; i++)
         {
             var b = behaviours[i];
-            if (b is T t && !b.GameObject.IsDestroyed && (includeInactive || b.GameObject.ActiveInHierarchy)) return t;
+            if (b is T t && b.IsAlive && (includeInactive || b.GameObject.ActiveInHierarchy)) return t;
         }
         return null;
     }

@@ -134,8 +134,12 @@ public sealed class GameplayScene
     // Every screen of the scene, the knife-icon row among them, wired to its manager.
     private UIManager BuildScreen(Engine engine)
     {
+        if (BuildsScreensAnew) return GameplayUi.Build(engine);
         using (engine.BuildFrom(screens)) return GameplayUi.Build(engine);
     }
+
+    /// <summary>Builds the screens from new objects on every load (tests compare the two ways).</summary>
+    internal bool BuildsScreensAnew { get; set; }
 
     private static GameObject KnifeIcon(Engine engine)
     {

@@ -31,13 +31,14 @@ internal sealed class GameFixture : IDisposable
 
         var load = DesignerContent.Load(ContentFolder, GameScenes.BossBoardCount);
         Assert.True(load.Ok, string.Join("\n", load.Problems));
-        var scene = GameScenes.Register(Engine, load.Content!);
+        var scene = Scene = GameScenes.Register(Engine, load.Content!);
         // As --watch does: the content folder is watched and read again when a file changes.
         if (watch) Spinblade.Host.ContentReloader.Start(Engine, ContentFolder, scene);
         Engine.Scenes.LoadNow(GameplayScene.Name);
         beforeFirstFrame?.Invoke(GameManager.Instance!);
     }
 
+    public GameplayScene Scene { get; }
     public string ContentFolder { get; }
     public HeadlessRunner Runner { get; }
     public Engine Engine => Runner.Engine;

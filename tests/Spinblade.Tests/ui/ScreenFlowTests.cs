@@ -100,7 +100,7 @@ public sealed class ScreenFlowTests
         f.StepSeconds(GameplayUi.RestartDelay);
         f.Step();
         Assert.NotSame(before, Ui);
-        Assert.True(before.GameObject.IsDestroyed);
+        Assert.False(before.IsAlive);
         // The start-up of a later load: the in-run display at once, the title menu never.
         Assert.True(Ui.gameplayUI.ActiveSelf);
         Assert.False(Ui.gameOverUI.ActiveSelf);
@@ -148,7 +148,7 @@ public sealed class ScreenFlowTests
         Assert.Same(ui, Ui);
 
         Assert.True(f.Runner.StepUntil(() => UIManager.Instance != ui, 60));
-        Assert.True(ui.GameObject.IsDestroyed);
+        Assert.False(ui.IsAlive);
         double fadedAt = f.Engine.Time.Time;
         f.StepUntil(GameState.Playing);
         Assert.Equal("State: 2", Ui.stateTxt.Text);

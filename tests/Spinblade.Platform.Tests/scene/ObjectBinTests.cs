@@ -1,0 +1,193 @@
+using System.Numerics;
+using System.Reflection;
+using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
+using Spinblade.Platform.Ui;
+
+namespace Spinblade.Platform.Tests.Scene;
+
+/// <summary>
+/// A build that takes its objects from a bin: it gets back the destroyed objects of its last run, each as a new
+/// one would be, the screen parts wiped to a new part's every field, behaviours made new with the full set of
+/// hooks, and the old behaviours dead for good.
+/// </summary>
+public sealed class ObjectBinTests
+{
+    public static TheoryData<Type> ReusableParts =>
+        [typeof(UiRect), typeof(UiImage), typeof(RawImage), typeof(Label), typeof(Button), typeof(Animator), typeof(GridLayout), typeof(UiCanvas)];
+
+    [Theory]
+    [MemberData(nameof(ReusableParts))]
+    public void A_part_taken_back_has_every_field_of_a_new_part_whatever_was_set_on_it(Type type)
+    {
+        var run = new HeadlessRunner(TestCanvas.Size);
+        var bin = new ObjectBin();
+        Component first;
+        using (run.Engine.BuildFrom(bin)) first = Add(run.Engine.CreateObject("canvas"), type);
+        SetEverything(first);
+        if (first is Animator animator) { animator.AddState(new AnimatorState("slide") { PositionTo = Vector2.One }); animator.Play("slide"); }
+        if (first is Label label) label.Text = "two\nlines";
+        run.Step(3);
+        run.Engine.Destroy(first.GameObject);
+
+        Component again;
+        using (run.Engine.BuildFrom(bin)) again = Add(run.Engine.CreateObject("canvas"), type);
+
+        Assert.Same(first, again);
+        var fresh = (Component)Activator.CreateInstance(type)!;
+        foreach (var field in FieldsOf(type))
+            Assert.True(SameValue(field.GetValue(fresh), field.GetValue(again)), $"{type.Name}.{field.Name}: {field.GetValue(again)} where a new part has {field.GetValue(fresh)}");
+    }
+
+    [Fact]
+    public void The_objects_come_back_in_build_order_as_new_ones_and_behaviours_are_made_new_with_every_hook()
+    {
+        var run = new HeadlessRunner(TestCanvas.Size);
+        var bin = new ObjectBin();
+        var journal = new List<string>();
+        var built = new List<GameObject>();
+        HookRecorder? recorder = null;
+        run.Engine.Scenes.Register("s", e =>
+        {
+            built.Clear();
+            using (e.BuildFrom(bin))
+            {
+                var root = e.CreateObject("root");
+                root.AddComponent<UiCanvas>();
+                var child = e.CreateObject("child", root.Transform);
+                child.AddComponent<UiRect>();
+                recorder = child.AddComponent<HookRecorder>();
+                recorder.Journal = journal;
+                built.Add(root);
+                built.Add(child);
+            }
+        });
+        run.Engine.Scenes.LoadNow("s");
+        run.Step(2);
+        var firstRecorder = recorder!;
+        var firstObjects = built.ToArray();
+        // What the last load did to its objects: renamed, tagged, hidden, moved, given children of its own.
+        firstObjects[1].Name = "renamed";
+        firstObjects[1].Tag = "Player";
+        firstObjects[1].Transform.LocalPosition2D = new Vector2(3f, 4f);
+        run.Engine.CreateObject("added later", firstObjects[1].Transform);
+        firstObjects[0].SetActive(false);
+        journal.Clear();
+
+        run.Engine.Scenes.LoadScene("s");
+        run.Step(2);
+
+        Assert.Equal(firstObjects, built);
+        var child = built[1];
+        Assert.Equal(("child", "Untagged", true, Vector2.Zero, 0), (child.Name, child.Tag, child.ActiveSelf, child.Transform.LocalPosition2D, child.Transform.ChildCount));
+        Assert.Same(built[0].Transform, child.Transform.Parent);
+        Assert.Equal(1, built[0].Transform.ChildCount);
+        Assert.True(built[0].ActiveSelf);
+        Assert.NotSame(firstRecorder, recorder);
+        Assert.False(firstRecorder.IsAlive);
+        // The old behaviour is destroyed under the name it had then; the new one has the whole life of a new one.
+        Assert.Equal(["renamed:destroy", "child:create", "child:enable", "child:start", "child:update"], journal);
+        Assert.Equal(2, bin.Count);
+    }
+
+    [Fact]
+    public void An_object_still_alive_is_never_handed_out_again()
+    {
+        var run = new HeadlessRunner(TestCanvas.Size);
+        var bin = new ObjectBin();
+        GameObject kept;
+        using (run.Engine.BuildFrom(bin)) kept = run.Engine.CreateObject("kept");
+        run.Step();
+
+        GameObject next;
+        using (run.Engine.BuildFrom(bin)) next = run.Engine.CreateObject("next");
+
+        Assert.NotSame(kept, next);
+        Assert.Equal("kept", kept.Name);
+    }
+
+    [Fact]
+    public void A_button_made_again_is_neither_hovered_pressed_nor_in_focus_and_counts_as_newly_shown()
+    {
+        var run = new HeadlessRunner(TestCanvas.Size);
+        var bin = new ObjectBin();
+        Button Build()
+        {
+            using (run.Engine.BuildFrom(bin))
+            {
+                var canvas = run.Engine.CreateObject("canvas");
+                canvas.AddComponent<UiCanvas>();
+                var o = run.Engine.CreateObject("ok", canvas.Transform);
+                o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 200f));
+                o.AddComponent<UiImage>();
+                var button = o.AddComponent<Button>();
+                button.TakesFocusFirst = true;
+                return button;
+            }
+        }
+        var first = Build();
+        run.Inject(i => i.PressPointer(TestCanvas.Size / 2f));
+        run.Step();
+        Assert.True(first.IsPressed && first.IsHovered);
+        Assert.Same(first, run.Engine.Ui.FocusedButton);
+        run.Engine.Destroy(first.GameObject.Transform.Parent!.GameObject);
+
+        var again = Build();
+        Assert.Same(first, again);
+        Assert.False(again.IsPressed || again.IsHovered || again.IsFocused);
+        Assert.Null(run.Engine.Ui.FocusedButton);
+        run.Inject(i => i.ReleasePointer(TestCanvas.Size / 2f));
+        var clicks = 0;
+        again.OnClick = () => clicks++;
+        run.Step();
+        // Back on screen it takes the focus as a first choice does when it arrives, and the old press is no click.
+        Assert.Same(again, run.Engine.Ui.FocusedButton);
+        Assert.Equal(0, clicks);
+    }
+
+    private static Component Add(GameObject o, Type type) =>
+        (Component)typeof(GameObject).GetMethod(nameof(GameObject.AddComponent))!.MakeGenericMethod(type).Invoke(o, null)!;
+
+    // Every settable property a build could set, set to something a new part does not have.
+    private static void SetEverything(Component part)
+    {
+        foreach (var p in part.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (p.SetMethod is null || p.GetIndexParameters().Length > 0 || p.DeclaringType == typeof(Component)) continue;
+            var now = p.GetValue(part);
+            object? other = p.PropertyType switch
+            {
+                var t when t == typeof(bool) => !(bool)now!,
+                var t when t == typeof(int) => (int)now! + 7,
+                var t when t == typeof(float) => (float)now! * 0.5f + 0.25f,
+                var t when t == typeof(Vector2) => (Vector2)now! + new Vector2(3f, 5f),
+                var t when t == typeof(ColorF) => new ColorF(0.1f, 0.2f, 0.3f, 0.4f),
+                var t when t == typeof(string) => "changed",
+                var t when t.IsEnum => Enum.GetValues(t).GetValue(Enum.GetValues(t).Length - 1),
+                var t when t == typeof(Picture) => new Picture(2, 2),
+                var t when t == typeof(Sprite) => new Sprite(new Picture(2, 2), 100f),
+                var t when t == typeof(Action) => (Action)(() => { }),
+                var t when t == typeof(UiImage) => new UiImage(),
+                var t when t == typeof(UiPadding) => UiPadding.All(3f),
+                _ => now,
+            };
+            p.SetValue(part, other);
+        }
+    }
+
+    private static IEnumerable<FieldInfo> FieldsOf(Type type)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                yield return f;
+    }
+
+    private static bool SameValue(object? a, object? b) => (a, b) switch
+    {
+        (null, null) => true,
+        (Array x, Array y) => x.Length == y.Length && Enumerable.Range(0, x.Length).All(i => Equals(x.GetValue(i), y.GetValue(i))),
+        (System.Collections.IList x, System.Collections.IList y) => x.Count == y.Count && Enumerable.Range(0, x.Count).All(i => Equals(x[i], y[i])),
+        _ => Equals(a, b),
+    };
+}
