@@ -37,7 +37,11 @@ public sealed class ObjectBinTests
         Assert.Same(first, again);
         var fresh = (Component)Activator.CreateInstance(type)!;
         foreach (var field in FieldsOf(type))
-            Assert.True(SameValue(field.GetValue(fresh), field.GetValue(again)), $"{type.Name}.{field.Name}: {field.GetValue(again)} where a new part has {field.GetValue(fresh)}");
+        {
+            // A change count only ever goes up, so whatever kept a box worked out for an older count works it out again.
+            if (field.Name == "<Version>k__BackingField") continue;
+            Assert.True(SameValue(field.GetValue(fresh), field.GetValue(again), 0), $"{type.Name}.{field.Name}: {field.GetValue(again)} where a new part has {field.GetValue(fresh)}");
+        }
     }
 
     [Fact]
@@ -183,11 +187,16 @@ public sealed class ObjectBinTests
                 yield return f;
     }
 
-    private static bool SameValue(object? a, object? b) => (a, b) switch
+    private static bool SameValue(object? a, object? b, int depth) => (a, b) switch
     {
         (null, null) => true,
-        (Array x, Array y) => x.Length == y.Length && Enumerable.Range(0, x.Length).All(i => Equals(x.GetValue(i), y.GetValue(i))),
-        (System.Collections.IList x, System.Collections.IList y) => x.Count == y.Count && Enumerable.Range(0, x.Count).All(i => Equals(x[i], y[i])),
+        (null, _) or (_, null) => false,
+        (Array x, Array y) => x.Length == y.Length && Enumerable.Range(0, x.Length).All(i => SameValue(x.GetValue(i), y.GetValue(i), depth + 1)),
+        (System.Collections.IList x, System.Collections.IList y) => x.Count == y.Count && Enumerable.Range(0, x.Count).All(i => SameValue(x[i], y[i], depth + 1)),
+        // The walk a canvas keeps must be as empty as a new one's (its room and its change count may have grown).
+        (UiCanvasTree x, UiCanvasTree y) => x.Count == 0 && y.Count == 0,
+        _ when a.GetType() == b.GetType() && !a.GetType().IsValueType && a is not string && a.GetType().Namespace!.StartsWith("Spinblade.Platform", StringComparison.Ordinal) && depth < 3 =>
+            a.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => SameValue(f.GetValue(a), f.GetValue(b), depth + 1)),
         _ => Equals(a, b),
     };
 }

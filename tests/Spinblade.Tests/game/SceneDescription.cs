@@ -15,7 +15,7 @@ namespace Spinblade.Tests.Game;
 internal sealed class SceneDescription
 {
     // Cache keys made from the identity of objects: they differ between any two runs and say nothing of the state.
-    private static readonly HashSet<string> IdentityKeys = ["laidOutFor"];
+    private static readonly HashSet<string> IdentityKeys = ["laidOutFor", "<Version>k__BackingField", "rectFoundAt", "ownImageFoundAt"];
 
     private readonly Dictionary<object, string> paths = new(ReferenceEqualityComparer.Instance);
     private readonly List<string> lines = new();
