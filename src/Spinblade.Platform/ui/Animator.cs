@@ -67,9 +67,10 @@ public sealed class Animator : UiControl
 
     internal override void Tick(in UiNode node, float deltaTime, float unscaledDeltaTime)
     {
-        var state = current;
+        // Most animators rest between their plays: those cost no look-up.
+        if (current is not { } state) return;
         var rect = Rect;
-        if (state is null || rect is null) return;
+        if (rect is null) return;
         elapsed += UseUnscaledTime ? unscaledDeltaTime : deltaTime;
         var duration = state.Duration;
         // A little slack so thirty frames of 1/60 s finish a half-second tween.

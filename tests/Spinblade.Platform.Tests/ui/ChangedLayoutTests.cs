@@ -191,6 +191,26 @@ public class ChangedLayoutTests
     }
 
     [Fact]
+    public void A_copied_screen_walks_its_own_controls_and_the_original_keeps_its_own()
+    {
+        var s = new Screen();
+        s.Rig.Step(2);
+        var copy = s.Rig.Engine.Clone(s.Canvas.GameObject, Vector3.Zero);
+        var copiedPanel = copy.Transform.GetChild(0).GameObject.GetComponent<UiRect>()!;
+        copiedPanel.AnchoredPosition += new Vector2(0, 800);
+        s.Rig.Step();
+
+        var reds = s.Rig.Graphics.Calls.Where(c => c.Kind == "rect" && c.Color.R > 0f && c.Color.G == 0f && c.Color.B == 0f).Select(c => c.Rect).ToList();
+        Assert.Equal(new[] { Home, new RectF(150, 950, 100, 100) }, reds);
+        s.Rig.Tap(new Vector2(200, 1000));
+        s.Rig.Step();
+        s.Rig.Tap(Home.Center);
+        s.Rig.Step();
+        // The copy's button runs the same handler.
+        Assert.Equal(2, s.ClicksA);
+    }
+
+    [Fact]
     public void A_box_animated_each_frame_is_hit_and_drawn_where_it_is_that_frame()
     {
         var s = new Screen();
