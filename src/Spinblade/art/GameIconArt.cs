@@ -45,14 +45,16 @@ public static class GameIconArt
     private static Task<Picture>? windowIconAhead;
 
     /// <summary>Starts painting the window's icon on a worker, so it is there when the window opens.</summary>
-    public static void StartWindowIcon() => windowIconAhead ??= Task.Run(DrawForWindow);
+    public static void StartWindowIcon() => windowIconAhead ??= Task.Run(WindowIconFromCache);
 
     /// <summary>The window's icon: the one <see cref="StartWindowIcon"/> set painting, else painted now.</summary>
     public static Picture TakeWindowIcon()
     {
         var ahead = Interlocked.Exchange(ref windowIconAhead, null);
-        return ahead is null ? DrawForWindow() : ahead.GetAwaiter().GetResult();
+        return ahead is null ? WindowIconFromCache() : ahead.GetAwaiter().GetResult();
     }
+
+    private static Picture WindowIconFromCache() => ArtCache.Paint("window icon", DrawForWindow)();
 
     /// <summary>The window icon's size in pixels.</summary>
     public const int WindowSize = 128;

@@ -1,5 +1,6 @@
 using Spinblade.Designer;
 using Spinblade.Platform.Hosting;
+using Spinblade.Platform.Storage;
 using Spinblade.Playfield.Autoplay;
 using Spinblade.Scenes;
 
@@ -35,6 +36,18 @@ internal static class GameModule
     /// <summary>The bold sans the build copies into fonts/ next to the executable (with its licence beside it).</summary>
     public static string ShippedFont => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
+    private static void OpenArtCache(GameOptions options)
+    {
+        try
+        {
+            Art.ArtCache.Open(DataFolder.Resolve(GameIdentity.App, options.DataDir));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A data folder that cannot be used is reported when the preferences open; the art is painted.
+        }
+    }
+
     /// <summary>Adds the game's scenes, options, commands and start-up work to <paramref name="setup"/>.</summary>
     public static void Configure(GameSetup setup)
     {
@@ -45,7 +58,9 @@ internal static class GameModule
         setup.AddPreflight((options, events) =>
         {
             // In the window the sound effects and the first pictures are made on workers while the designer
-            // data is read and the window opens (headless, the wedges only: no sound is heard there).
+            // data is read and the window opens (headless, the wedges only: no sound is heard there). The
+            // pictures a window run painted before are read from the data folder's cache instead.
+            if (!options.Headless) OpenArtCache(options);
             if (!options.Headless) Sound.GameSounds.StartEffects();
             GameplayArt.StartEarly(window: !options.Headless);
             if (!options.Headless) Art.GameIconArt.StartWindowIcon();

@@ -200,7 +200,7 @@ internal static class GameplayArt
         get
         {
             // Sized to the view by its height, which the painter fixes.
-            return SharedArt.Once(ref background, () => Later(new Sprite(() => BackgroundArt.Draw(), BackgroundArt.DefaultHeight / 10f, name: "background")));
+            return SharedArt.Once(ref background, () => Later(new Sprite(ArtCache.Paint("world background", () => BackgroundArt.Draw()), BackgroundArt.DefaultHeight / 10f, name: "background")));
         }
     }
 
@@ -210,7 +210,7 @@ internal static class GameplayArt
         lock (SharedArt.Gate)
         {
             if (!icons.TryGetValue(knife, out var icon))
-                icons[knife] = icon = World(() => WhiteCopy(knife.Picture), "knife icon");
+                icons[knife] = icon = Later(new Sprite(() => WhiteCopy(knife.Picture), ArtScale.PixelsPerUnit, name: "knife icon"));
             return icon;
         }
     }
@@ -228,8 +228,10 @@ internal static class GameplayArt
 
     private static Sprite World(Picture picture, string name) => new(picture, ArtScale.PixelsPerUnit, name: name);
 
-    // Painted on first need: most of the game's art is not on the title screen.
-    private static Sprite World(Func<Picture> paint, string name) => Later(new Sprite(paint, ArtScale.PixelsPerUnit, name: name));
+    // Painted on first need: most of the game's art is not on the title screen. Each name is one picture,
+    // which the art cache keeps under that name.
+    private static Sprite World(Func<Picture> paint, string name) =>
+        Later(new Sprite(ArtCache.Paint("world " + name, paint), ArtScale.PixelsPerUnit, name: name));
 
     private static Sprite Later(Sprite sprite)
     {

@@ -5,7 +5,7 @@ namespace Spinblade.Scenes;
 /// <summary>
 /// The screens' pictures, one sprite per name, painted on first need and kept for the process: a screen's
 /// art is painted when the screen first shows, or ahead of that on a worker in the window, never all
-/// before the first frame.
+/// before the first frame. A name stands for one picture, so it also names the picture kept in the art cache.
 /// </summary>
 internal static class LaterArt
 {
@@ -21,7 +21,7 @@ internal static class LaterArt
     {
         lock (Sprites)
         {
-            if (!Sprites.TryGetValue(key, out var sprite)) Sprites[key] = sprite = new Sprite(paint, name: key);
+            if (!Sprites.TryGetValue(key, out var sprite)) Sprites[key] = sprite = new Sprite(Art.ArtCache.Paint("screen " + key, paint), name: key);
             return sprite;
         }
     }
