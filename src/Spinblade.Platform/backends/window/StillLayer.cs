@@ -8,8 +8,10 @@ namespace Spinblade.Platform.Backends.Window;
 /// A picture the size of the window holding the frame's still opening, copied off the window once it is
 /// drawn there and copied back in later frames. Copies, not drawing into a texture: the driver may draw
 /// into a texture a shade differently from drawing on the window (soft edges of turned pictures), and a copy
-/// changes no pixel. Where the GPU or its driver offers no render texture it stays unavailable, and the
-/// frames are drawn directly. Used on the drawing thread only.
+/// changes no pixel. The first copy each way after the layer is made is read back and checked (a driver may
+/// refuse a copy without a word, as it does to or from a window drawn with multisampling); where the GPU or
+/// its driver offers no render texture, or a copy does not hold, the layer stays unavailable and the frames
+/// are drawn directly. Used on the drawing thread only.
 /// </summary>
 internal sealed partial class StillLayer : IDisposable
 {
@@ -20,6 +22,9 @@ internal sealed partial class StillLayer : IDisposable
 
     private RenderTexture2D target;
     private bool unavailable;
+    // Whether a copy off the window, and one back onto it, were seen to hold since the layer was made.
+    private bool keepChecked;
+    private bool restoreChecked;
 
     /// <summary>False once a render texture could not be made; frames are then drawn directly.</summary>
     public bool Available => !unavailable;
@@ -42,13 +47,60 @@ internal sealed partial class StillLayer : IDisposable
                 unavailable = true;
                 return false;
             }
+            keepChecked = restoreChecked = false;
         }
         Copy(from: 0, to: target.Id);
+        if (!keepChecked && !Check(ref keepChecked)) return false;
         return true;
     }
 
-    /// <summary>Copies the layer back over the whole window, pixel for pixel.</summary>
-    public void CopyToWindow() => Copy(from: target.Id, to: 0);
+    /// <summary>
+    /// Copies the layer back over the whole window, pixel for pixel; false (and unavailable from now on) when
+    /// the copy did not hold, and the window then needs drawing afresh.
+    /// </summary>
+    public bool TryCopyToWindow()
+    {
+        if (unavailable || target.Id == 0) return false;
+        Copy(from: target.Id, to: 0);
+        return restoreChecked || Check(ref restoreChecked);
+    }
+
+    // Reads the window and the layer back once and compares them; a copy that did not hold ends the layer.
+    private bool Check(ref bool checkedFlag)
+    {
+        if (WindowMatchesLayer())
+        {
+            checkedFlag = true;
+            return true;
+        }
+        unavailable = true;
+        Release();
+        return false;
+    }
+
+    private unsafe bool WindowMatchesLayer()
+    {
+        var w = target.Texture.Width;
+        var h = target.Texture.Height;
+        // The window's pixels come top row first, the texture's bottom row first; the window may have no alpha.
+        var window = Rlgl.ReadScreenPixels(w, h);
+        var layer = (byte*)Rlgl.ReadTexturePixels(target.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
+        var same = window != null && layer != null;
+        for (var y = 0; same && y < h; y++)
+        {
+            var a = window + (long)y * w * 4;
+            var b = layer + (long)(h - 1 - y) * w * 4;
+            for (var i = 0; i < w * 4; i += 4)
+            {
+                if (a[i] == b[i] && a[i + 1] == b[i + 1] && a[i + 2] == b[i + 2]) continue;
+                same = false;
+                break;
+            }
+        }
+        if (window != null) Raylib.MemFree(window);
+        if (layer != null) Raylib.MemFree(layer);
+        return same;
+    }
 
     public void Dispose() => Release();
 

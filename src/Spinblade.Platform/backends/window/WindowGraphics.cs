@@ -217,13 +217,18 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         var frame = still.Frame;
         var plan = still.Plan(composeStill && framebufferScale == 1f && layer.Available);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        if (plan.Use == LayerUse.Reuse)
+        if (plan.Use == LayerUse.Reuse && layer.TryCopyToWindow())
         {
-            layer.CopyToWindow();
             FramesFromLayer++;
         }
         else
         {
+            if (plan.Use == LayerUse.Reuse)
+            {
+                // The layer could not be copied back: this frame and every one after are drawn directly.
+                still.Forget();
+                plan = LayerPlan.Direct;
+            }
             Open(frame);
             if (plan.Use == LayerUse.Rebuild)
             {
