@@ -22,6 +22,7 @@ public sealed class DerivedFileCache
     private static readonly byte[] Magic = "SBDC"u8.ToArray();
     private const int FormatVersion = 1;
     private const string TempMarker = ".tmp-";
+    private readonly List<Task> writing = new();
     private static long s_counter;
 
     /// <summary>The cache for <paramref name="recipe"/> under <paramref name="parent"/>; other recipes' folders there are removed.</summary>
@@ -73,6 +74,25 @@ public sealed class DerivedFileCache
             TryDelete(temp);
             return false;
         }
+    }
+
+    /// <summary>As <see cref="Write"/>, on a worker: the caller goes on at once (<paramref name="contents"/> must not change after).</summary>
+    public void WriteLater(string key, byte[] contents)
+    {
+        var write = Task.Run(() => Write(key, contents));
+        lock (writing)
+        {
+            writing.RemoveAll(t => t.IsCompleted);
+            writing.Add(write);
+        }
+    }
+
+    /// <summary>Waits for the writes <see cref="WriteLater"/> started.</summary>
+    public void WaitForWrites()
+    {
+        Task[] pending;
+        lock (writing) pending = writing.ToArray();
+        Task.WaitAll(pending);
     }
 
     // The contents when the file is whole, of this key, and matches its hash; null otherwise.

@@ -54,7 +54,7 @@ public static class GameIconArt
         return ahead is null ? WindowIconFromCache() : ahead.GetAwaiter().GetResult();
     }
 
-    private static Picture WindowIconFromCache() => ArtCache.Paint("window icon", DrawForWindow)();
+    private static Picture WindowIconFromCache() => Services.MadeCache.Paint("window icon", DrawForWindow)();
 
     /// <summary>The window icon's size in pixels.</summary>
     public const int WindowSize = 128;

@@ -36,15 +36,15 @@ internal static class GameModule
     /// <summary>The bold sans the build copies into fonts/ next to the executable (with its licence beside it).</summary>
     public static string ShippedFont => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
-    private static void OpenArtCache(GameOptions options)
+    private static void OpenMadeCache(GameOptions options)
     {
         try
         {
-            Art.ArtCache.Open(DataFolder.Resolve(GameIdentity.App, options.DataDir));
+            Services.MadeCache.Open(DataFolder.Resolve(GameIdentity.App, options.DataDir));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            // A data folder that cannot be used is reported when the preferences open; the art is painted.
+            // A data folder that cannot be used is reported when the preferences open; everything is made afresh.
         }
     }
 
@@ -59,8 +59,8 @@ internal static class GameModule
         {
             // In the window the sound effects and the first pictures are made on workers while the designer
             // data is read and the window opens (headless, the wedges only: no sound is heard there). The
-            // pictures a window run painted before are read from the data folder's cache instead.
-            if (!options.Headless) OpenArtCache(options);
+            // pictures and sounds a window run made before are read from the data folder's cache instead.
+            if (!options.Headless) OpenMadeCache(options);
             if (!options.Headless) Sound.GameSounds.StartEffects();
             GameplayArt.StartEarly(window: !options.Headless);
             if (!options.Headless) Art.GameIconArt.StartWindowIcon();

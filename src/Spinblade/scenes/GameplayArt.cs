@@ -200,7 +200,7 @@ internal static class GameplayArt
         get
         {
             // Sized to the view by its height, which the painter fixes.
-            return SharedArt.Once(ref background, () => Later(new Sprite(ArtCache.Paint("world background", () => BackgroundArt.Draw()), BackgroundArt.DefaultHeight / 10f, name: "background")));
+            return SharedArt.Once(ref background, () => Later(new Sprite(Services.MadeCache.Paint("world background", () => BackgroundArt.Draw()), BackgroundArt.DefaultHeight / 10f, name: "background")));
         }
     }
 
@@ -231,7 +231,7 @@ internal static class GameplayArt
     // Painted on first need: most of the game's art is not on the title screen. Each name is one picture,
     // which the art cache keeps under that name.
     private static Sprite World(Func<Picture> paint, string name) =>
-        Later(new Sprite(ArtCache.Paint("world " + name, paint), ArtScale.PixelsPerUnit, name: name));
+        Later(new Sprite(Services.MadeCache.Paint("world " + name, paint), ArtScale.PixelsPerUnit, name: name));
 
     private static Sprite Later(Sprite sprite)
     {

@@ -21,7 +21,7 @@ internal static class LaterArt
     {
         lock (Sprites)
         {
-            if (!Sprites.TryGetValue(key, out var sprite)) Sprites[key] = sprite = new Sprite(Art.ArtCache.Paint("screen " + key, paint), name: key);
+            if (!Sprites.TryGetValue(key, out var sprite)) Sprites[key] = sprite = new Sprite(Services.MadeCache.Paint("screen " + key, paint), name: key);
             return sprite;
         }
     }

@@ -43,7 +43,7 @@ internal static class GameSounds
     {
         get
         {
-            lock (gate) return music ??= new AudioClip("background", MusicComposer.LoopSamples, () => MusicComposer.Background().Samples);
+            lock (gate) return music ??= new AudioClip("background", MusicComposer.LoopSamples, Services.MadeCache.Render("background", () => MusicComposer.Background().Samples));
         }
     }
 

@@ -60,13 +60,14 @@ public static class SoundBank
         for (int i = 0; i < ThrowRatios.Length; i++)
         {
             double ratio = ThrowRatios[i];
-            clips[i] = new AudioClip(plain.Name, PitchShift.LengthOf(plain.SampleCount, ratio), () => PitchShift.Resample(plain, ratio).Samples, plain.SampleRate);
+            clips[i] = new AudioClip(plain.Name, PitchShift.LengthOf(plain.SampleCount, ratio),
+                Services.MadeCache.Render($"throw variant {i}", () => PitchShift.Resample(plain, ratio).Samples), plain.SampleRate);
         }
         return clips;
     }
 
     private static AudioClip Later(string name, double seconds, Func<AudioClip> render) =>
-        new(name, ClipMastering.Samples(seconds), () => render().Samples, ClipMastering.SampleRate);
+        new(name, ClipMastering.Samples(seconds), Services.MadeCache.Render(name, () => render().Samples), ClipMastering.SampleRate);
 
     /// <summary>Bright chime of a coin on the board being hit (about 0.55 s).</summary>
     public static AudioClip HitCoin() => RewardSounds.HitCoin();

@@ -3,11 +3,11 @@ using Xunit.Abstractions;
 namespace Spinblade.Tests.EndToEnd;
 
 /// <summary>
-/// The first start in a window keeps its painted pictures in the data folder's cache; the next start reads
-/// them and shows exactly the same screens.
+/// The first start in a window keeps its painted pictures (and rendered sounds) in the data folder's cache;
+/// the next start reads them and shows exactly the same screens.
 /// </summary>
 [Collection(WindowTests.Name)]
-public sealed class ArtCacheRunTests(SharedDisplay display, ITestOutputHelper output)
+public sealed class MadeCacheRunTests(SharedDisplay display, ITestOutputHelper output)
 {
     [WindowFact]
     public void A_second_start_shows_the_same_title_and_play_from_the_pictures_the_first_one_kept()
