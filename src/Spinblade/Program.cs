@@ -9,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupSteps.Mark("main");
+        Scenes.GameScenes.ReadAhead(GameOptions.DefaultContentFolder);
         return GameHost.RunCommandLine(args, GameModule.CreateSetup());
     }
 }

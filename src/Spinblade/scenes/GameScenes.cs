@@ -20,9 +20,36 @@ public static class GameScenes
     /// </summary>
     public static ContentLoadResult LoadContent(string folder, Spinblade.Platform.Diagnostics.IEventSink events)
     {
-        var result = DesignerContent.Load(folder, BossBoardCount);
+        var result = TakeReadAhead(folder) ?? DesignerContent.Load(folder, BossBoardCount);
         DesignerContent.WriteEvents(events, result.Problems);
         return result;
+    }
+
+    private static (string Folder, Task<ContentLoadResult> Read)? readAhead;
+
+    /// <summary>
+    /// Starts reading the designer data in <paramref name="folder"/> on a worker, ahead of the command line that
+    /// says which folder the run wants: the executable does this for the shipped folder as it starts, so the
+    /// read's cold start (about a tenth of a second) runs beside the command line's. A run that names another
+    /// folder reads that one instead.
+    /// </summary>
+    public static void ReadAhead(string folder)
+    {
+        lock (ReadAheadGate) readAhead = (folder, Task.Run(() => DesignerContent.Load(folder, BossBoardCount)));
+    }
+
+    private static readonly object ReadAheadGate = new();
+
+    private static ContentLoadResult? TakeReadAhead(string folder)
+    {
+        (string Folder, Task<ContentLoadResult> Read)? ahead;
+        lock (ReadAheadGate)
+        {
+            ahead = readAhead;
+            readAhead = null;
+        }
+        if (ahead is not { } started || !string.Equals(Path.GetFullPath(started.Folder), Path.GetFullPath(folder), StringComparison.Ordinal)) return null;
+        return started.Read.GetAwaiter().GetResult();
     }
 
     /// <summary>
