@@ -153,13 +153,7 @@ public sealed class Lifecycle
             b.started = true;
             b.InvokeStart();
         }
-        var w = 0;
-        for (var i = 0; i < pendingStart.Count; i++)
-        {
-            var b = pendingStart[i];
-            if (!b.started && b.IsAlive) pendingStart[w++] = b;
-        }
-        pendingStart.RemoveRange(w, pendingStart.Count - w);
+        RemoveDead(pendingStart, b => b.started || !b.IsAlive);
     }
 
     /// <summary>The per-frame hook of every started, active and enabled behaviour, in creation order.</summary>
@@ -255,10 +249,13 @@ public sealed class Lifecycle
         RemoveDead(behaviours, b => !b.IsAlive);
     }
 
+    // Drops the entries that are done with, keeping the order. Most frames drop nothing: nothing is moved
+    // (a store into a list of objects pays a type check) before the first entry to drop.
     private static void RemoveDead<T>(List<T> list, Func<T, bool> dead)
     {
         var w = 0;
-        for (var i = 0; i < list.Count; i++)
+        while (w < list.Count && !dead(list[w])) w++;
+        for (var i = w + 1; i < list.Count; i++)
             if (!dead(list[i])) list[w++] = list[i];
         if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
