@@ -449,12 +449,15 @@ public static class GameplayUi
     // The pictures are painted once per process, when first shown, and shared by every load of the scene.
 
     private static Sprite Face(Vector2 size, PixelColor color) =>
-        Cached($"face {size.X}x{size.Y} {color}", () => ButtonArt.Rounded((int)size.X, (int)size.Y, color));
+        LaterArt.Get((size, color), static k => $"face {k.size.X}x{k.size.Y} {k.color}", static k => ButtonArt.Rounded((int)k.size.X, (int)k.size.Y, k.color));
 
     private static Sprite RoundFace(int diameter, PixelColor color) =>
-        Cached($"round {diameter} {color}", () => ButtonArt.Round(diameter, color));
+        LaterArt.Get((diameter, color), static k => $"round {k.diameter} {k.color}", static k => ButtonArt.Round(k.diameter, k.color));
 
-    private static Sprite Icon(UiIcon icon) => Cached($"icon {icon}", () => IconArt.Draw(icon));
+    private static Sprite Icon(UiIcon icon) => LaterArt.Get(new IconKey(icon), static k => $"icon {k.Icon}", static k => IconArt.Draw(k.Icon));
+
+    // An enum is not equatable by itself without boxing: its table takes it in a record.
+    private readonly record struct IconKey(UiIcon Icon);
 
     /// <summary>A white ring for the countdown, tinted when drawn; its pie fill runs clockwise from the top.</summary>
     private static Sprite Ring() => Cached("ring", () =>
@@ -465,8 +468,9 @@ public static class GameplayUi
     });
 
     /// <summary>A brass frame round the share picture, open in the middle.</summary>
-    private static Sprite Frame(int width, int height) => Cached($"frame {width}x{height}", () =>
+    private static Sprite Frame(int width, int height) => LaterArt.Get((width, height), static k => $"frame {k.width}x{k.height}", static k =>
     {
+        var (width, height) = k;
         var canvas = new PixelCanvas(width, height);
         canvas.FillRoundedRect(0f, 0f, width, height, 22f, PixelPaint.Linear(0f, 0f, 0f, height, ArtPalette.BrassLight, ArtPalette.BrassDark));
         canvas.FillRoundedRect(10f, 10f, width - 20f, height - 20f, 12f, PixelPaint.Solid(PixelColor.White), PixelBlend.Erase);

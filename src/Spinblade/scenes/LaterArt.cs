@@ -10,10 +10,30 @@ namespace Spinblade.Scenes;
 internal static class LaterArt
 {
     private static readonly Dictionary<string, Sprite> Sprites = new();
+    // How to empty each table of sprites looked up by a value (see ByValue).
+    private static readonly List<Action> ValueTables = new();
 
     internal static void ResetClassState()
     {
-        lock (Sprites) Sprites.Clear();
+        lock (Sprites)
+        {
+            Sprites.Clear();
+            foreach (var clear in ValueTables) clear();
+        }
+    }
+
+    /// <summary>
+    /// The sprite for <paramref name="key"/> (what tells one such picture from another: its size, its colour),
+    /// named by <paramref name="name"/> and made by the first call. Every load of a screen asks for its pictures
+    /// again; looking them up by value spares it making their names each time.
+    /// </summary>
+    public static Sprite Get<TKey>(TKey key, Func<TKey, string> name, Func<TKey, Picture> paint) where TKey : IEquatable<TKey>
+    {
+        lock (Sprites)
+        {
+            if (ByValue<TKey>.Sprites.TryGetValue(key, out var sprite)) return sprite;
+            return ByValue<TKey>.Sprites[key] = Get(name(key), () => paint(key));
+        }
     }
 
     /// <summary>The sprite named <paramref name="key"/>, made (not painted) by the first call.</summary>
@@ -30,6 +50,18 @@ internal static class LaterArt
     public static List<Sprite> Named()
     {
         lock (Sprites) return new List<Sprite>(Sprites.Values);
+    }
+
+    private static class ByValue<TKey> where TKey : IEquatable<TKey>
+    {
+        public static readonly Dictionary<TKey, Sprite> Sprites = Table();
+
+        private static Dictionary<TKey, Sprite> Table()
+        {
+            var table = new Dictionary<TKey, Sprite>();
+            lock (LaterArt.Sprites) ValueTables.Add(table.Clear);
+            return table;
+        }
     }
 
     /// <summary>How many of the sprites named so far are painted (for tests).</summary>
