@@ -27,6 +27,7 @@ public sealed partial class GameManager
         DynamicKnifeController.ReserveMotions();
         TargetController.ReserveBounces();
         SoundManager.ReservePlays();
+        UIManager.ReserveReviveSteps();
     }
 
     private BoardSpawner? spawner;

@@ -18,7 +18,7 @@ using VestoroGames;
 /// follows the game's state, polls the services every frame, and turns button presses into calls on them.
 /// One per load of the scene: a newcomer replaces the older manager.
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed partial class UIManager : Behaviour
 {
     private const string StatePrefix = "State: ";
     private const string HighestStatePrefix = "HIGHEST STATE: ";
@@ -319,37 +319,6 @@ public sealed class UIManager : Behaviour
         var screenshot = GameManager.Instance!.LoadedScrenshot();
         if (screenshot is null) yield break;
         shareImage.Picture = screenshot;
-    }
-
-    /// <summary>Shows the revive screen after <paramref name="delay"/> seconds and starts its countdown.</summary>
-    public IEnumerator ShowReviveUI(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        reviveUI.SetActive(true);
-        WriteScreen("revive");
-        StartRoutine(ReviveCountDown());
-    }
-
-    /// <summary>
-    /// Runs the revive screen's ring from full to empty over the game's revive wait; at the end it closes the
-    /// screen and ends the run, as skip would. A press on revive or skip (the screen closed) ends it quietly.
-    /// </summary>
-    public IEnumerator ReviveCountDown()
-    {
-        var countdown = new Tween(GameManager.Instance!.reviveWaitTime);
-        while (true)
-        {
-            if (countdown.IsDone)
-            {
-                reviveUI.SetActive(false);
-                GameManager.Instance!.GameOver();
-                yield break;
-            }
-            if (!reviveUI.ActiveInHierarchy) yield break;
-            countdown.Advance(Engine.Time.DeltaTime);
-            reviveCoverImg.FillAmount = Lerp(1f, 0f, countdown.Progress);
-            yield return Wait.NextFrame;
-        }
     }
 
     /// <summary>Fades the cover panel from its colour to transparent over a second, then hides it.</summary>

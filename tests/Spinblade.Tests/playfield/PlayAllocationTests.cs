@@ -45,9 +45,9 @@ public sealed class PlayAllocationTests
 
     /// <summary>
     /// A knife through a coin on the rim (the coin's sound, the wallet, its pieces flying off) and a knife into
-    /// one already stuck (the strike's capture, its sound, the knife knocked away) allocate nothing once each
-    /// has happened before in the process: the first ones ever make their sound's wait, the wallet's stored
-    /// key and room in the lists of flying pieces.
+    /// one already stuck (the strike's capture, its sound, the knife knocked away and its fall off the screen)
+    /// allocate nothing once each has happened before in the process: the first ones ever make their sound's
+    /// wait, the wallet's stored key and room in the lists of flying pieces.
     /// </summary>
     [Fact]
     public void A_coin_collected_and_a_strike_allocate_nothing_once_warm()
@@ -60,12 +60,13 @@ public sealed class PlayAllocationTests
         ThrowThroughCoin(game, events, coins[1]);
         var coin = ThrowThroughCoin(game, events, coins[2]);
         StrikeAndRevive(game, events);
-        var strike = StrikeAndRevive(game, events);
+        var (strike, fall) = StrikeAndRevive(game, events);
 
-        output.WriteLine($"coin throw {coin} B; strike throw {strike} B");
+        output.WriteLine($"coin throw {coin} B; strike throw {strike} B; the fall {fall} B");
         Assert.Equal(3, events.Collects);
         Assert.Equal(0, coin);
         Assert.Equal(0, strike);
+        Assert.Equal(0, fall);
     }
 
     // Holds the board and plays the first throws, which fill the pools and make each throw pitch's wait.
@@ -97,14 +98,55 @@ public sealed class PlayAllocationTests
     }
 
     // Throws into the knife stuck last (the board is not turned): the bytes of the throw up to the strike's
-    // frame, that frame included. Then, once the knife has fallen away, the run is revived and goes on.
-    private static long StrikeAndRevive(PlayfieldGame game, CountingEvents events)
+    // frame, that frame included, and of the frames of the knife falling away, up to the one where it has left
+    // the screen (whose state change brings up a screen). Then the run is revived and goes on, the screen the
+    // state change asked for called off, so it does not come up in the middle of the next throw.
+    private static (long Strike, long Fall) StrikeAndRevive(PlayfieldGame game, CountingEvents events)
     {
         game.WaitForKnife();
         int strikes = events.Strikes;
-        long bytes = CountUntil(game, () => events.Strikes > strikes, tap: true);
-        Assert.True(game.StepUntil(() => game.Game.GameState != GameState.Playing, 600), "the struck knife never fell away");
+        long strike = CountUntil(game, () => events.Strikes > strikes, tap: true);
+        long fall = 0;
+        for (int f = 0; f < 600 && game.Game.GameState == GameState.Playing; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            if (game.Game.GameState == GameState.Playing) fall += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(game.Game.GameState != GameState.Playing, "the struck knife never fell away");
         game.Game.Revive();
+        game.Game.PlayingGame();
+        UIManager.Instance!.StopAllRoutines();
+        return (strike, fall);
+    }
+
+    /// <summary>
+    /// The revive screen coming up in the middle of play (its delay, the screen, the countdown's ring running)
+    /// allocates nothing once it has come up before.
+    /// </summary>
+    [Fact]
+    public void The_revive_screen_coming_up_allocates_nothing_once_warm()
+    {
+        using var game = new PlayfieldGame(new StagePlan(Knives: 20, Speed: 120));
+        WarmUp(game);
+        ReviveScreen(game);
+        long bytes = ReviveScreen(game);
+        output.WriteLine($"the revive screen coming up {bytes} B");
+        Assert.Equal(0, bytes);
+    }
+
+    // Asks for a revive and counts the frames until the screen is up and its ring has run down a little; then
+    // the screen is closed (its countdown ends quietly) and play goes on.
+    private static long ReviveScreen(PlayfieldGame game)
+    {
+        game.WaitForKnife();
+        var ui = UIManager.Instance!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Game.Revive();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        bytes += CountUntil(game, () => ui.reviveUI.ActiveSelf && ui.reviveCoverImg.FillAmount < 0.9f, tap: false);
+        ui.reviveUI.SetActive(false);
+        game.Step();
         game.Game.PlayingGame();
         return bytes;
     }
@@ -120,7 +162,7 @@ public sealed class PlayAllocationTests
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             if (done()) return bytes;
         }
-        Assert.Fail("the throw never landed where it was aimed");
+        Assert.Fail("what was waited for never came");
         return bytes;
     }
 
