@@ -31,8 +31,14 @@ internal static class LaterArt
     {
         lock (Sprites)
         {
-            if (ByValue<TKey>.Sprites.TryGetValue(key, out var sprite)) return sprite;
-            return ByValue<TKey>.Sprites[key] = Get(name(key), () => paint(key));
+            var table = ByValue<TKey>.Sprites;
+            if (table is null)
+            {
+                ByValue<TKey>.Sprites = table = new Dictionary<TKey, Sprite>();
+                ValueTables.Add(table.Clear);
+            }
+            if (table.TryGetValue(key, out var sprite)) return sprite;
+            return table[key] = Get(name(key), () => paint(key));
         }
     }
 
@@ -52,16 +58,10 @@ internal static class LaterArt
         lock (Sprites) return new List<Sprite>(Sprites.Values);
     }
 
+    // One table for each kind of value, made and read under the lock of the named sprites.
     private static class ByValue<TKey> where TKey : IEquatable<TKey>
     {
-        public static readonly Dictionary<TKey, Sprite> Sprites = Table();
-
-        private static Dictionary<TKey, Sprite> Table()
-        {
-            var table = new Dictionary<TKey, Sprite>();
-            lock (LaterArt.Sprites) ValueTables.Add(table.Clear);
-            return table;
-        }
+        public static Dictionary<TKey, Sprite>? Sprites;
     }
 
     /// <summary>How many of the sprites named so far are painted (for tests).</summary>
