@@ -99,6 +99,8 @@ internal sealed partial class StillLayer : IDisposable
         }
         if (window != null) Raylib.MemFree(window);
         if (layer != null) Raylib.MemFree(layer);
+        // The two window-sized read-backs would otherwise stay in the C heap for the rest of the run.
+        NativeHeapTrim.Run();
         return same;
     }
 
