@@ -13,6 +13,16 @@ public sealed class FrameStats
     /// <summary>Frames left out of the allocation figures: the first frames warm caches, start hooks and JIT.</summary>
     public const int WarmUpFrames = 60;
 
+    /// <summary>
+    /// Seconds after the first frame from which frames count as steady: by then the runtime has compiled the
+    /// hot code optimised (it does so a fraction of a second into a run, however many frames that is).
+    /// </summary>
+    public const double SteadyAfterSeconds = 2.0;
+
+    private readonly Func<long> clock;
+    private long firstFrameTimestamp;
+    private int steadyFrom = -1;
+
     private readonly int[] collectionsAtStart = new int[3];
     private double[] cpuSeconds;
     private long[] allocatedBytes;
@@ -20,8 +30,12 @@ public sealed class FrameStats
     private string? startupSteps;
 
     /// <param name="expectedFrames">Room to make up front, so a run of about this many frames never grows the arrays.</param>
-    public FrameStats(int expectedFrames = 4096)
+    public FrameStats(int expectedFrames = 4096) : this(expectedFrames, Stopwatch.GetTimestamp) { }
+
+    /// <summary>As the public constructor, reading the time from <paramref name="clock"/> (<see cref="Stopwatch"/> ticks).</summary>
+    internal FrameStats(int expectedFrames, Func<long> clock)
     {
+        this.clock = clock;
         var capacity = Math.Max(expectedFrames, 16);
         cpuSeconds = new double[capacity];
         allocatedBytes = new long[capacity];
@@ -37,6 +51,7 @@ public sealed class FrameStats
         if (FrameCount == 0)
         {
             var shown = Stopwatch.GetTimestamp();
+            firstFrameTimestamp = clock();
             firstFrame = ProcessSnapshot.Take();
             startupSteps = StartupSteps.Describe(firstFrame, shown);
             for (var g = 0; g < collectionsAtStart.Length; g++) collectionsAtStart[g] = GC.CollectionCount(g);
@@ -46,6 +61,8 @@ public sealed class FrameStats
             Array.Resize(ref cpuSeconds, cpuSeconds.Length * 2);
             Array.Resize(ref allocatedBytes, allocatedBytes.Length * 2);
         }
+        if (steadyFrom < 0 && FrameCount > 0 && Stopwatch.GetElapsedTime(firstFrameTimestamp, clock()).TotalSeconds >= SteadyAfterSeconds)
+            steadyFrom = FrameCount;
         cpuSeconds[FrameCount] = frameCpuSeconds;
         allocatedBytes[FrameCount] = frameAllocatedBytes;
         FrameCount++;
@@ -60,6 +77,9 @@ public sealed class FrameStats
         var n = FrameCount;
         var cpu = cpuSeconds.AsSpan(0, n).ToArray();
         Array.Sort(cpu);
+
+        var steady = steadyFrom < 0 ? Array.Empty<double>() : cpuSeconds.AsSpan(steadyFrom, n - steadyFrom).ToArray();
+        Array.Sort(steady);
 
         var warm = Math.Max(0, n - WarmUpFrames);
         var alloc = allocatedBytes.AsSpan(Math.Min(n, WarmUpFrames), warm).ToArray();
@@ -87,6 +107,9 @@ public sealed class FrameStats
             AtEnd: now)
         {
             StartupSteps = startupSteps,
+            SteadyFrames = steady.Length,
+            SteadyMedianCpuSeconds = steady.Length == 0 ? 0 : Median(steady),
+            SteadyP99CpuSeconds = steady.Length == 0 ? 0 : NearestRank(steady, 0.99),
         };
     }
 

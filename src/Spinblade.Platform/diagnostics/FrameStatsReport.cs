@@ -27,6 +27,15 @@ public sealed record FrameStatsReport(
     /// <summary>Bytes of the textures on the GPU at the end (pictures and text), where the run drew on one; else null.</summary>
     public long? TextureBytes { get; init; }
 
+    /// <summary>Frames from <see cref="FrameStats.SteadyAfterSeconds"/> after the first one on; 0 when the run was shorter.</summary>
+    public int SteadyFrames { get; init; }
+
+    /// <summary>Median frame cost over the steady frames (0 without any).</summary>
+    public double SteadyMedianCpuSeconds { get; init; }
+
+    /// <summary>Nearest-rank 99th percentile of frame cost over the steady frames (0 without any).</summary>
+    public double SteadyP99CpuSeconds { get; init; }
+
     /// <summary>The start-up steps before the first frame as one line (see <see cref="Diagnostics.StartupSteps"/>); null when none were marked.</summary>
     public string? StartupSteps { get; init; }
 
@@ -46,6 +55,9 @@ public sealed record FrameStatsReport(
         output.WriteLine(string.Create(c, $"frames: {Frames}"));
         output.WriteLine(string.Create(c,
             $"frame cpu: median {MedianCpuSeconds * 1e6:0.0} us, p99 {P99CpuSeconds * 1e6:0.0} us, max {MaxCpuSeconds * 1e6:0.0} us"));
+        if (SteadyFrames > 0)
+            output.WriteLine(string.Create(c,
+                $"frame cpu after the first {FrameStats.SteadyAfterSeconds:0} s ({SteadyFrames} frames, the hot code optimised): median {SteadyMedianCpuSeconds * 1e6:0.0} us, p99 {SteadyP99CpuSeconds * 1e6:0.0} us"));
         output.WriteLine(AllocationFrames == 0
             ? string.Create(c, $"allocated per frame: n/a (fewer than {FrameStats.WarmUpFrames + 1} frames)")
             : string.Create(c, $"allocated per frame after frame {FrameStats.WarmUpFrames}: median {MedianAllocatedBytes} B, max {MaxAllocatedBytes} B"));

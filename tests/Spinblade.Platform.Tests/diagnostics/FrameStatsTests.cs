@@ -19,6 +19,38 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void The_steady_figures_are_of_the_frames_from_two_seconds_after_the_first_on()
+    {
+        // A frame every half second of the clock: the first four are the runtime's slow start, the rest steady.
+        long now = 0;
+        var stats = new FrameStats(16, () => now);
+        for (var i = 0; i < 10; i++)
+        {
+            stats.Record(i < 4 ? 900e-6 : (i + 1) * 1e-6, 0);
+            now += System.Diagnostics.Stopwatch.Frequency / 2;
+        }
+
+        var report = stats.Summarize();
+        Assert.Equal(6, report.SteadyFrames);
+        Assert.Equal(7.5e-6, report.SteadyMedianCpuSeconds, 12);
+        Assert.Equal(10e-6, report.SteadyP99CpuSeconds, 12);
+        var text = new StringWriter();
+        report.WriteTo(text);
+        Assert.Contains("frame cpu after the first 2 s (6 frames, the hot code optimised): median 7.5 us, p99 10.0 us", text.ToString());
+    }
+
+    [Fact]
+    public void A_run_shorter_than_two_seconds_has_no_steady_figures()
+    {
+        var stats = new FrameStats(16, () => 0);
+        for (var i = 0; i < 100; i++) stats.Record(1e-5, 0);
+        var text = new StringWriter();
+        stats.Summarize().WriteTo(text);
+        Assert.Equal(0, stats.Summarize().SteadyFrames);
+        Assert.DoesNotContain("after the first 2 s", text.ToString());
+    }
+
+    [Fact]
     public void Allocation_leaves_out_the_warm_up_frames()
     {
         var stats = new FrameStats();
