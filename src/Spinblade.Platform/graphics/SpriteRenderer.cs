@@ -19,7 +19,18 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
     public int SortingOrder { get; set; }
 
     /// <inheritdoc />
-    public bool IsVisible => Enabled && Sprite is not null && Color.A > 0f && GameObject is { IsDestroyed: false } && GameObject.ActiveInHierarchy;
+    public bool IsVisible => Enabled && Sprite is not null && Color.A > 0f && IsAlive && GameObject.ActiveInHierarchy;
+
+    private static readonly SpriteRenderer Fresh = new();
+
+    internal override bool ResetForReuse()
+    {
+        Sprite = null;
+        Color = Fresh.Color;
+        Enabled = Fresh.Enabled;
+        SortingOrder = Fresh.SortingOrder;
+        return true;
+    }
 
     /// <summary>Joins the world layer's drawing list.</summary>
     protected internal override void OnGoLive() => World.Subsystem<RenderWorld>().Add(this);

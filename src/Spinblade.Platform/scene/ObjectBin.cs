@@ -50,11 +50,11 @@ public sealed class ObjectBin
     /// <summary>The span of a build that takes its objects from a bin; ends when disposed.</summary>
     public readonly struct Scope : IDisposable
     {
-        private readonly SceneWorld world;
+        private readonly SceneWorld? world;
 
         internal Scope(SceneWorld world) => this.world = world;
 
-        /// <summary>Ends the build from the bin: later objects are new again.</summary>
-        public void Dispose() => world.EndBuildFrom();
+        /// <summary>Ends the build from the bin: later objects are new again (a default scope does nothing).</summary>
+        public void Dispose() => world?.EndBuildFrom();
     }
 }

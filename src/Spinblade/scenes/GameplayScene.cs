@@ -35,8 +35,10 @@ public sealed class GameplayScene
     private readonly ContentInPlay play;
     private HouseAdNetwork? houseAds;
     private readonly List<BossStateConfig> bosses = new();
-    // The screens are the same on every load: each load builds them again from the last load's destroyed ones.
+    // The screens and the board are the same on every load: each load builds them again from the last load's
+    // destroyed objects.
     private readonly ObjectBin screens = new();
+    private readonly ObjectBin field = new();
 
     public GameplayScene(DesignerContent content)
         : this(new ContentInPlay(content))
@@ -71,10 +73,7 @@ public sealed class GameplayScene
     public void Build(Engine engine)
     {
         BuildServices(engine);
-        PlayfieldTemplates.Background(engine);
-        var tint = PlayfieldTemplates.BackdropTint(engine);
-        var target = PlayfieldTemplates.Board(engine, BoardCentre, BoardRadius);
-        target.GetComponent<StageLook>()!.backdropTint = tint;
+        var target = BuildField(engine);
         var ui = BuildScreen(engine);
         var game = engine.CreateObject("GameManager").AddComponent<GameManager>();
         ApplySettings(game);
@@ -131,15 +130,26 @@ public sealed class GameplayScene
         game.listSavedState = new List<int>(Content.Stages.SavedPoints);
     }
 
+    // The backdrop, its tint sheet and the board with its pieces.
+    private TargetController BuildField(Engine engine)
+    {
+        using var _ = BuildsAnew ? default : engine.BuildFrom(field);
+        PlayfieldTemplates.Background(engine);
+        var tint = PlayfieldTemplates.BackdropTint(engine);
+        var target = PlayfieldTemplates.Board(engine, BoardCentre, BoardRadius);
+        target.GetComponent<StageLook>()!.backdropTint = tint;
+        return target;
+    }
+
     // Every screen of the scene, the knife-icon row among them, wired to its manager.
     private UIManager BuildScreen(Engine engine)
     {
-        if (BuildsScreensAnew) return GameplayUi.Build(engine);
-        using (engine.BuildFrom(screens)) return GameplayUi.Build(engine);
+        using var _ = BuildsAnew ? default : engine.BuildFrom(screens);
+        return GameplayUi.Build(engine);
     }
 
-    /// <summary>Builds the screens from new objects on every load (tests compare the two ways).</summary>
-    internal bool BuildsScreensAnew { get; set; }
+    /// <summary>Builds the screens and the board from new objects on every load (tests compare the two ways).</summary>
+    internal bool BuildsAnew { get; set; }
 
     private static GameObject KnifeIcon(Engine engine)
     {

@@ -15,7 +15,7 @@ namespace Spinblade.Platform.Tests.Scene;
 public sealed class ObjectBinTests
 {
     public static TheoryData<Type> ReusableParts =>
-        [typeof(UiRect), typeof(UiImage), typeof(RawImage), typeof(Label), typeof(Button), typeof(Animator), typeof(GridLayout), typeof(UiCanvas)];
+        [typeof(UiRect), typeof(UiImage), typeof(RawImage), typeof(Label), typeof(Button), typeof(Animator), typeof(GridLayout), typeof(UiCanvas), typeof(SpriteRenderer)];
 
     [Theory]
     [MemberData(nameof(ReusableParts))]

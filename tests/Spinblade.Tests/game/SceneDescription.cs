@@ -14,8 +14,11 @@ namespace Spinblade.Tests.Game;
 /// </summary>
 internal sealed class SceneDescription
 {
-    // Cache keys made from the identity of objects: they differ between any two runs and say nothing of the state.
+    // Cache keys made from the identity of objects, and change stamps drawn from counters of the whole world:
+    // they differ between any two runs and say nothing of the state (only whether it changed since).
     private static readonly HashSet<string> IdentityKeys = ["laidOutFor", "<Version>k__BackingField", "rectFoundAt", "ownImageFoundAt"];
+
+    private static bool IsStamp(string field) => IdentityKeys.Contains(field) || field.Contains("Stamp", StringComparison.Ordinal);
 
     private readonly Dictionary<object, string> paths = new(ReferenceEqualityComparer.Instance);
     private readonly List<string> lines = new();
@@ -59,7 +62,7 @@ internal sealed class SceneDescription
         {
             for (var type = part.GetType(); type is not null && type != typeof(object); type = type.BaseType)
                 foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!IdentityKeys.Contains(f.Name)) lines.Add($"{paths[part]}.{f.Name} = {Describe(f.GetValue(part), 0, new HashSet<object>(ReferenceEqualityComparer.Instance))}");
+                    if (!IsStamp(f.Name)) lines.Add($"{paths[part]}.{f.Name} = {Describe(f.GetValue(part), 0, new HashSet<object>(ReferenceEqualityComparer.Instance))}");
         }
         for (int i = 0; i < t.ChildCount; i++) Write(t.GetChild(i).GameObject);
     }
@@ -87,8 +90,9 @@ internal sealed class SceneDescription
         }
         var type = value.GetType();
         if (type.IsValueType) return Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
-        // The engine and its services are one per run: what they are is enough.
-        if (type.Namespace?.StartsWith("Spinblade.Platform", StringComparison.Ordinal) == true && !IsCompilerMade(type) && type.Name != "AnimatorState")
+        // The engine, its services and the physics are one per run: what they are is enough. The game's own
+        // values (and a routine's or a handler's captured state) are written out whole.
+        if (type.Assembly != typeof(GameManager).Assembly && !IsCompilerMade(type) && type.Name != "AnimatorState")
             return type.Name;
         if (depth > 6 || !seen.Add(value)) return type.Name + " (again)";
         var fields = new List<string>();

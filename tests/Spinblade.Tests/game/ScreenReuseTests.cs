@@ -13,7 +13,7 @@ namespace Spinblade.Tests.Game;
 /// </summary>
 public sealed class ScreenReuseTests
 {
-    private static readonly string[] ScreenRoots = ["Screen", "PauseScreen", "QuitConfirm"];
+    private static readonly string[] ScreenRoots = ["Screen", "PauseScreen", "QuitConfirm", "Background", "Backdrop tint", "Target"];
 
     [Fact]
     public void A_run_whose_screens_are_built_again_from_old_objects_matches_one_built_from_new_objects_at_every_load()
@@ -35,7 +35,7 @@ public sealed class ScreenReuseTests
     private static (List<(string Checkpoint, List<string> Lines)> Snapshots, List<string> Events) Play(bool anew)
     {
         using var f = new GameFixture(seed: 5);
-        f.Scene.BuildsScreensAnew = anew;
+        f.Scene.BuildsAnew = anew;
         var snapshots = new List<(string, List<string>)>();
         void Snap(string checkpoint) => snapshots.Add((checkpoint, Describe(f)));
 
