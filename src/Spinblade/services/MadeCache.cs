@@ -21,29 +21,36 @@ internal static class MadeCache
     // A picture file: width, height, whether it keeps its pixels once on the GPU, then its pixels.
     private const int PictureHeaderBytes = 4 + 4 + 1;
 
-    private static volatile DerivedFileCache? files;
+    private static volatile Lazy<DerivedFileCache?>? files;
 
     /// <summary>Where this build's files are, or null while the cache is off.</summary>
-    public static string? Folder => files?.Folder;
+    public static string? Folder => files?.Value?.Folder;
 
-    /// <summary>Keeps what is made under <paramref name="dataFolder"/> from now on; a folder that cannot be used leaves the cache off.</summary>
-    public static void Open(string dataFolder)
-    {
-        try
-        {
-            files = new DerivedFileCache(Path.Combine(dataFolder, FolderName), Recipe());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            files = null;
-        }
-    }
+    /// <summary>
+    /// Keeps what is made under <paramref name="dataFolder"/> from now on; a folder that cannot be used leaves the
+    /// cache off. The folder is looked at by the first picture or sound made, on its worker, not here: hashing the
+    /// build's name loads the system's cryptography library, which the start-up thread need not wait for.
+    /// </summary>
+    public static void Open(string dataFolder) =>
+        files = new Lazy<DerivedFileCache?>(() => Create(dataFolder), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Turns the cache off (for tests that make everything afresh).</summary>
     public static void Close() => files = null;
 
     /// <summary>Waits until what was made so far is on disk (for tests).</summary>
-    public static void WaitForWrites() => files?.WaitForWrites();
+    public static void WaitForWrites() => files?.Value?.WaitForWrites();
+
+    private static DerivedFileCache? Create(string dataFolder)
+    {
+        try
+        {
+            return new DerivedFileCache(Path.Combine(dataFolder, FolderName), Recipe());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>
     /// Paints with <paramref name="paint"/>, or reads the picture <paramref name="key"/> a run of this build
@@ -57,7 +64,7 @@ internal static class MadeCache
 
     private static T Made<T>(string key, Func<T> make, Func<T, byte[]> pack, Func<byte[], T?> unpack) where T : class
     {
-        var cache = files;
+        var cache = files?.Value;
         if (cache is null) return make();
         if (cache.TryRead(key) is { } kept && unpack(kept) is { } read) return read;
         var made = make();

@@ -17,44 +17,51 @@ internal static unsafe partial class MouseButtonHook
     private static PointerLatch? latch;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> libraryHandler;
 
+    /// <summary>
+    /// Finds the library's handler setter on a worker (reading the library's symbol table takes a few tens of
+    /// milliseconds), so the window can open meanwhile; <see cref="TryInstall"/> waits for it.
+    /// </summary>
+    public static Task<SetterLookup> FindSetterInBackground() => Task.Run(FindSetter);
+
     /// <summary>Installs the hook for the open window, feeding <paramref name="into"/>; false (and why) when it cannot.</summary>
-    public static bool TryInstall(PointerLatch into, out string? why)
+    public static bool TryInstall(PointerLatch into, Task<SetterLookup> lookup, out string? why)
     {
-        why = null;
-        if (!OperatingSystem.IsLinux()) return false;
+        var found = lookup.GetAwaiter().GetResult();
+        why = found.Why;
+        if (found.Setter == 0) return false;
+        var setHandler = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)found.Setter;
+        latch = into;
+        libraryHandler = setHandler((nint)Raylib.GetWindowHandle(), &OnMouseButton);
+        return true;
+    }
+
+    // The address of the library's glfwSetMouseButtonCallback, or zero and why not (no reason off Linux).
+    private static SetterLookup FindSetter()
+    {
+        if (!OperatingSystem.IsLinux()) return new SetterLookup(0, null);
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library))
-            {
-                why = "the window library could not be found";
-                return false;
-            }
+                return new SetterLookup(0, "the window library could not be found");
             var exported = NativeLibrary.GetExport(library, "GetWindowHandle");
             if (dladdr(exported, out var info) == 0 || info.FileName == 0)
-            {
-                why = "the window library's file is unknown";
-                return false;
-            }
+                return new SetterLookup(0, "the window library's file is unknown");
             var path = Marshal.PtrToStringUTF8(info.FileName)!;
             var symbols = ElfSymbols.Find(path, ["GetWindowHandle", "glfwSetMouseButtonCallback"]);
             // The exported function must sit where the table says, or the table is not this library's.
             if (!symbols.TryGetValue("GetWindowHandle", out var own) || info.Base + (nint)own != exported
                 || !symbols.TryGetValue("glfwSetMouseButtonCallback", out var setter))
-            {
-                why = "the window library's symbol table does not match it";
-                return false;
-            }
-            var setHandler = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(info.Base + (nint)setter);
-            latch = into;
-            libraryHandler = setHandler((nint)Raylib.GetWindowHandle(), &OnMouseButton);
-            return true;
+                return new SetterLookup(0, "the window library's symbol table does not match it");
+            return new SetterLookup(info.Base + (nint)setter, null);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or EntryPointNotFoundException or DllNotFoundException)
         {
-            why = e.Message;
-            return false;
+            return new SetterLookup(0, e.Message);
         }
     }
+
+    /// <summary>Where the library's handler setter is (zero when it was not found) and, if it was not, why.</summary>
+    internal readonly record struct SetterLookup(nint Setter, string? Why);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnMouseButton(nint window, int button, int action, int mods)

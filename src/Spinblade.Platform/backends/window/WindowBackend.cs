@@ -52,6 +52,7 @@ public sealed class WindowBackend : IPlatformBackend
         RaylibLog.Install(warn);
         // The glyphs are rasterised on a worker while the window opens; only their upload waits for it.
         var font = options.Font ?? FontRaster.StartInBackground(options.FontPath, options.ShippedFontPath, warn);
+        var mouseSetter = MouseButtonHook.FindSetterInBackground();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         // On macOS the flag asks for a Retina framebuffer and the library scales for it. Elsewhere the
         // library's own high-DPI scaling draws into a corner of the framebuffer once the monitor scale is
@@ -71,7 +72,7 @@ public sealed class WindowBackend : IPlatformBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         windowed = PlaceWindow();
-        pointerHooked = MouseButtonHook.TryInstall(pointer, out var noHook);
+        pointerHooked = MouseButtonHook.TryInstall(pointer, mouseSetter, out var noHook);
         if (noHook is not null) warn("window: a click quicker than a frame may be missed: " + noHook);
         if (options.Icon is { } icon) SetIcon(icon);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
