@@ -21,29 +21,35 @@ public sealed class DerivedFileCache
     private const int HeaderBytes = 4 + 4 + 8 + 32;
     private static readonly byte[] Magic = "SBDC"u8.ToArray();
     private const int FormatVersion = 1;
-    private const string TempMarker = ".tmp-";
     private readonly List<Task> writing = new();
-    private static long s_counter;
 
     /// <summary>The cache for <paramref name="recipe"/> under <paramref name="parent"/>; other recipes' folders there are removed.</summary>
     public DerivedFileCache(string parent, string recipe)
     {
         Folder = Path.Combine(parent, HashName(recipe));
         RemoveOtherRecipes(parent, Path.GetFileName(Folder));
-        RemoveUnfinishedWrites(Folder);
+        // A write cut short by the game's end leaves its temporary file behind.
+        DurableFile.RemoveStaleTemps(Folder, "");
     }
 
     /// <summary>Where this recipe's files are.</summary>
     public string Folder { get; }
 
     /// <summary>The contents kept under <paramref name="key"/>, or null when there are none that can be trusted.</summary>
-    public byte[]? TryRead(string key)
+    public byte[]? TryRead(string key) => TryRead(key, static contents => contents.ToArray());
+
+    /// <summary>
+    /// What <paramref name="read"/> makes of the contents kept under <paramref name="key"/> (read straight from the
+    /// file's bytes, with no copy of them made first), or null when there are none that can be trusted or
+    /// <paramref name="read"/> refuses them; refused contents are removed like a damaged file.
+    /// </summary>
+    public T? TryRead<T>(string key, Func<ReadOnlySpan<byte>, T?> read) where T : class
     {
         var path = PathOf(key);
-        var read = RegularFile.Read(path, MaxFileBytes);
-        if (read.Status == FileReadStatus.Missing) return null;
-        if (read.Ok && Unpack(read.Bytes!, key) is { } contents) return contents;
-        TryDelete(path);
+        var file = RegularFile.Read(path, MaxFileBytes);
+        if (file.Status == FileReadStatus.Missing) return null;
+        if (file.Ok && Contents(file.Bytes!, key, out var start) && read(file.Bytes.AsSpan(start)) is { } made) return made;
+        DurableFile.TryDelete(path);
         return null;
     }
 
@@ -61,7 +67,7 @@ public sealed class DerivedFileCache
         contents.CopyTo(file.AsSpan(HeaderBytes + 4 + keyBytes.Length));
 
         var target = PathOf(key);
-        var temp = target + TempMarker + Environment.ProcessId + "-" + Interlocked.Increment(ref s_counter);
+        var temp = DurableFile.TempPath(Folder, Path.GetFileName(target));
         try
         {
             Directory.CreateDirectory(Folder);
@@ -71,7 +77,7 @@ public sealed class DerivedFileCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(temp);
+            DurableFile.TryDelete(temp);
             return false;
         }
     }
@@ -95,21 +101,21 @@ public sealed class DerivedFileCache
         Task.WaitAll(pending);
     }
 
-    // The contents when the file is whole, of this key, and matches its hash; null otherwise.
-    private static byte[]? Unpack(byte[] file, string key)
+    // True when the file is whole, of this key, and its contents (from start on) match its hash.
+    private static bool Contents(byte[] file, string key, out int start)
     {
-        if (file.Length < HeaderBytes + 4 || !file.AsSpan(0, 4).SequenceEqual(Magic)) return null;
-        if (BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(4)) != FormatVersion) return null;
+        start = 0;
+        if (file.Length < HeaderBytes + 4 || !file.AsSpan(0, 4).SequenceEqual(Magic)) return false;
+        if (BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(4)) != FormatVersion) return false;
         var length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(8));
         var keyLength = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(HeaderBytes));
-        if (keyLength < 0 || keyLength > file.Length - HeaderBytes - 4) return null;
-        var start = HeaderBytes + 4 + keyLength;
-        if (length != file.Length - start) return null;
-        if (!file.AsSpan(HeaderBytes + 4, keyLength).SequenceEqual(Encoding.UTF8.GetBytes(key))) return null;
-        var contents = file.AsSpan(start);
+        if (keyLength < 0 || keyLength > file.Length - HeaderBytes - 4) return false;
+        start = HeaderBytes + 4 + keyLength;
+        if (length != file.Length - start) return false;
+        if (!file.AsSpan(HeaderBytes + 4, keyLength).SequenceEqual(Encoding.UTF8.GetBytes(key))) return false;
         Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(contents, hash);
-        return hash.SequenceEqual(file.AsSpan(16, 32)) ? contents.ToArray() : null;
+        SHA256.HashData(file.AsSpan(start), hash);
+        return hash.SequenceEqual(file.AsSpan(16, 32));
     }
 
     internal string PathOf(string key) => Path.Combine(Folder, HashName(key) + ".bin");
@@ -134,23 +140,5 @@ public sealed class DerivedFileCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    // A write cut short by the game's end leaves its temporary file; one older than a minute is nobody's.
-    private static void RemoveUnfinishedWrites(string folder)
-    {
-        try
-        {
-            if (!Directory.Exists(folder)) return;
-            foreach (var temp in Directory.GetFiles(folder, "*" + TempMarker + "*"))
-                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > TimeSpan.FromMinutes(1)) TryDelete(temp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
     private static bool IsHashName(string name) => name.Length == 32 && name.All(char.IsAsciiHexDigitLower);
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
 }

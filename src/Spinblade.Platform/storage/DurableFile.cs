@@ -14,9 +14,7 @@ internal static class DurableFile
     /// <summary>Atomically puts <paramref name="bytes"/> at <paramref name="folder"/>/<paramref name="name"/>. Throws on I/O failure.</summary>
     public static void Replace(string folder, string name, byte[] bytes)
     {
-        // Pid plus a counter: two copies of the game, or two stores in one process, never share a temp file.
-        long n = Interlocked.Increment(ref s_counter);
-        string temp = Path.Combine(folder, name + TempMarker + Environment.ProcessId + "-" + n);
+        string temp = TempPath(folder, name);
         string target = Path.Combine(folder, name);
         try
         {
@@ -33,6 +31,14 @@ internal static class DurableFile
             throw;
         }
         DirectorySync.Flush(folder);
+    }
+
+    /// <summary>A temporary file's path for a write of <paramref name="folder"/>/<paramref name="name"/>, named as <see cref="RemoveStaleTemps"/> expects.</summary>
+    public static string TempPath(string folder, string name)
+    {
+        // Pid plus a counter: two copies of the game, or two stores in one process, never share a temp file.
+        long n = Interlocked.Increment(ref s_counter);
+        return Path.Combine(folder, name + TempMarker + Environment.ProcessId + "-" + n);
     }
 
     /// <summary>
@@ -86,7 +92,8 @@ internal static class DurableFile
         catch (InvalidOperationException) { return false; }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Deletes <paramref name="path"/> if it can; a file that cannot be deleted is left.</summary>
+    public static void TryDelete(string path)
     {
         try { File.Delete(path); }
         catch (IOException) { }

@@ -25,7 +25,7 @@ public static class GameScenes
         return result;
     }
 
-    private static (string Folder, Task<ContentLoadResult> Read)? readAhead;
+    private static ReadingAhead? readAhead;
 
     /// <summary>
     /// Starts reading the designer data in <paramref name="folder"/> on a worker, ahead of the command line that
@@ -35,22 +35,17 @@ public static class GameScenes
     /// </summary>
     public static void ReadAhead(string folder)
     {
-        lock (ReadAheadGate) readAhead = (folder, Task.Run(() => DesignerContent.Load(folder, BossBoardCount)));
+        Volatile.Write(ref readAhead, new ReadingAhead(folder, Task.Run(() => DesignerContent.Load(folder, BossBoardCount))));
     }
-
-    private static readonly object ReadAheadGate = new();
 
     private static ContentLoadResult? TakeReadAhead(string folder)
     {
-        (string Folder, Task<ContentLoadResult> Read)? ahead;
-        lock (ReadAheadGate)
-        {
-            ahead = readAhead;
-            readAhead = null;
-        }
-        if (ahead is not { } started || !string.Equals(Path.GetFullPath(started.Folder), Path.GetFullPath(folder), StringComparison.Ordinal)) return null;
+        if (Interlocked.Exchange(ref readAhead, null) is not { } started
+            || !string.Equals(Path.GetFullPath(started.Folder), Path.GetFullPath(folder), StringComparison.Ordinal)) return null;
         return started.Read.GetAwaiter().GetResult();
     }
+
+    private sealed record ReadingAhead(string Folder, Task<ContentLoadResult> Read);
 
     /// <summary>
     /// Begins the run's <see cref="GameSession"/>, registers the scenes "Gameplay" and "Character" on

@@ -62,11 +62,11 @@ internal static class MadeCache
     public static Func<short[]> Render(string key, Func<short[]> render) =>
         () => Made("sound " + key, render, static samples => MemoryMarshal.AsBytes(samples.AsSpan()).ToArray(), UnpackSamples);
 
-    private static T Made<T>(string key, Func<T> make, Func<T, byte[]> pack, Func<byte[], T?> unpack) where T : class
+    private static T Made<T>(string key, Func<T> make, Func<T, byte[]> pack, Func<ReadOnlySpan<byte>, T?> unpack) where T : class
     {
         var cache = files?.Value;
         if (cache is null) return make();
-        if (cache.TryRead(key) is { } kept && unpack(kept) is { } read) return read;
+        if (cache.TryRead(key, unpack) is { } kept) return kept;
         var made = make();
         // Copied now, written on a worker: a picture may be drawn (and let go of its pixels) meanwhile.
         cache.WriteLater(key, pack(made));
@@ -83,17 +83,17 @@ internal static class MadeCache
         return bytes;
     }
 
-    private static Picture? Unpack(byte[] bytes)
+    private static Picture? Unpack(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length < PictureHeaderBytes) return null;
         var width = BinaryPrimitives.ReadInt32LittleEndian(bytes);
-        var height = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
+        var height = BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]);
         if (width <= 0 || height <= 0 || (long)width * height * 4 != bytes.Length - PictureHeaderBytes) return null;
-        var picture = new Picture(width, height, bytes.AsSpan(PictureHeaderBytes).ToArray());
+        var picture = new Picture(width, height, bytes[PictureHeaderBytes..].ToArray());
         return bytes[8] == 1 ? picture.KeepPixels() : picture;
     }
 
-    private static short[]? UnpackSamples(byte[] bytes) =>
+    private static short[]? UnpackSamples(ReadOnlySpan<byte> bytes) =>
         bytes.Length % sizeof(short) == 0 ? MemoryMarshal.Cast<byte, short>(bytes).ToArray() : null;
 
     // What makes the files: this build of the game and of its engine.

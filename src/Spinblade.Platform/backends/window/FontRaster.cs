@@ -13,8 +13,8 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <summary>Sizes drawn from bitmap atlases; text is drawn from the smallest at least as large as asked for.</summary>
     public static readonly int[] BitmapSizes = { 16, 32, 64 };
 
-    /// <summary>Pixels of the distance-field glyphs; enough for the finest curve of a title-sized letter.</summary>
-    public const int DistanceFieldSize = 64;
+    // Pixels of the distance-field glyphs; enough for the finest curve of a title-sized letter.
+    private const int DistanceFieldSize = 64;
 
     // Dashes, quotes, bullet, ellipsis, euro, trade mark, arrows, star, heart and note. Declared before
     // the full set, which is built from it during static initialisation.
@@ -37,9 +37,6 @@ internal sealed unsafe class FontRaster : IDisposable
 
     /// <summary>The font file, or null where none was found.</summary>
     public string? Path { get; }
-
-    /// <summary>The bitmap atlases, smallest first; fewer than <see cref="BitmapSizes"/> when the file is no usable font.</summary>
-    public IReadOnlyList<Glyphs> Faces => faces;
 
     /// <summary>The distance-field glyphs, or null when the bitmaps failed.</summary>
     public Glyphs? DistanceField { get; private set; }
@@ -64,8 +61,8 @@ internal sealed unsafe class FontRaster : IDisposable
             if (done.IsCompletedSuccessfully) done.Result.Dispose();
         }, TaskScheduler.Default);
 
-    /// <summary>Reads <paramref name="path"/> and rasterises every size; a missing or unreadable file gives no faces.</summary>
-    public static FontRaster Rasterise(string? path)
+    // Reads the file and rasterises every size; a missing or unreadable file gives no faces.
+    private static FontRaster Rasterise(string? path)
     {
         var file = path is null ? null : LoadFile(path);
         var faces = new List<Glyphs>();
@@ -138,11 +135,10 @@ internal sealed unsafe class FontRaster : IDisposable
     /// </summary>
     internal sealed class Glyphs : IDisposable
     {
-        private Glyphs(int size, int padding, bool isDistanceField, GlyphInfo* info, Rectangle* recs, Image atlas)
+        private Glyphs(int size, int padding, GlyphInfo* info, Rectangle* recs, Image atlas)
         {
             Size = size;
             Padding = padding;
-            IsDistanceField = isDistanceField;
             Info = info;
             Recs = recs;
             Atlas = atlas;
@@ -150,7 +146,6 @@ internal sealed unsafe class FontRaster : IDisposable
 
         public int Size { get; }
         public int Padding { get; }
-        public bool IsDistanceField { get; }
         public GlyphInfo* Info { get; private set; }
         public Rectangle* Recs { get; private set; }
         public Image Atlas { get; private set; }
@@ -179,7 +174,7 @@ internal sealed unsafe class FontRaster : IDisposable
                 return null;
             }
             if (type != FontType.Sdf) CoverageIntoGrey(atlas);
-            return new Glyphs(size, padding, type == FontType.Sdf, glyphs, recs, atlas);
+            return new Glyphs(size, padding, glyphs, recs, atlas);
         }
 
         /// <summary>Uploads the atlas and hands the glyph tables to a library font; this object owns nothing after.</summary>
