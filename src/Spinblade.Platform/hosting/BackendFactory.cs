@@ -9,20 +9,18 @@ public static class BackendFactory
     /// <summary>The file in the data folder where the window keeps its size and place between runs.</summary>
     public const string WindowStateFileName = "window.json";
 
-    /// <summary>The backend <paramref name="options"/> ask for: headless, or the game's window (titled, iconed and fonted from <paramref name="setup"/>, its size and place kept in <paramref name="dataFolder"/>) with sound.</summary>
-    public static IPlatformBackend Create(GameOptions options, GameSetup setup, string dataFolder, Action<string> warn) =>
-        Create(options, setup, dataFolder, warn, font: null);
-
     /// <summary>
     /// Starts rasterising the window's font on a worker, for a run about to open a window: the host does this
     /// first, so the glyphs are made while the designer data is read and the window opens. Null headless.
     /// </summary>
-    internal static Task<FontRaster>? StartFont(GameOptions options, GameSetup setup, Action<string> warn)
-    {
-        return options.Headless ? null : FontRaster.StartInBackground(options.Font, setup.ShippedFont, warn);
-    }
+    internal static Task<FontRaster>? StartFont(GameOptions options, GameSetup setup, Action<string> warn) =>
+        options.Headless ? null : FontRaster.StartInBackground(options.Font, setup.ShippedFont, warn);
 
-    /// <summary>As <see cref="Create(GameOptions, GameSetup, string, Action{string})"/>, with the window's font already started (<see cref="StartFont"/>), which the window then owns.</summary>
+    /// <summary>
+    /// The backend <paramref name="options"/> ask for: headless, or the game's window (titled, iconed and fonted
+    /// from <paramref name="setup"/>, its size and place kept in <paramref name="dataFolder"/>) with sound. The
+    /// window takes <paramref name="font"/>, when <see cref="StartFont"/> already started it, or starts its own.
+    /// </summary>
     internal static IPlatformBackend Create(GameOptions options, GameSetup setup, string dataFolder, Action<string> warn, Task<FontRaster>? font)
     {
         if (options.Headless) return new HeadlessBackend();

@@ -69,5 +69,8 @@ internal readonly struct DrawCommand
         && ReferenceEquals(Picture, other.Picture) && Version == other.Version
         && string.Equals(Text, other.Text, StringComparison.Ordinal)
         && Rect == other.Rect && At == other.At && Size == other.Size && Value.Equals(other.Value)
-        && Color.R == other.Color.R && Color.G == other.Color.G && Color.B == other.Color.B && Color.A == other.Color.A;
+        && SameColor(Color, other.Color);
+
+    /// <summary>The same four channels (the library's colour has no equality of its own, and a boxed one would allocate).</summary>
+    public static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 }

@@ -65,8 +65,7 @@ internal sealed class DrawList
     public int CommonOpening(DrawList other)
     {
         if (Width != other.Width || Height != other.Height || PlayArea != other.PlayArea
-            || Letterbox.R != other.Letterbox.R || Letterbox.G != other.Letterbox.G
-            || Letterbox.B != other.Letterbox.B || Letterbox.A != other.Letterbox.A) return 0;
+            || !DrawCommand.SameColor(Letterbox, other.Letterbox)) return 0;
         var n = Math.Min(Count, other.Count);
         var i = 0;
         while (i < n && commands[i].Repeats(other.commands[i])) i++;

@@ -22,11 +22,14 @@ internal sealed partial class StillLayer : IDisposable
 
     private RenderTexture2D target;
     private bool unavailable;
+
+    /// <param name="enabled">False keeps the layer unavailable from the start: every frame is drawn directly.</param>
+    public StillLayer(bool enabled = true) => unavailable = !enabled;
     // Whether a copy off the window, and one back onto it, were seen to hold since the layer was made.
     private bool keepChecked;
     private bool restoreChecked;
 
-    /// <summary>False once a render texture could not be made; frames are then drawn directly.</summary>
+    /// <summary>False when the layer was not wanted or once a render texture could not be made; frames are then drawn directly.</summary>
     public bool Available => !unavailable;
 
     /// <summary>Bytes the layer takes on the GPU.</summary>
@@ -50,8 +53,7 @@ internal sealed partial class StillLayer : IDisposable
             keepChecked = restoreChecked = false;
         }
         Copy(from: 0, to: target.Id);
-        if (!keepChecked && !Check(ref keepChecked)) return false;
-        return true;
+        return keepChecked || Check(ref keepChecked);
     }
 
     /// <summary>

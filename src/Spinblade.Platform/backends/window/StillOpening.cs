@@ -31,15 +31,19 @@ internal sealed class StillOpening
     /// </summary>
     public LayerPlan Plan(bool layerAvailable)
     {
+        if (!layerAvailable)
+        {
+            // Nothing to compare for: no layer will be made.
+            repeatedBefore = 0;
+            Forget();
+            return LayerPlan.Direct;
+        }
         var repeated = frame.CommonOpening(previous);
         var still = Math.Min(repeated, repeatedBefore);
         repeatedBefore = repeated;
-        if (layerAvailable)
-        {
-            if (held.Count > 0 && still <= held.Count && frame.CommonOpening(held) == held.Count)
-                return new LayerPlan(LayerUse.Reuse, held.Count);
-            if (still >= MinSteps) return new LayerPlan(LayerUse.Rebuild, still);
-        }
+        if (held.Count > 0 && still <= held.Count && frame.CommonOpening(held) == held.Count)
+            return new LayerPlan(LayerUse.Reuse, held.Count);
+        if (still >= MinSteps) return new LayerPlan(LayerUse.Rebuild, still);
         Forget();
         return LayerPlan.Direct;
     }

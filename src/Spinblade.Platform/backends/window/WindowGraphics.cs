@@ -21,8 +21,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     private readonly ScreenshotWriter screenshots;
     private readonly RectF[] clips = new RectF[16];
     private readonly StillOpening still = new();
-    private readonly StillLayer layer = new();
-    private readonly bool composeStill;
+    private readonly StillLayer layer;
     private int clipDepth;
     private bool drawing;
     // Between the frame's beginning and its end, while its steps are recorded.
@@ -38,7 +37,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     {
         this.font = font;
         this.canvas = canvas;
-        this.composeStill = composeStill;
+        layer = new StillLayer(enabled: composeStill);
         screenshots = new ScreenshotWriter(warn);
         RefreshSize();
     }
@@ -197,7 +196,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         var inner = Intersect(outer, rect);
         if (clipDepth < clips.Length) clips[clipDepth] = inner;
         clipDepth++;
-        if (drawing) Record(DrawCommand.OfClip(inner));
+        if (recording) Record(DrawCommand.OfClip(inner));
     }
 
     /// <inheritdoc/>
@@ -205,7 +204,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     {
         if (clipDepth == 0) return;
         clipDepth--;
-        if (!drawing) return;
+        if (!recording) return;
         Record(DrawCommand.OfClip(clipDepth == 0 ? PlayArea : clips[Math.Min(clipDepth, clips.Length) - 1]));
     }
 
@@ -215,7 +214,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
         if (!recording) return;
         recording = false;
         var frame = still.Frame;
-        var plan = still.Plan(composeStill && framebufferScale == 1f && layer.Available);
+        var plan = still.Plan(framebufferScale == 1f && layer.Available);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (plan.Use == LayerUse.Reuse && layer.TryCopyToWindow())
         {
