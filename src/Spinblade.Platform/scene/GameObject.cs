@@ -28,7 +28,10 @@ public sealed class GameObject
     public string Name { get; set; }
 
     /// <summary>A label for finding and telling objects apart ("Untagged" unless set); compare with <see cref="CompareTag"/>.</summary>
-    public string Tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = Untagged;
+
+    // The tag of an object nobody tagged.
+    private const string Untagged = "Untagged";
 
     /// <summary>The object's place, turn and size in the world, and its parent and children.</summary>
     public Transform Transform { get; }
@@ -112,7 +115,7 @@ public sealed class GameObject
         IsLive = false;
         KeptAcrossLoads = false;
         Name = name;
-        Tag = "Untagged";
+        Tag = Untagged;
         activeSelf = true;
         spareParts ??= new List<Component>(components.Count);
         spareParts.Clear();

@@ -62,20 +62,7 @@ public sealed class Button : UiControl
         }
     }
 
-    // Looked up again only after a part was added somewhere (see UiControl.Rect).
-    private UiImage? OwnImage
-    {
-        get
-        {
-            var now = World.HierarchyChangeCount;
-            if (ownImageFoundAt != now)
-            {
-                ownImage = GetComponent<UiImage>();
-                ownImageFoundAt = now;
-            }
-            return ownImage;
-        }
-    }
+    private UiImage? OwnImage => LookUp(ref ownImage, ref ownImageFoundAt);
 
     /// <summary>The pointer is over this button and it is the topmost one there (set in the input phase).</summary>
     public bool IsHovered { get; internal set; }
@@ -156,7 +143,6 @@ public sealed class Button : UiControl
         PressedScale = f.PressedScale;
         FadeDuration = f.FadeDuration;
         OnCloned();
-        lookFrom = lookTo = look = f.look;
         // Whatever the screen controls still hold of the old button was held of a destroyed one.
         World.Subsystem<UiSystem>().Forget(this);
         return true;

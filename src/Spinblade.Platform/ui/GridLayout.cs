@@ -118,7 +118,7 @@ public sealed class GridLayout : UiControl
         ForgetLookups();
         var f = Fresh;
         laidOutFor = f.laidOutFor;
-        laidOut = f.laidOut;
+        OnCloned();
         CellSize = f.CellSize;
         Spacing = f.Spacing;
         Columns = f.Columns;

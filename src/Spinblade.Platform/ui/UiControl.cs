@@ -12,19 +12,22 @@ public abstract class UiControl : Component
     private long rectFoundAt = -1;
 
     /// <summary>The layout box on the same object; null means the control fills its parent's box.</summary>
-    public UiRect? Rect
+    public UiRect? Rect => LookUp(ref rect, ref rectFoundAt);
+
+    /// <summary>
+    /// The part of type <typeparamref name="T"/> on the same object, looked up again only when the world's
+    /// hierarchy count moved since <paramref name="foundAt"/>: parts are only ever added, and every addition
+    /// moves the count on.
+    /// </summary>
+    private protected T? LookUp<T>(ref T? part, ref long foundAt) where T : Component
     {
-        get
+        var now = World.HierarchyChangeCount;
+        if (foundAt != now)
         {
-            // Parts are only ever added, and every addition moves the world's hierarchy count on.
-            var now = World.HierarchyChangeCount;
-            if (rectFoundAt != now)
-            {
-                rect = GameObject.GetComponent<UiRect>();
-                rectFoundAt = now;
-            }
-            return rect;
+            part = GameObject.GetComponent<T>();
+            foundAt = now;
         }
+        return part;
     }
 
     /// <summary>Drops the looked-up box, as a new control has none yet (a control made again from a bin).</summary>

@@ -95,7 +95,6 @@ public sealed class UiRect : Component
         SizeDelta = size;
     }
 
-    /// <summary>The unscaled box inside the parent's unscaled box, and the pivot's point.</summary>
     private static readonly UiRect Fresh = new();
 
     internal override bool ResetForReuse()
@@ -112,6 +111,7 @@ public sealed class UiRect : Component
         return true;
     }
 
+    /// <summary>The unscaled box inside the parent's unscaled box, and the pivot's point.</summary>
     internal RectF LayoutWithin(RectF parent, out Vector2 pivotPoint)
     {
         var origin = new Vector2(parent.X, parent.Y);

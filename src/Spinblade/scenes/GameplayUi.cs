@@ -454,10 +454,7 @@ public static class GameplayUi
     private static Sprite RoundFace(int diameter, PixelColor color) =>
         LaterArt.Get((diameter, color), static k => $"round {k.diameter} {k.color}", static k => ButtonArt.Round(k.diameter, k.color));
 
-    private static Sprite Icon(UiIcon icon) => LaterArt.Get(new IconKey(icon), static k => $"icon {k.Icon}", static k => IconArt.Draw(k.Icon));
-
-    // An enum is not equatable by itself without boxing: its table takes it in a record.
-    private readonly record struct IconKey(UiIcon Icon);
+    private static Sprite Icon(UiIcon icon) => LaterArt.Get(icon, static k => $"icon {k}", static k => IconArt.Draw(k));
 
     /// <summary>A white ring for the countdown, tinted when drawn; its pie fill runs clockwise from the top.</summary>
     private static Sprite Ring() => Cached("ring", () =>

@@ -27,7 +27,7 @@ internal static class LaterArt
     /// named by <paramref name="name"/> and made by the first call. Every load of a screen asks for its pictures
     /// again; looking them up by value spares it making their names each time.
     /// </summary>
-    public static Sprite Get<TKey>(TKey key, Func<TKey, string> name, Func<TKey, Picture> paint) where TKey : IEquatable<TKey>
+    public static Sprite Get<TKey>(TKey key, Func<TKey, string> name, Func<TKey, Picture> paint) where TKey : notnull
     {
         lock (Sprites)
         {
@@ -59,7 +59,7 @@ internal static class LaterArt
     }
 
     // One table for each kind of value, made and read under the lock of the named sprites.
-    private static class ByValue<TKey> where TKey : IEquatable<TKey>
+    private static class ByValue<TKey> where TKey : notnull
     {
         public static Dictionary<TKey, Sprite>? Sprites;
     }
