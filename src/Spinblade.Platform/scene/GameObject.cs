@@ -70,7 +70,8 @@ public sealed class GameObject
         }
     }
 
-    internal IReadOnlyList<Component> Components => components;
+    // The list itself, not an interface: a walk over an interface boxes its enumerator.
+    internal List<Component> Components => components;
 
     /// <summary>Whether <see cref="Tag"/> is exactly <paramref name="tag"/> (ordinal, case-sensitive).</summary>
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);

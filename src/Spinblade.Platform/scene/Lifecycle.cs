@@ -17,7 +17,8 @@ public sealed class Lifecycle
     private readonly List<(GameObject Target, double At)> delayedDestroys = new(256);
     private readonly Stack<List<GameObject>> treeBuffers = new();
     private int deferDepth;
-    private readonly List<GameObject> deferredRoots = new();
+    private List<GameObject> deferredRoots = new();
+    private readonly Stack<List<GameObject>> spareRootLists = new();
 
     internal Lifecycle(SceneWorld world) => this.world = world;
 
@@ -35,7 +36,7 @@ public sealed class Lifecycle
         }
     }
 
-    internal IReadOnlyList<SceneBehaviour> Behaviours => behaviours;
+    internal List<SceneBehaviour> Behaviours => behaviours;
 
     /// <summary>While deferred (a scene build), new objects wait to go live until the build ends.</summary>
     internal void BeginDefer() => deferDepth++;
@@ -43,12 +44,15 @@ public sealed class Lifecycle
     internal void EndDefer()
     {
         if (--deferDepth > 0) return;
-        var roots = deferredRoots.ToArray();
-        deferredRoots.Clear();
+        // The roots are walked from a list of their own: a hook run on the way may defer a build of its own.
+        var roots = deferredRoots;
+        deferredRoots = spareRootLists.Count > 0 ? spareRootLists.Pop() : new List<GameObject>();
         // A root made during the build may since have been put under another new root, which takes it live
         // with its tree; one under an object that was already live (kept across loads) goes live on its own.
         foreach (var root in roots)
             if (!root.IsDestroyed && !root.IsLive && root.Transform.Parent is not { GameObject.IsLive: false }) GoLive(root);
+        roots.Clear();
+        spareRootLists.Push(roots);
     }
 
     /// <summary>Makes a freshly created tree live: registers everything, then runs creation and enable hooks.</summary>

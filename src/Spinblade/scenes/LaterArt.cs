@@ -37,10 +37,12 @@ internal static class LaterArt
                 ByValue<TKey>.Sprites = table = new Dictionary<TKey, Sprite>();
                 ValueTables.Add(table.Clear);
             }
-            if (table.TryGetValue(key, out var sprite)) return sprite;
-            return table[key] = Get(name(key), () => paint(key));
+            return table.TryGetValue(key, out var sprite) ? sprite : table[key] = Make(key, name, paint);
         }
     }
+
+    // Apart from the look-up, so the look-up that finds its sprite makes no closure.
+    private static Sprite Make<TKey>(TKey key, Func<TKey, string> name, Func<TKey, Picture> paint) => Get(name(key), () => paint(key));
 
     /// <summary>The sprite named <paramref name="key"/>, made (not painted) by the first call.</summary>
     public static Sprite Get(string key, Func<Picture> paint)
