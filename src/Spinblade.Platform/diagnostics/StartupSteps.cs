@@ -42,7 +42,8 @@ public static class StartupSteps
         {
             if (Marks.Count == 0) return null;
             var text = new StringBuilder("start-up steps (ms since the process started):");
-            foreach (var (step, timestamp) in Marks)
+            // Steps run on more than one thread at once, so they are listed by when they ended.
+            foreach (var (step, timestamp) in Marks.OrderBy(m => m.Timestamp))
             {
                 var before = Stopwatch.GetElapsedTime(timestamp, snapshotTimestamp).TotalSeconds;
                 text.Append(CultureInfo.InvariantCulture, $" {step} {(snapshot.SecondsSinceStart - before) * 1e3:0},");

@@ -17,32 +17,49 @@ public static class BackendFactory
         options.Headless ? null : FontRaster.StartInBackground(options.Font, setup.ShippedFont, warn);
 
     /// <summary>
-    /// The backend <paramref name="options"/> ask for: headless, or the game's window (titled, iconed and fonted
-    /// from <paramref name="setup"/>, its size and place kept in <paramref name="dataFolder"/>) with sound. The
-    /// window takes <paramref name="font"/>, when <see cref="StartFont"/> already started it, or starts its own.
+    /// Makes the game's window for a run that has one, hidden, with <paramref name="font"/> when
+    /// <see cref="StartFont"/> already started it; null headless. Everything it needs is on the command line, so
+    /// it can be made before the data folder is known. Throws <see cref="InvalidOperationException"/> when no
+    /// window can be opened.
     /// </summary>
-    internal static IPlatformBackend Create(GameOptions options, GameSetup setup, string dataFolder, Action<string> warn, Task<FontRaster>? font)
-    {
-        if (options.Headless) return new HeadlessBackend();
-        var window = new WindowBackend(new WindowOptions
+    internal static HiddenWindow? MakeWindow(GameOptions options, GameSetup setup, Action<string> warn, Task<FontRaster>? font) =>
+        options.Headless ? null : new HiddenWindow(new WindowOptions
         {
             Title = setup.App.Name,
             CanvasSize = setup.CanvasSize,
-            WindowStateFile = Path.Combine(dataFolder, WindowStateFileName),
             FontPath = options.Font,
             ShippedFontPath = setup.ShippedFont,
             FixedStep = options.FixedStep,
             Font = font,
             DirectDrawing = options.DirectDrawing,
-            Icon = setup.WindowIcon?.Invoke(),
         }, warn);
+
+    /// <summary>
+    /// The backend <paramref name="options"/> ask for: headless, or the game's window with sound — the one
+    /// <paramref name="window"/> made (<see cref="MakeWindow"/>) or a new one — iconed from <paramref name="setup"/>
+    /// and with its size and place kept in <paramref name="dataFolder"/>.
+    /// </summary>
+    internal static IPlatformBackend Create(GameOptions options, GameSetup setup, string dataFolder, Action<string> warn, HiddenWindow? window)
+    {
+        if (options.Headless) return new HeadlessBackend();
+        window ??= MakeWindow(options, setup, warn, font: null)!;
+        WindowBackend shown;
         try
         {
-            return new WindowWithSound(window, warn);
+            shown = new WindowBackend(window, Path.Combine(dataFolder, WindowStateFileName), setup.WindowIcon?.Invoke(), warn);
+        }
+        finally
+        {
+            // A window that could not be shown is closed; a shown one belongs to its backend.
+            window.Dispose();
+        }
+        try
+        {
+            return new WindowWithSound(shown, warn);
         }
         catch
         {
-            window.Dispose();
+            shown.Dispose();
             throw;
         }
     }

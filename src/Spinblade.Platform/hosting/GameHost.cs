@@ -70,25 +70,22 @@ public sealed class GameHost
         if (options.Clock is not null && !options.Deterministic) Warn("--clock only applies with --headless, --fixed-step or --seed; using the real time");
         var clock = new GameClock(options.Deterministic, options.Clock ?? DateTimeOffset.Now, options.Seed ?? 0);
 
-        EventLog? log = null;
-        PreferenceStore? prefs = null;
-        IPlatformBackend? backend = null;
         font = BackendFactory.StartFont(options, setup, Warn);
+        Preparation prepared = default;
+        HiddenWindow? window = null;
+        IPlatformBackend? backend = null;
         try
         {
-            if (!TryOpenEventLog(clock, out log)) return ExitUsage;
-            var problems = Preflight(log);
-            StartupSteps.Mark("designer data");
-            if (problems.Count > 0)
+            window = Prepare(clock, out prepared, out var noWindow);
+            if (prepared.ExitCode is { } stopped)
             {
-                if (!options.Headless) ShowProblems(problems, clock);
-                return ExitUsage;
+                if (prepared.Problems.Count > 0 && !options.Headless) ShowProblems(prepared.Problems, clock, window);
+                return stopped;
             }
-            if (!TryOpenPreferences(out prefs, out var failureCode)) return failureCode;
-            StartupSteps.Mark("preferences");
             try
             {
-                backend = BackendFactory.Create(options, setup, prefs.Folder, Warn, TakeFont());
+                if (noWindow is not null) throw noWindow;
+                backend = BackendFactory.Create(options, setup, prepared.Prefs!.Folder, Warn, window);
                 StartupSteps.Mark("devices");
             }
             catch (InvalidOperationException e)
@@ -97,16 +94,67 @@ public sealed class GameHost
                 stderr.WriteLine(Said + e.Message.ReplaceLineEndings(" "));
                 return ExitFailure;
             }
-            return RunFrames(backend, clock, prefs, log);
+            return RunFrames(backend, clock, prepared.Prefs, prepared.Log);
         }
         finally
         {
+            window?.Dispose();
             if (TakeFont() is { } unused) FontRaster.DisposeWhenDone(unused);
             backend?.Dispose();
-            prefs?.Dispose();
-            log?.Dispose();
+            prepared.Prefs?.Dispose();
+            prepared.Log?.Dispose();
         }
     }
+
+    /// <summary>
+    /// Opens the event log, runs the game's checks (its designer data) and opens the preferences. A run with a
+    /// window makes it meanwhile on this thread, hidden, and does the rest on a worker: making a window is the
+    /// longest single step of a start, and it needs nothing those steps find. Returns the window (or, in
+    /// <paramref name="noWindow"/>, why there is none).
+    /// </summary>
+    private HiddenWindow? Prepare(GameClock clock, out Preparation prepared, out InvalidOperationException? noWindow)
+    {
+        noWindow = null;
+        if (options.Headless)
+        {
+            prepared = PrepareRun(clock);
+            return null;
+        }
+        var preparing = Task.Run(() => PrepareRun(clock));
+        HiddenWindow? window = null;
+        try
+        {
+            window = BackendFactory.MakeWindow(options, setup, Warn, TakeFont());
+        }
+        catch (InvalidOperationException e)
+        {
+            noWindow = e;
+        }
+        try
+        {
+            prepared = preparing.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            window?.Dispose();
+            throw;
+        }
+        return window;
+    }
+
+    private Preparation PrepareRun(GameClock clock)
+    {
+        if (!TryOpenEventLog(clock, out var log)) return new Preparation(log, null, [], ExitUsage);
+        var problems = Preflight(log);
+        StartupSteps.Mark("designer data");
+        if (problems.Count > 0) return new Preparation(log, null, problems, ExitUsage);
+        if (!TryOpenPreferences(out var prefs, out var failureCode)) return new Preparation(log, null, [], failureCode);
+        StartupSteps.Mark("preferences");
+        return new Preparation(log, prefs, [], null);
+    }
+
+    // What the run found before its devices open; a set exit code stops it there.
+    private readonly record struct Preparation(EventLog? Log, PreferenceStore? Prefs, List<string> Problems, int? ExitCode);
 
     private int RunFrames(IPlatformBackend backend, GameClock clock, PreferenceStore prefs, EventLog? log)
     {
@@ -255,7 +303,7 @@ public sealed class GameHost
     /// A windowed start with broken designer data shows the problems in the window (they went to stderr too)
     /// until it is closed, Esc or Enter is pressed, or <c>--frames</c> or the script ends it.
     /// </summary>
-    private void ShowProblems(List<string> problems, GameClock clock)
+    private void ShowProblems(List<string> problems, GameClock clock, HiddenWindow? window)
     {
         IPlatformBackend? backend = null;
         try
@@ -263,7 +311,7 @@ public sealed class GameHost
             string folder;
             try { folder = DataFolder.Resolve(setup.App, options.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { folder = Path.GetTempPath(); }
-            backend = BackendFactory.Create(options, setup, folder, Warn, TakeFont());
+            backend = BackendFactory.Create(options, setup, folder, Warn, window ?? BackendFactory.MakeWindow(options, setup, Warn, TakeFont()));
             var engine = new Engine(backend, clock, setup.CanvasSize);
             var loop = new FrameLoop(engine);
             ScriptRunner? script = null;

@@ -39,13 +39,23 @@ public sealed class StatsRunTests(SharedDisplay display, ITestOutputHelper outpu
         }
     }
 
-    // The game says where its start-up went: each step once, in the order they happen, at times that only grow.
+    // The game says where its start-up went: each step once, listed as they ended. The data and preferences are
+    // read on a worker while the window is made, so those two may end on either side of "window open", but
+    // each thread's steps keep their order and the window is shown only once both are done.
     private static void AssertStartupSteps(string output)
     {
         var line = Assert.Single(output.Split('\n'), l => l.StartsWith("start-up steps (ms since the process started):", StringComparison.Ordinal));
         var steps = System.Text.RegularExpressions.Regex.Matches(line, @" ([a-z ]+) (\d+)(,|$)");
-        string[] expected = ["main", "game set up", "command line", "designer data", "preferences", "window open", "window shown", "font", "devices", "first scene", "first update", "first drawing"];
-        Assert.Equal(expected, steps.Select(m => m.Groups[1].Value));
+        var names = steps.Select(m => m.Groups[1].Value).ToList();
+        string[] all = ["main", "game set up", "command line", "designer data", "preferences", "window open", "window shown", "font", "devices", "first scene", "first update", "first drawing"];
+        Assert.Equal(all.Order(), names.Order());
+        string[][] chains =
+        [
+            ["main", "game set up", "command line", "designer data", "preferences", "window shown"],
+            ["command line", "window open", "window shown", "font", "devices", "first scene", "first update", "first drawing"],
+        ];
+        foreach (var chain in chains)
+            Assert.Equal(chain, names.Where(chain.Contains));
         var times = steps.Select(m => int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.Equal(times.Order(), times);
     }

@@ -95,6 +95,23 @@ public sealed class WindowRunTests(SharedDisplay display, ITestOutputHelper outp
         Assert.Contains("--headless", run.StandardError);
     }
 
+    // The window is made while the data folder is opened beside it, so a folder that cannot be used must still
+    // end the run before the window is ever shown, with the same one-line message as without a window.
+    [WindowFact]
+    public void An_unusable_data_folder_stops_a_window_run_before_the_window_shows()
+    {
+        using var game = new WindowRun(display, output);
+        Directory.CreateDirectory(Path.GetDirectoryName(game.DataDir)!);
+        File.WriteAllText(game.DataDir, "a file where the data folder should be");
+        game.WriteScript("1 screenshot " + game.Shot("never"));
+        var run = game.Run("--frames", "5");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--data-dir: cannot use", run.StandardError);
+        Assert.False(File.Exists(game.Shot("never")), "a frame was shown\n" + run.Describe());
+        Assert.DoesNotContain("Exception", run.StandardError);
+    }
+
     [WindowFact]
     public void Broken_designer_data_is_shown_in_the_window_and_the_game_exits_with_code_2()
     {

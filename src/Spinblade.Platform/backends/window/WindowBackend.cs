@@ -23,6 +23,7 @@ public sealed class WindowBackend : IPlatformBackend
     private const int RestSliceMilliseconds = 15;
 
     private readonly WindowOptions options;
+    private readonly string? windowStateFile;
     private readonly Action<string> warn;
     private readonly WindowGraphics graphics;
     private readonly PointerLatch pointer = new();
@@ -39,52 +40,35 @@ public sealed class WindowBackend : IPlatformBackend
     private bool disposed;
 
     /// <summary>
-    /// Opens the window. Throws <see cref="InvalidOperationException"/> with a readable message when there is
-    /// no display to open it on (on Linux: DISPLAY unset or its X server unreachable) or the window cannot be created.
-    /// Problems that do not stop the game (no font, no sound, an unreadable window file) go to <paramref name="warn"/>.
+    /// Places <paramref name="window"/> where it was last time (kept in <paramref name="windowStateFile"/>, null
+    /// remembers nothing), gives it <paramref name="icon"/> (null leaves the system's), shows it, uploads its font
+    /// and opens the sound device. Once this returns the window belongs to the backend. Problems that do not stop the
+    /// game (no font, no sound, an unreadable window file) go to <paramref name="warn"/>.
     /// </summary>
-    public WindowBackend(WindowOptions options, Action<string> warn)
+    public WindowBackend(HiddenWindow window, string? windowStateFile, Picture? icon, Action<string> warn)
     {
-        this.options = options;
+        options = window.Options;
+        this.windowStateFile = windowStateFile;
         this.warn = warn;
-        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new InvalidOperationException(reason);
-
-        RaylibLog.Install(warn);
-        // The glyphs are rasterised on a worker while the window opens; only their upload waits for it.
-        var font = options.Font ?? FontRaster.StartInBackground(options.FontPath, options.ShippedFontPath, warn);
-        var mouseSetter = MouseButtonHook.FindSetterInBackground();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-        // On macOS the flag asks for a Retina framebuffer and the library scales for it. Elsewhere the
-        // library's own high-DPI scaling draws into a corner of the framebuffer once the monitor scale is
-        // not 1, so there we draw in device pixels and size the window by the monitor scale ourselves.
-        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
-        if (options.VSync && !options.FixedStep) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.DefaultWidth, options.DefaultHeight, options.Title);
-        Diagnostics.StartupSteps.Mark("window open");
-        if (!Raylib.IsWindowReady())
-        {
-            FontRaster.DisposeWhenDone(font);
-            throw new InvalidOperationException("The game window could not be opened (no usable display or OpenGL 3.3 driver); try --headless.");
-        }
 
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         windowed = PlaceWindow();
-        pointerHooked = MouseButtonHook.TryInstall(pointer, mouseSetter, out var noHook);
+        pointerHooked = MouseButtonHook.TryInstall(pointer, window.MouseSetter, out var noHook);
         if (noHook is not null) warn("window: a click quicker than a frame may be missed: " + noHook);
-        if (options.Icon is { } icon) SetIcon(icon);
+        if (icon is not null) SetIcon(icon);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetWindowFocused();
         // Lets the new size arrive before the first frame, so that frame is already laid out for it.
         Raylib.PollInputEvents();
         Diagnostics.StartupSteps.Mark("window shown");
 
-        graphics = new WindowGraphics(WindowFont.Load(font, warn), options.CanvasSize, !options.DirectDrawing, warn);
+        graphics = new WindowGraphics(WindowFont.Load(window.Font, warn), options.CanvasSize, !options.DirectDrawing, warn);
         Diagnostics.StartupSteps.Mark("font");
         Audio = OpenAudio();
         lastPresent = Stopwatch.GetTimestamp();
+        window.HandOver();
     }
 
     /// <inheritdoc/>
@@ -222,7 +206,7 @@ public sealed class WindowBackend : IPlatformBackend
     {
         if (disposed) return;
         disposed = true;
-        if (options.WindowStateFile is { } file)
+        if (windowStateFile is { } file)
         {
             if (!IsFullscreen && !Raylib.IsWindowMinimized()) windowed = CurrentPlacement();
             windowed.Save(file, warn);
@@ -265,7 +249,7 @@ public sealed class WindowBackend : IPlatformBackend
     // Puts the still-hidden window where it was last time, or centred at the default size, always on a monitor.
     private WindowPlacement PlaceWindow()
     {
-        var remembered = options.WindowStateFile is { } file ? WindowPlacement.Load(file, warn) : null;
+        var remembered = windowStateFile is { } file ? WindowPlacement.Load(file, warn) : null;
         var monitor = Raylib.GetCurrentMonitor();
         if (remembered is { } r)
         {

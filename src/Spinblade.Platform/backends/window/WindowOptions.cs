@@ -1,9 +1,8 @@
 using System.Numerics;
-using Spinblade.Platform.Graphics;
 
 namespace Spinblade.Platform.Backends.Window;
 
-/// <summary>How the game window opens. Read once, when the <see cref="WindowBackend"/> is constructed.</summary>
+/// <summary>How the game window opens. Read once, when the <see cref="HiddenWindow"/> is made; where it is placed and its icon come when it is shown (<see cref="WindowBackend"/>).</summary>
 public sealed class WindowOptions
 {
     private readonly int? defaultWidth;
@@ -29,9 +28,6 @@ public sealed class WindowOptions
         init => defaultHeight = value;
     }
 
-    /// <summary>JSON file where the window's size and place are kept between runs; null remembers nothing.</summary>
-    public string? WindowStateFile { get; init; }
-
     /// <summary>A TTF or OTF file to draw text with instead of the game's own font.</summary>
     public string? FontPath { get; init; }
 
@@ -40,9 +36,6 @@ public sealed class WindowOptions
 
     /// <summary>The font already being rasterised (started before the window is made, see <see cref="FontRaster"/>); null rasterises it when the window opens.</summary>
     internal Task<FontRaster>? Font { get; init; }
-
-    /// <summary>The picture on the window's title bar and task-bar entry; null leaves the system's default.</summary>
-    public Picture? Icon { get; init; }
 
     /// <summary>Waits for the monitor's refresh when showing a frame, on top of the frame-rate pacing.</summary>
     public bool VSync { get; init; } = true;
