@@ -10,12 +10,15 @@ namespace Spinblade.Platform.Physics;
 /// Keeps the rigid bodies and colliders of live objects and builds their bodies and fixtures in the
 /// simulation library, lazily: parts joining, shapes or scales changing and rigid bodies appearing on an
 /// object only mark things due, and <see cref="EnsureBuilt"/> does the work before the next step, ray or
-/// impulse. A collider goes on the rigid body of its own object, or on a static body of its own.
+/// impulse. A collider goes on the rigid body of its own object, or on a static body of its own. A body
+/// leaving the simulation is put back to a new body's state and kept, to stand in for the next body made: each
+/// load makes the board's and the stage's bodies again.
 /// </summary>
 internal sealed class BodyRegistry(World world)
 {
     private readonly List<RigidBody2D> dirtyBodies = new(16);
     private readonly List<Collider2D> dirtyColliders = new(32);
+    private readonly Stack<ABody> spareBodies = new();
     private int nextColliderId;
 
     /// <summary>Rigid bodies of live objects, in the order they joined.</summary>
@@ -39,7 +42,7 @@ internal sealed class BodyRegistry(World world)
         Bodies.Remove(rb);
         if (rb.Body is { } body)
         {
-            world.Remove(body);
+            Retire(body);
             rb.Body = null;
         }
         // Colliders left behind (only when the body goes without its object) become static ones.
@@ -63,7 +66,7 @@ internal sealed class BodyRegistry(World world)
         DetachFixture(c);
         if (c.OwnBody is { } own)
         {
-            world.Remove(own);
+            Retire(own);
             c.OwnBody = null;
         }
         c.Kind = ShapeKind.None;
@@ -120,7 +123,7 @@ internal sealed class BodyRegistry(World world)
         var t = rb.Transform;
         rb.SyncedPosition = t.Position2D;
         rb.SyncedAngle = t.RotationZ;
-        var body = world.CreateBody(rb.SyncedPosition.ToAether(), rb.SyncedAngle * Angles.DegToRad, ToAether(rb.BodyType));
+        var body = NewBody(rb.SyncedPosition.ToAether(), rb.SyncedAngle * Angles.DegToRad, ToAether(rb.BodyType));
         body.Tag = rb;
         body.SleepingAllowed = false;
         body.IgnoreCCD = true;
@@ -144,7 +147,7 @@ internal sealed class BodyRegistry(World world)
         DetachFixture(c);
         if (rb is not null && c.OwnBody is { } own)
         {
-            world.Remove(own);
+            Retire(own);
             c.OwnBody = null;
         }
 
@@ -168,7 +171,7 @@ internal sealed class BodyRegistry(World world)
             {
                 c.SyncedPosition = t.Position2D;
                 c.SyncedAngle = t.RotationZ;
-                c.OwnBody = world.CreateBody(c.SyncedPosition.ToAether(), c.SyncedAngle * Angles.DegToRad, ABodyType.Static);
+                c.OwnBody = NewBody(c.SyncedPosition.ToAether(), c.SyncedAngle * Angles.DegToRad, ABodyType.Static);
                 c.OwnBody.Tag = c;
                 c.OwnBody.Enabled = false;
             }
@@ -236,6 +239,43 @@ internal sealed class BodyRegistry(World world)
         body.Inertia = rb.Mass * gyration;
         body.LinearVelocity = velocity;
         body.AngularVelocity = spin;
+    }
+
+    /// <summary>Bodies kept to stand in for new ones (for tests).</summary>
+    internal int SpareBodyCount => spareBodies.Count;
+
+    /// <summary>A body in the simulation at a pose and of a type, as the library makes a new one: a kept one when there is one.</summary>
+    internal ABody NewBody(AVector2 position, float angle, ABodyType type)
+    {
+        if (!spareBodies.TryPop(out var body)) return world.CreateBody(position, angle, type);
+        // The library's own steps for a new body: out of the simulation these only store, and adding places it.
+        body.Position = position;
+        body.Rotation = angle;
+        body.BodyType = type;
+        world.Add(body);
+        return body;
+    }
+
+    // Takes the body out of the simulation with its fixtures (their colliders let go of them) and puts back
+    // what a new one has before it is placed: static, still, awake, no mass, the library's defaults.
+    private void Retire(ABody body)
+    {
+        while (body.FixtureList.Count > 0) body.Remove(body.FixtureList[0]);
+        body.BodyType = ABodyType.Static;
+        body.ResetDynamics();
+        body.Enabled = true;
+        body.Awake = false;
+        body.Awake = true;
+        body.SleepingAllowed = true;
+        body.IgnoreCCD = false;
+        body.IsBullet = false;
+        body.IgnoreGravity = false;
+        body.FixedRotation = false;
+        body.LinearDamping = 0f;
+        body.AngularDamping = 0f;
+        body.Tag = null;
+        world.Remove(body);
+        spareBodies.Push(body);
     }
 
     private static ABodyType ToAether(BodyType type) => type switch
