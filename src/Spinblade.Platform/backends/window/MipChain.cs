@@ -75,33 +75,58 @@ internal sealed unsafe class MipChain : IDisposable
         Data = null;
     }
 
+    // Most pixels are wholly opaque or wholly clear, and premultiplying leaves those as they are (or all zero).
     private static void Premultiply(ReadOnlySpan<byte> src, byte* dst)
     {
-        for (var i = 0; i < src.Length; i += 4)
+        fixed (byte* from = src)
         {
-            int a = src[i + 3];
-            dst[i] = (byte)((src[i] * a + 127) / 255);
-            dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-            dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-            dst[i + 3] = (byte)a;
+            var pixels = src.Length / 4;
+            for (var p = 0; p < pixels; p++)
+            {
+                var s = from + p * 4;
+                var d = dst + p * 4;
+                int a = s[3];
+                if (a == 255)
+                {
+                    *(uint*)d = *(uint*)s;
+                }
+                else if (a == 0)
+                {
+                    *(uint*)d = 0;
+                }
+                else
+                {
+                    d[0] = (byte)((s[0] * a + 127) / 255);
+                    d[1] = (byte)((s[1] * a + 127) / 255);
+                    d[2] = (byte)((s[2] * a + 127) / 255);
+                    d[3] = (byte)a;
+                }
+            }
         }
     }
 
-    // Each target pixel is the rounded mean of its 2×2 block; an odd last row or column folds into its neighbour's block.
+    // Each target pixel is the rounded mean of its 2×2 block; an odd last row or column folds into its neighbour's block
+    // (with halved sizes rounded down, only a one-pixel-wide or one-pixel-tall level needs that). Two channels are
+    // summed at once in the 16-bit halves of a word: four bytes add up to at most 1020, so no half spills into the next.
     private static void HalveInto(byte* src, int w, int h, byte* dst, int tw, int th)
     {
+        const uint Lanes = 0x00FF00FF;
+        const uint Round = 0x00020002;
         var stride = w * 4;
+        var step = w > 1 ? 4 : 0;
         for (var y = 0; y < th; y++)
         {
-            var row0 = src + Math.Min(2 * y, h - 1) * stride;
-            var row1 = src + Math.Min(2 * y + 1, h - 1) * stride;
-            var output = dst + y * tw * 4;
+            var row0 = src + 2 * y * stride;
+            var row1 = h > 1 ? row0 + stride : row0;
+            var output = (uint*)(dst + y * tw * 4);
             for (var x = 0; x < tw; x++)
             {
-                var left = Math.Min(2 * x, w - 1) * 4;
-                var right = Math.Min(2 * x + 1, w - 1) * 4;
-                for (var c = 0; c < 4; c++)
-                    output[x * 4 + c] = (byte)((row0[left + c] + row0[right + c] + row1[left + c] + row1[right + c] + 2) >> 2);
+                var left = x * 8;
+                uint a = *(uint*)(row0 + left), b = *(uint*)(row0 + left + step);
+                uint c = *(uint*)(row1 + left), d = *(uint*)(row1 + left + step);
+                var even = (a & Lanes) + (b & Lanes) + (c & Lanes) + (d & Lanes) + Round;
+                var odd = ((a >> 8) & Lanes) + ((b >> 8) & Lanes) + ((c >> 8) & Lanes) + ((d >> 8) & Lanes) + Round;
+                output[x] = ((even >> 2) & Lanes) | (((odd >> 2) & Lanes) << 8);
             }
         }
     }

@@ -109,6 +109,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     {
         DrawCallsThisFrame++;
         if (size.X == 0 || size.Y == 0 || tint.A <= 0) return;
+        textures.Prepare(picture);
         Record(DrawCommand.OfPicture(picture, source, center, size, rotationDegrees, Premultiply(tint)));
     }
 
@@ -117,6 +118,7 @@ public sealed class WindowGraphics : IGraphicsDevice, IDisposable
     {
         DrawCallsThisFrame++;
         if (fill <= 0 || dest.Width <= 0 || dest.Height <= 0 || tint.A <= 0) return;
+        textures.Prepare(picture);
         Record(DrawCommand.OfRadialPicture(picture, dest, fill, Premultiply(tint)));
     }
 

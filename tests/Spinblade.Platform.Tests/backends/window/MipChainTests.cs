@@ -15,6 +15,8 @@ public sealed class MipChainTests
         { 2, 1, new[] { 2, 1, 1, 1 } },
         { 4, 4, new[] { 4, 4, 2, 2, 1, 1 } },
         { 5, 3, new[] { 5, 3, 2, 1, 1, 1 } },
+        { 1, 6, new[] { 1, 6, 1, 3, 1, 1 } },
+        { 7, 1, new[] { 7, 1, 3, 1, 1, 1 } },
         { 540, 960, new[] { 540, 960, 270, 480, 135, 240, 67, 120, 33, 60, 16, 30, 8, 15, 4, 7, 2, 3, 1, 1 } },
     };
 
@@ -49,6 +51,31 @@ public sealed class MipChainTests
         }
         var last = levels[^2] * levels[^1] * 4;
         Assert.Equal(bytes.Length, above + last);
+    }
+
+    [Fact]
+    public void Every_colour_at_every_alpha_is_premultiplied_with_rounding()
+    {
+        // One pixel per (value, alpha) pair, the value in all three colour channels: a 256 × 256 picture.
+        var rgba = new byte[256 * 256 * 4];
+        for (var a = 0; a < 256; a++)
+            for (var v = 0; v < 256; v++)
+            {
+                var i = (a * 256 + v) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = (byte)v;
+                rgba[i + 3] = (byte)a;
+            }
+        using var chain = MipChain.Build(rgba, 256, 256);
+
+        var level0 = chain.Bytes;
+        for (var a = 0; a < 256; a++)
+            for (var v = 0; v < 256; v++)
+            {
+                var i = (a * 256 + v) * 4;
+                var expected = (byte)((v * a + 127) / 255);
+                if (level0[i] != expected || level0[i + 1] != expected || level0[i + 2] != expected || level0[i + 3] != a)
+                    Assert.Fail($"value {v} at alpha {a}: got {level0[i]},{level0[i + 1]},{level0[i + 2]},{level0[i + 3]}, expected {expected} and alpha {a}");
+            }
     }
 
     [Fact]
