@@ -10,6 +10,6 @@ public static class Program
     {
         StartupSteps.Mark("main");
         Scenes.GameScenes.ReadAhead(GameOptions.DefaultContentFolder);
-        return GameHost.RunCommandLine(args, GameModule.CreateSetup());
+        return ProgramStart.Run(args, GameIdentity.App, Scenes.GameCanvas.Size, GameModule.CreateSetup);
     }
 }

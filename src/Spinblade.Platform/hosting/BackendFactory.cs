@@ -1,5 +1,7 @@
+using System.Numerics;
 using Spinblade.Platform.Backends;
 using Spinblade.Platform.Backends.Window;
+using Spinblade.Platform.Storage;
 
 namespace Spinblade.Platform.Hosting;
 
@@ -17,36 +19,39 @@ public static class BackendFactory
         options.Headless ? null : FontRaster.StartInBackground(options.Font, setup.ShippedFont, warn);
 
     /// <summary>
-    /// Makes the game's window for a run that has one, hidden, with <paramref name="font"/> when
-    /// <see cref="StartFont"/> already started it; null headless. Everything it needs is on the command line, so
-    /// it can be made before the data folder is known. Throws <see cref="InvalidOperationException"/> when no
-    /// window can be opened.
+    /// Makes the game's window, hidden, titled with <paramref name="app"/>'s name and at the first-run size for
+    /// <paramref name="canvasSize"/>. It needs nothing the run reads, so it can be made before the command line
+    /// is. Throws <see cref="InvalidOperationException"/> when no window can be opened.
     /// </summary>
-    internal static HiddenWindow? MakeWindow(GameOptions options, GameSetup setup, Action<string> warn, Task<FontRaster>? font) =>
-        options.Headless ? null : new HiddenWindow(new WindowOptions
-        {
-            Title = setup.App.Name,
-            CanvasSize = setup.CanvasSize,
-            FontPath = options.Font,
-            ShippedFontPath = setup.ShippedFont,
-            FixedStep = options.FixedStep,
-            Font = font,
-            DirectDrawing = options.DirectDrawing,
-        }, warn);
+    internal static HiddenWindow MakeWindow(AppIdentity app, Vector2 canvasSize, Action<string> warn)
+    {
+        var look = new WindowOptions { Title = app.Name, CanvasSize = canvasSize };
+        return new HiddenWindow(look.Title, look.DefaultWidth, look.DefaultHeight, warn);
+    }
 
     /// <summary>
     /// The backend <paramref name="options"/> ask for: headless, or the game's window with sound — the one
-    /// <paramref name="window"/> made (<see cref="MakeWindow"/>) or a new one — iconed from <paramref name="setup"/>
-    /// and with its size and place kept in <paramref name="dataFolder"/>.
+    /// <paramref name="window"/> made (<see cref="MakeWindow"/>) or a new one — fonted with <paramref name="font"/>
+    /// when <see cref="StartFont"/> already started it, iconed from <paramref name="setup"/> and with its size and
+    /// place kept in <paramref name="dataFolder"/>.
     /// </summary>
-    internal static IPlatformBackend Create(GameOptions options, GameSetup setup, string dataFolder, Action<string> warn, HiddenWindow? window)
+    internal static IPlatformBackend Create(GameOptions options, GameSetup setup, string dataFolder, Action<string> warn, Task<FontRaster>? font, HiddenWindow? window)
     {
         if (options.Headless) return new HeadlessBackend();
-        window ??= MakeWindow(options, setup, warn, font: null)!;
+        window ??= MakeWindow(setup.App, setup.CanvasSize, warn);
         WindowBackend shown;
         try
         {
-            shown = new WindowBackend(window, Path.Combine(dataFolder, WindowStateFileName), setup.WindowIcon?.Invoke(), warn);
+            shown = new WindowBackend(window, new WindowOptions
+            {
+                Title = setup.App.Name,
+                CanvasSize = setup.CanvasSize,
+                FontPath = options.Font,
+                ShippedFontPath = setup.ShippedFont,
+                FixedStep = options.FixedStep,
+                Font = font,
+                DirectDrawing = options.DirectDrawing,
+            }, Path.Combine(dataFolder, WindowStateFileName), setup.WindowIcon?.Invoke(), warn);
         }
         finally
         {

@@ -42,18 +42,26 @@ public sealed class GameHost
     /// <summary>Reads the command line and runs the game; returns the process exit code.</summary>
     public static int RunCommandLine(IReadOnlyList<string> args, GameSetup setup, TextWriter? stdout = null, TextWriter? stderr = null)
     {
-        stdout ??= Console.Out;
-        stderr ??= Console.Error;
+        var read = Read(args, setup, stdout ?? Console.Out, stderr ?? Console.Error);
+        return read.Host?.Run() ?? read.ExitCode;
+    }
+
+    /// <summary>
+    /// Reads the command line: a host for the run it asks for, or the exit code of one that ends here (help,
+    /// version, a tool, a bad argument: said on <paramref name="stderr"/>).
+    /// </summary>
+    internal static (GameHost? Host, int ExitCode) Read(IReadOnlyList<string> args, GameSetup setup, TextWriter stdout, TextWriter stderr)
+    {
         StartupSteps.Mark("game set up");
         var outcome = new GameCommandLine(setup).Parse(args, stdout);
         StartupSteps.Mark("command line");
-        if (!outcome.ShouldRun)
-        {
-            if (outcome.Error is not null) stderr.WriteLine(setup.App.CommandName + ": " + outcome.Error);
-            return outcome.ExitCode;
-        }
-        return new GameHost(outcome.Options!, setup, stdout, stderr).Run();
+        if (outcome.ShouldRun) return (new GameHost(outcome.Options!, setup, stdout, stderr), ExitOk);
+        if (outcome.Error is not null) stderr.WriteLine(setup.App.CommandName + ": " + outcome.Error);
+        return (null, outcome.ExitCode);
     }
+
+    /// <summary>Whether the run has no window.</summary>
+    internal bool Headless => options.Headless;
 
     /// <summary>The engine of the run, once it exists (for tests looking at the end state).</summary>
     public Engine? Engine { get; private set; }
@@ -67,25 +75,44 @@ public sealed class GameHost
     /// <summary>Runs the game to the end on the calling thread; returns the exit code.</summary>
     public int Run()
     {
+        if (options.Headless) return Continue(Prepare(), WindowAhead.None);
+        // Making the window is the longest single step of a start and needs nothing the others find, so it is
+        // made on this thread (the one that will draw in it) while a worker does them.
+        var preparing = Task.Run(Prepare);
+        var window = WindowAhead.Make(setup.App, setup.CanvasSize, Warn);
+        return Continue(window.Await(preparing), window);
+    }
+
+    /// <summary>
+    /// What a run does before its devices open: starts the clock and the window's font, opens the event log,
+    /// runs the game's checks (its designer data) and opens the preferences. Safe on a worker.
+    /// </summary>
+    internal Preparation Prepare()
+    {
         if (options.Clock is not null && !options.Deterministic) Warn("--clock only applies with --headless, --fixed-step or --seed; using the real time");
         var clock = new GameClock(options.Deterministic, options.Clock ?? DateTimeOffset.Now, options.Seed ?? 0);
-
         font = BackendFactory.StartFont(options, setup, Warn);
-        Preparation prepared = default;
-        HiddenWindow? window = null;
+        return PrepareRun(clock);
+    }
+
+    /// <summary>
+    /// Runs the prepared run to the end on the calling thread, in <paramref name="window"/>'s window when it made
+    /// one; returns the exit code. A run the preparation stopped ends here, its window never shown.
+    /// </summary>
+    internal int Continue(Preparation prepared, WindowAhead window)
+    {
         IPlatformBackend? backend = null;
         try
         {
-            window = Prepare(clock, out prepared, out var noWindow);
             if (prepared.ExitCode is { } stopped)
             {
-                if (prepared.Problems.Count > 0 && !options.Headless) ShowProblems(prepared.Problems, clock, window);
+                if (prepared.Problems.Count > 0 && !options.Headless) ShowProblems(prepared.Problems, prepared.Clock, window);
                 return stopped;
             }
             try
             {
-                if (noWindow is not null) throw noWindow;
-                backend = BackendFactory.Create(options, setup, prepared.Prefs!.Folder, Warn, window);
+                window.ThrowIfFailed();
+                backend = BackendFactory.Create(options, setup, prepared.Prefs!.Folder, Warn, TakeFont(), window.Window);
                 StartupSteps.Mark("devices");
             }
             catch (InvalidOperationException e)
@@ -94,11 +121,11 @@ public sealed class GameHost
                 stderr.WriteLine(Said + e.Message.ReplaceLineEndings(" "));
                 return ExitFailure;
             }
-            return RunFrames(backend, clock, prepared.Prefs, prepared.Log);
+            return RunFrames(backend, prepared.Clock, prepared.Prefs, prepared.Log);
         }
         finally
         {
-            window?.Dispose();
+            window.Dispose();
             if (TakeFont() is { } unused) FontRaster.DisposeWhenDone(unused);
             backend?.Dispose();
             prepared.Prefs?.Dispose();
@@ -106,55 +133,19 @@ public sealed class GameHost
         }
     }
 
-    /// <summary>
-    /// Opens the event log, runs the game's checks (its designer data) and opens the preferences. A run with a
-    /// window makes it meanwhile on this thread, hidden, and does the rest on a worker: making a window is the
-    /// longest single step of a start, and it needs nothing those steps find. Returns the window (or, in
-    /// <paramref name="noWindow"/>, why there is none).
-    /// </summary>
-    private HiddenWindow? Prepare(GameClock clock, out Preparation prepared, out InvalidOperationException? noWindow)
-    {
-        noWindow = null;
-        if (options.Headless)
-        {
-            prepared = PrepareRun(clock);
-            return null;
-        }
-        var preparing = Task.Run(() => PrepareRun(clock));
-        HiddenWindow? window = null;
-        try
-        {
-            window = BackendFactory.MakeWindow(options, setup, Warn, TakeFont());
-        }
-        catch (InvalidOperationException e)
-        {
-            noWindow = e;
-        }
-        try
-        {
-            prepared = preparing.GetAwaiter().GetResult();
-        }
-        catch
-        {
-            window?.Dispose();
-            throw;
-        }
-        return window;
-    }
-
     private Preparation PrepareRun(GameClock clock)
     {
-        if (!TryOpenEventLog(clock, out var log)) return new Preparation(log, null, [], ExitUsage);
+        if (!TryOpenEventLog(clock, out var log)) return new Preparation(clock, log, null, [], ExitUsage);
         var problems = Preflight(log);
         StartupSteps.Mark("designer data");
-        if (problems.Count > 0) return new Preparation(log, null, problems, ExitUsage);
-        if (!TryOpenPreferences(out var prefs, out var failureCode)) return new Preparation(log, null, [], failureCode);
+        if (problems.Count > 0) return new Preparation(clock, log, null, problems, ExitUsage);
+        if (!TryOpenPreferences(out var prefs, out var failureCode)) return new Preparation(clock, log, null, [], failureCode);
         StartupSteps.Mark("preferences");
-        return new Preparation(log, prefs, [], null);
+        return new Preparation(clock, log, prefs, [], null);
     }
 
-    // What the run found before its devices open; a set exit code stops it there.
-    private readonly record struct Preparation(EventLog? Log, PreferenceStore? Prefs, List<string> Problems, int? ExitCode);
+    /// <summary>What a run found before its devices open; a set exit code stops it there.</summary>
+    internal sealed record Preparation(GameClock Clock, EventLog? Log, PreferenceStore? Prefs, List<string> Problems, int? ExitCode);
 
     private int RunFrames(IPlatformBackend backend, GameClock clock, PreferenceStore prefs, EventLog? log)
     {
@@ -303,7 +294,7 @@ public sealed class GameHost
     /// A windowed start with broken designer data shows the problems in the window (they went to stderr too)
     /// until it is closed, Esc or Enter is pressed, or <c>--frames</c> or the script ends it.
     /// </summary>
-    private void ShowProblems(List<string> problems, GameClock clock, HiddenWindow? window)
+    private void ShowProblems(List<string> problems, GameClock clock, WindowAhead window)
     {
         IPlatformBackend? backend = null;
         try
@@ -311,7 +302,8 @@ public sealed class GameHost
             string folder;
             try { folder = DataFolder.Resolve(setup.App, options.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { folder = Path.GetTempPath(); }
-            backend = BackendFactory.Create(options, setup, folder, Warn, window ?? BackendFactory.MakeWindow(options, setup, Warn, TakeFont()));
+            window.ThrowIfFailed();
+            backend = BackendFactory.Create(options, setup, folder, Warn, TakeFont(), window.Window);
             var engine = new Engine(backend, clock, setup.CanvasSize);
             var loop = new FrameLoop(engine);
             ScriptRunner? script = null;

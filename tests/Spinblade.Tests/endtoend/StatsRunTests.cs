@@ -39,9 +39,9 @@ public sealed class StatsRunTests(SharedDisplay display, ITestOutputHelper outpu
         }
     }
 
-    // The game says where its start-up went: each step once, listed as they ended. The data and preferences are
-    // read on a worker while the window is made, so those two may end on either side of "window open", but
-    // each thread's steps keep their order and the window is shown only once both are done.
+    // The game says where its start-up went: each step once, listed as they ended. The command line, the data
+    // and the preferences are read on a worker while the window is made, so they may end on either side of
+    // "window open", but each thread's steps keep their order and the window is shown only once all are done.
     private static void AssertStartupSteps(string output)
     {
         var line = Assert.Single(output.Split('\n'), l => l.StartsWith("start-up steps (ms since the process started):", StringComparison.Ordinal));
@@ -52,7 +52,7 @@ public sealed class StatsRunTests(SharedDisplay display, ITestOutputHelper outpu
         string[][] chains =
         [
             ["main", "game set up", "command line", "designer data", "preferences", "window shown"],
-            ["command line", "window open", "window shown", "font", "devices", "first scene", "first update", "first drawing"],
+            ["main", "window open", "window shown", "font", "devices", "first scene", "first update", "first drawing"],
         ];
         foreach (var chain in chains)
             Assert.Equal(chain, names.Where(chain.Contains));

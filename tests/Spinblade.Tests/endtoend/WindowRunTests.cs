@@ -95,19 +95,30 @@ public sealed class WindowRunTests(SharedDisplay display, ITestOutputHelper outp
         Assert.Contains("--headless", run.StandardError);
     }
 
-    // The window is made while the data folder is opened beside it, so a folder that cannot be used must still
-    // end the run before the window is ever shown, with the same one-line message as without a window.
-    [WindowFact]
-    public void An_unusable_data_folder_stops_a_window_run_before_the_window_shows()
+    // The window is made, hidden, while the command line, the designer data and the data folder are read beside
+    // it, so a run that one of them ends must still end before the window is ever shown, as without a window.
+    public static TheoryData<string, string[], int, string> RunsThatEndBeforeTheWindow => new()
+    {
+        { "a bad value", ["--frames", "-1"], 2, "--frames" },
+        { "a tool option", ["--dump-icon", "icons"], 0, "spinblade-16.png" },
+        { "an unusable data folder", [], 2, "--data-dir: cannot use" },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(RunsThatEndBeforeTheWindow))]
+    public void A_run_that_ends_before_play_never_shows_its_window(string what, string[] arguments, int exitCode, string said)
     {
         using var game = new WindowRun(display, output);
-        Directory.CreateDirectory(Path.GetDirectoryName(game.DataDir)!);
-        File.WriteAllText(game.DataDir, "a file where the data folder should be");
+        if (what == "an unusable data folder")
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(game.DataDir)!);
+            File.WriteAllText(game.DataDir, "a file where the data folder should be");
+        }
         game.WriteScript("1 screenshot " + game.Shot("never"));
-        var run = game.Run("--frames", "5");
+        var run = game.Run(arguments);
 
-        Assert.Equal(2, run.ExitCode);
-        Assert.Contains("--data-dir: cannot use", run.StandardError);
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Contains(said, run.StandardOutput + run.StandardError);
         Assert.False(File.Exists(game.Shot("never")), "a frame was shown\n" + run.Describe());
         Assert.DoesNotContain("Exception", run.StandardError);
     }

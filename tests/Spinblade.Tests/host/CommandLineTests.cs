@@ -149,4 +149,35 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal(Spinblade.Tests.Release.ReleaseBuilds.ProjectVersion, run.Out.ToString().Trim());
     }
+
+    // The executable makes its window before it reads the command line when the arguments may ask for one.
+    // A window run judged otherwise only starts slower; anything else judged a window run makes a hidden
+    // window for nothing, so the plain cases of no window must be seen.
+    public static TheoryData<string[], bool> WindowGuesses => new()
+    {
+        { [], true },
+        { ["--frames", "240", "--stats", "--data-dir", "/tmp/x"], true },
+        { ["--fixed-step", "--seed", "-7", "--scene", "bench"], true },
+        { ["--autoplay", "human:0.5", "--watch"], true },
+        { ["--frames", "-1"], true },
+        { ["--headless"], false },
+        { ["--frames", "5", "--headless"], false },
+        { ["--help"], false },
+        { ["-h"], false },
+        { ["-?"], false },
+        { ["--version"], false },
+        { ["balance", "--runs", "2"], false },
+        { ["@args.txt"], false },
+        { ["--seed", "1", "@args.txt"], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowGuesses))]
+    public void The_window_is_made_ahead_only_for_arguments_that_may_ask_for_one(string[] args, bool expected)
+    {
+        Assert.Equal(expected, ProgramStart.MayOpenWindow(args));
+        using var run = new HostRun();
+        var outcome = new GameCommandLine(GameModule.CreateSetup()).Parse(args, run.Out);
+        if (outcome.ShouldRun && !outcome.Options!.Headless) Assert.True(expected, "a window run was judged windowless");
+    }
 }

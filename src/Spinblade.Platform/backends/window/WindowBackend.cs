@@ -40,17 +40,20 @@ public sealed class WindowBackend : IPlatformBackend
     private bool disposed;
 
     /// <summary>
-    /// Places <paramref name="window"/> where it was last time (kept in <paramref name="windowStateFile"/>, null
-    /// remembers nothing), gives it <paramref name="icon"/> (null leaves the system's), shows it, uploads its font
-    /// and opens the sound device. Once this returns the window belongs to the backend. Problems that do not stop the
-    /// game (no font, no sound, an unreadable window file) go to <paramref name="warn"/>.
+    /// Sets <paramref name="window"/> up for a run as <paramref name="options"/> say, places it where it was last
+    /// time (kept in <paramref name="windowStateFile"/>, null remembers nothing), gives it <paramref name="icon"/>
+    /// (null leaves the system's), shows it, uploads its font and opens the sound device. Once this returns the
+    /// window belongs to the backend. Problems that do not stop the game (no font, no sound, an unreadable window
+    /// file) go to <paramref name="warn"/>.
     /// </summary>
-    public WindowBackend(HiddenWindow window, string? windowStateFile, Picture? icon, Action<string> warn)
+    public WindowBackend(HiddenWindow window, WindowOptions options, string? windowStateFile, Picture? icon, Action<string> warn)
     {
-        options = window.Options;
+        this.options = options;
         this.windowStateFile = windowStateFile;
         this.warn = warn;
+        var font = options.Font ?? FontRaster.StartInBackground(options.FontPath, options.ShippedFontPath, warn);
 
+        if (options.VSync && !options.FixedStep) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
@@ -64,7 +67,7 @@ public sealed class WindowBackend : IPlatformBackend
         Raylib.PollInputEvents();
         Diagnostics.StartupSteps.Mark("window shown");
 
-        graphics = new WindowGraphics(WindowFont.Load(window.Font, warn), options.CanvasSize, !options.DirectDrawing, warn);
+        graphics = new WindowGraphics(WindowFont.Load(font, warn), options.CanvasSize, !options.DirectDrawing, warn);
         Diagnostics.StartupSteps.Mark("font");
         Audio = OpenAudio();
         lastPresent = Stopwatch.GetTimestamp();

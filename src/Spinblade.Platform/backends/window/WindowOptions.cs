@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Spinblade.Platform.Backends.Window;
 
-/// <summary>How the game window opens. Read once, when the <see cref="HiddenWindow"/> is made; where it is placed and its icon come when it is shown (<see cref="WindowBackend"/>).</summary>
+/// <summary>How the game window opens. Read once, when the <see cref="WindowBackend"/> sets the window up and shows it.</summary>
 public sealed class WindowOptions
 {
     private readonly int? defaultWidth;
