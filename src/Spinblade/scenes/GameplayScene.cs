@@ -90,13 +90,17 @@ public sealed class GameplayScene
         PlayfieldTemplates.Player(engine);
     }
 
-    // Created on every load: a newcomer finding a live service destroys itself, so these only take effect once.
+    // A service lives for the whole run and turns away every later copy as it is created (its copy's first and
+    // only act), so a load makes one only while the service is missing: the first load, or after it was lost.
     private void BuildServices(Engine engine)
     {
-        engine.CreateObject("StateManager").AddComponent<StateManager>();
-        var wallet = engine.CreateObject("CoinManager").AddComponent<CoinManager>();
-        if (Content.Wallet.initialCoins is { } coins) wallet.initialCoins = coins;
-        GameSounds.Fill(engine.CreateObject("SoundManager").AddComponent<SoundManager>());
+        if (StateManager.Instance is not { IsAlive: true }) engine.CreateObject("StateManager").AddComponent<StateManager>();
+        if (CoinManager.Instance is not { IsAlive: true })
+        {
+            var wallet = engine.CreateObject("CoinManager").AddComponent<CoinManager>();
+            if (Content.Wallet.initialCoins is { } coins) wallet.initialCoins = coins;
+        }
+        if (SoundManager.Instance is not { IsAlive: true }) GameSounds.Fill(engine.CreateObject("SoundManager").AddComponent<SoundManager>());
         // The collection is made once at start-up from the designer's knife list; a load only stands in for it
         // when it is missing (a test scene), so the knife entries are not rebuilt on every stage.
         if (CharacterManager.Instance is not { IsAlive: true })
@@ -104,14 +108,18 @@ public sealed class GameplayScene
             var knives = engine.CreateObject("CharacterManager").AddComponent<CharacterManager>();
             knives.characters = ShippedKnives.Build(engine, GameplayArt.Knives, Spinblade.Art.KnifeArt.CatalogNames);
         }
-        // The ad adapters ride on the ad manager's object and are kept with it; a later load's copies go with theirs.
-        var ads = engine.CreateObject("AdManager");
-        var network = ads.AddComponent<AdNetworkController>();
-        Content.Ads.ApplyTo(network);
-        network.adNetwork = houseAds ??= new HouseAdNetwork(engine, GameIdentity.HouseAd, Content.Ads.HouseAds) { Artwork = GameplayArt.Knives[^1] };
-        ads.AddComponent<AdmobController>();
-        Content.Ads.ApplyTo(ads.AddComponent<AdManager>());
-        Content.Sharing.ApplyTo(engine.CreateObject("ShareManager").AddComponent<ShareManager>());
+        // The ad adapters ride on the ad manager's object and are kept with it; a copy of the manager would take
+        // its adapters' copies with it.
+        if (AdManager.Instance is not { IsAlive: true })
+        {
+            var ads = engine.CreateObject("AdManager");
+            var network = ads.AddComponent<AdNetworkController>();
+            Content.Ads.ApplyTo(network);
+            network.adNetwork = houseAds ??= new HouseAdNetwork(engine, GameIdentity.HouseAd, Content.Ads.HouseAds) { Artwork = GameplayArt.Knives[^1] };
+            ads.AddComponent<AdmobController>();
+            Content.Ads.ApplyTo(ads.AddComponent<AdManager>());
+        }
+        if (ShareManager.Instance is not { IsAlive: true }) Content.Sharing.ApplyTo(engine.CreateObject("ShareManager").AddComponent<ShareManager>());
         play.BringServicesUpToDate(engine);
     }
 
