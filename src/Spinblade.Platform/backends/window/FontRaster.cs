@@ -151,14 +151,14 @@ internal sealed unsafe class FontRaster : IDisposable
         public Image Atlas { get; private set; }
 
         // The glyphs at one size, packed into an atlas; null when the file is no font the library reads.
-        public static Glyphs? Rasterise(byte[] file, int size, FontType type)
+        public static Glyphs? Rasterise(byte[] file, int size, FontType type) => Rasterise(file, size, type, inParts: type == FontType.Sdf);
+
+        // As above, the glyphs made in parts on several workers or in one go.
+        internal static Glyphs? Rasterise(byte[] file, int size, FontType type, bool inParts)
         {
             // The library's own padding for bitmap glyphs; distance-field glyphs bring theirs.
             var padding = type == FontType.Sdf ? 0 : 4;
-            GlyphInfo* glyphs;
-            fixed (byte* data = file)
-            fixed (int* codepoints = Codepoints)
-                glyphs = Raylib.LoadFontData(data, file.Length, size, codepoints, Codepoints.Length, type);
+            var glyphs = inParts ? LoadSideBySide(file, size, type) : Load(file, size, type, 0, Codepoints.Length);
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, padding, type == FontType.Sdf ? 1 : 0);
@@ -175,6 +175,53 @@ internal sealed unsafe class FontRaster : IDisposable
             }
             if (type != FontType.Sdf) CoverageIntoGrey(atlas);
             return new Glyphs(size, padding, glyphs, recs, atlas);
+        }
+
+        // Each glyph is made on its own, so a slow kind (a distance field costs about a fifth of a second for
+        // the whole set) is made in parts on several workers and the parts joined into one table, the same
+        // table one call would make.
+        private const int Parts = 4;
+
+        private static GlyphInfo* LoadSideBySide(byte[] file, int size, FontType type)
+        {
+            var share = (Codepoints.Length + Parts - 1) / Parts;
+            var parts = new nint[Parts];
+            var others = new Task[Parts - 1];
+            for (var p = 1; p < Parts; p++)
+            {
+                var part = p;
+                others[p - 1] = Task.Run(() => parts[part] = (nint)LoadPart(file, size, type, part, share));
+            }
+            parts[0] = (nint)LoadPart(file, size, type, 0, share);
+            Task.WaitAll(others);
+
+            if (Array.IndexOf(parts, 0) >= 0)
+            {
+                for (var p = 0; p < Parts; p++)
+                    if (parts[p] != 0) Raylib.UnloadFontData((GlyphInfo*)parts[p], PartLength(p, share));
+                return null;
+            }
+            var whole = (GlyphInfo*)Raylib.MemAlloc((uint)(Codepoints.Length * sizeof(GlyphInfo)));
+            for (var p = 0; p < Parts; p++)
+            {
+                var length = PartLength(p, share);
+                Buffer.MemoryCopy((void*)parts[p], whole + p * share, length * sizeof(GlyphInfo), length * sizeof(GlyphInfo));
+                // The glyph images now belong to the whole table; only the part's own table goes.
+                Raylib.MemFree((void*)parts[p]);
+            }
+            return whole;
+        }
+
+        private static GlyphInfo* LoadPart(byte[] file, int size, FontType type, int part, int share) =>
+            Load(file, size, type, part * share, PartLength(part, share));
+
+        private static int PartLength(int part, int share) => Math.Clamp(Codepoints.Length - part * share, 0, share);
+
+        private static GlyphInfo* Load(byte[] file, int size, FontType type, int first, int count)
+        {
+            fixed (byte* data = file)
+            fixed (int* codepoints = Codepoints)
+                return Raylib.LoadFontData(data, file.Length, size, codepoints + first, count, type);
         }
 
         /// <summary>Uploads the atlas and hands the glyph tables to a library font; this object owns nothing after.</summary>
