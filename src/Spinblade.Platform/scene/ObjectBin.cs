@@ -8,7 +8,9 @@ namespace Spinblade.Platform.Scene;
 /// and every <see cref="GameObject.AddComponent{T}"/> on it takes back one of its old parts of that exact type
 /// when the part can put itself back to a new part's state; behaviours are always made new. The build runs
 /// its own code as before, so what it makes is what a fresh build makes. An object still alive is never handed
-/// out.
+/// out. Templates made in the scope are kept the same way: they belong to the build that made them, so a new
+/// build from the bin destroys the last build's templates (as a load destroyed its live objects) and makes its
+/// own from them, a template from a template and a live object from a live object.
 /// </summary>
 public sealed class ObjectBin
 {
@@ -19,19 +21,21 @@ public sealed class ObjectBin
     /// <summary>How many objects the last build in this bin made.</summary>
     public int Count => thisBuild.Count;
 
-    internal void Begin()
+    internal void Begin(Lifecycle lifecycle)
     {
         (lastBuild, thisBuild) = (thisBuild, lastBuild);
         thisBuild.Clear();
         next = 0;
+        for (var i = 0; i < lastBuild.Count; i++)
+            if (lastBuild[i] is { IsTemplate: true, IsDestroyed: false } template && template.Transform.Parent is null) lifecycle.Destroy(template);
     }
 
-    internal GameObject? Take(string name)
+    internal GameObject? Take(string name, bool template)
     {
         while (next < lastBuild.Count)
         {
             var o = lastBuild[next++];
-            if (!o.IsDestroyed) continue;
+            if (!o.IsDestroyed || o.IsTemplate != template) continue;
             o.Revive(name);
             return o;
         }

@@ -61,22 +61,29 @@ public abstract class SceneWorld
     /// <summary>A new live object (under <paramref name="parent"/> when given). During a scene build it goes live with the scene.</summary>
     public GameObject CreateObject(string name, Transform? parent = null)
     {
-        var o = buildingFrom?.Take(name) ?? new GameObject(this, name, isTemplate: false);
-        buildingFrom?.Record(o);
+        var o = Made(name, template: false);
         if (parent is not null) o.Transform.SetParent(parent, keepWorldPose: false);
         if (parent is null || parent.GameObject.IsLive) Lifecycle.Register(o);
         return o;
     }
 
+    // A new object, or during a build from a bin the next one of the bin's last build.
+    private GameObject Made(string name, bool template)
+    {
+        var o = buildingFrom?.Take(name, template) ?? new GameObject(this, name, template);
+        buildingFrom?.Record(o);
+        return o;
+    }
+
     /// <summary>
-    /// Until the returned scope is disposed, <see cref="CreateObject"/> makes its objects from the destroyed ones
-    /// of <paramref name="bin"/>'s last build (see <see cref="ObjectBin"/>); one bin at a time.
+    /// Until the returned scope is disposed, <see cref="CreateObject"/> and the template makers make their objects
+    /// from the destroyed ones of <paramref name="bin"/>'s last build (see <see cref="ObjectBin"/>); one bin at a time.
     /// </summary>
     public ObjectBin.Scope BuildFrom(ObjectBin bin)
     {
         if (buildingFrom is not null) throw new InvalidOperationException("a build from a bin is already under way");
         buildingFrom = bin;
-        bin.Begin();
+        bin.Begin(Lifecycle);
         return new ObjectBin.Scope(this);
     }
 
@@ -87,12 +94,12 @@ public abstract class SceneWorld
     }
 
     /// <summary>A template object: never live, only cloned. Children are added with <see cref="CreateTemplateChild"/>.</summary>
-    public GameObject CreateTemplate(string name) => new(this, name, isTemplate: true);
+    public GameObject CreateTemplate(string name) => Made(name, template: true);
 
     /// <summary>A child of a template, itself a template: cloned with its parent, never live on its own.</summary>
     public GameObject CreateTemplateChild(GameObject template, string name)
     {
-        var o = new GameObject(this, name, isTemplate: true);
+        var o = Made(name, template: true);
         template.Transform.AttachClonedChild(o.Transform);
         return o;
     }

@@ -35,10 +35,11 @@ public sealed class GameplayScene
     private readonly ContentInPlay play;
     private HouseAdNetwork? houseAds;
     private readonly List<BossStateConfig> bosses = new();
-    // The screens and the board are the same on every load: each load builds them again from the last load's
-    // destroyed objects.
+    // The screens, the board and the stage's templates are the same on every load: each load builds them again
+    // from the last load's objects.
     private readonly ObjectBin screens = new();
     private readonly ObjectBin field = new();
+    private readonly ObjectBin stage = new();
 
     public GameplayScene(DesignerContent content)
         : this(new ContentInPlay(content))
@@ -75,6 +76,7 @@ public sealed class GameplayScene
         BuildServices(engine);
         var target = BuildField(engine);
         var ui = BuildScreen(engine);
+        using var _ = BuildsAnew ? default : engine.BuildFrom(stage);
         var game = engine.CreateObject("GameManager").AddComponent<GameManager>();
         ApplySettings(game);
         game.targetControl = target;
@@ -156,7 +158,7 @@ public sealed class GameplayScene
         return GameplayUi.Build(engine);
     }
 
-    /// <summary>Builds the screens and the board from new objects on every load (tests compare the two ways).</summary>
+    /// <summary>Builds the screens, the board and the templates from new objects on every load (tests compare the two ways).</summary>
     internal bool BuildsAnew { get; set; }
 
     private static GameObject KnifeIcon(Engine engine)

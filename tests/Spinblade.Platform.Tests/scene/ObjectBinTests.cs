@@ -96,6 +96,55 @@ public sealed class ObjectBinTests
     }
 
     [Fact]
+    public void Templates_are_made_again_from_the_last_builds_once_the_next_build_begins_and_only_as_templates()
+    {
+        var run = new HeadlessRunner(TestCanvas.Size);
+        var bin = new ObjectBin();
+        GameObject template, piece, live;
+        using (run.Engine.BuildFrom(bin))
+        {
+            template = run.Engine.CreateTemplate("coin");
+            template.AddComponent<SpriteRenderer>().SortingOrder = 3;
+            piece = run.Engine.CreateTemplateChild(template, "piece");
+            live = run.Engine.CreateObject("live");
+        }
+        run.Step();
+        var clone = run.Engine.Clone(template, Vector3.Zero);
+        run.Engine.Destroy(live);
+        Assert.False(template.IsDestroyed);
+
+        // The same build again: the same templates, as new ones; the clone made from the old one is its own.
+        GameObject template2, piece2, live2;
+        using (run.Engine.BuildFrom(bin))
+        {
+            Assert.True(template.IsDestroyed);
+            template2 = run.Engine.CreateTemplate("coin");
+            var renderer = template2.AddComponent<SpriteRenderer>();
+            Assert.Equal(0, renderer.SortingOrder);
+            piece2 = run.Engine.CreateTemplateChild(template2, "piece");
+            live2 = run.Engine.CreateObject("live");
+        }
+        Assert.Equal([template, piece, live], new[] { template2, piece2, live2 });
+        Assert.True(template2 is { IsTemplate: true, IsDestroyed: false, IsLive: false });
+        Assert.Same(template2.Transform, piece2.Transform.Parent);
+        Assert.Equal(3, clone.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.True(clone is { IsLive: true, IsDestroyed: false });
+
+        // Asked in another order, a live object never stands in for a template nor a template for a live object.
+        run.Engine.Destroy(live2);
+        GameObject live3, template3;
+        using (run.Engine.BuildFrom(bin))
+        {
+            live3 = run.Engine.CreateObject("live");
+            template3 = run.Engine.CreateTemplate("coin");
+        }
+        Assert.Same(live2, live3);
+        Assert.NotSame(template2, template3);
+        Assert.True(template3.IsTemplate);
+        Assert.False(live3.IsTemplate);
+    }
+
+    [Fact]
     public void An_object_still_alive_is_never_handed_out_again()
     {
         var run = new HeadlessRunner(TestCanvas.Size);

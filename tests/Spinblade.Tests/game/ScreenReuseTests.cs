@@ -5,15 +5,15 @@ using VestoroGames;
 namespace Spinblade.Tests.Game;
 
 /// <summary>
-/// A stage load builds its screens again from the last load's objects. The same run played twice, once with
-/// the screens built that way and once from new objects on every load, must leave every screen object, every
+/// A stage load builds its screens, board and templates again from the last load's objects. The same run played
+/// twice, once built that way and once from new objects on every load, must leave every such object, every
 /// field of every part and behaviour, the screen controls' hover, press and focus, the order the game's
 /// listeners hear a change of state in, and the event log exactly alike, after a finished stage, a game over
 /// left through the keys, a revive passed up, the pause and quit screens opened and shut, and a boss stage.
 /// </summary>
 public sealed class ScreenReuseTests
 {
-    private static readonly string[] ScreenRoots = ["Screen", "PauseScreen", "QuitConfirm", "Background", "Backdrop tint", "Target"];
+    private static readonly string[] ScreenRoots = ["Screen", "PauseScreen", "QuitConfirm", "Background", "Backdrop tint", "Target", "GameManager", "Player"];
 
     [Fact]
     public void A_run_whose_screens_are_built_again_from_old_objects_matches_one_built_from_new_objects_at_every_load()
@@ -119,6 +119,13 @@ public sealed class ScreenReuseTests
             .Where(o => o.Transform.Parent is null && !o.IsDestroyed && ScreenRoots.Contains(o.Name))
             .ToList();
         Assert.Equal(ScreenRoots.Length, roots.Count);
+        // The stage's templates are built again from the last load's too.
+        var game = f.Game;
+        GameObject?[] templates = [game.dynamicKnifePrefab, game.staticKnifePrefab, game.obstaclePrefab, game.coinPrefab, game.knifeImgPrefab,
+            game.hitTargetParticlePrefab, game.coinExplodeParticlePrefab, game.bossExplodeParticlePrefab,
+            roots.Single(r => r.Name == "Target").GetComponent<Spinblade.Playfield.BoardEffects>()!.finishFlashPrefab];
+        Assert.All(templates, t => Assert.True(t is { IsTemplate: true, IsDestroyed: false }));
+        roots.AddRange(templates!);
         var ui = f.Engine.Ui;
         return SceneDescription.Of(roots,
             ("hovered", Field(ui, "hovered")),
