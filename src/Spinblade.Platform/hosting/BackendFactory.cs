@@ -16,7 +16,22 @@ public static class BackendFactory
     /// first, so the glyphs are made while the designer data is read and the window opens. Null headless.
     /// </summary>
     internal static Task<FontRaster>? StartFont(GameOptions options, GameSetup setup, Action<string> warn) =>
-        options.Headless ? null : FontRaster.StartInBackground(options.Font, setup.ShippedFont, warn);
+        options.Headless ? null : FontRaster.StartInBackground(options.Font, setup.ShippedFont, warn, () => MadeFiles(options, setup));
+
+    // The game's cache for the run's data folder; a folder that cannot be used keeps nothing (the preferences
+    // say why when they open).
+    private static DerivedFileCache? MadeFiles(GameOptions options, GameSetup setup)
+    {
+        if (setup.MadeFiles is not { } made) return null;
+        try
+        {
+            return made(DataFolder.Resolve(setup.App, options.DataDir));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>
     /// Makes the game's window, hidden, titled with <paramref name="app"/>'s name and at the first-run size for

@@ -36,6 +36,12 @@ public sealed class GameSetup(AppIdentity app, Vector2 canvasSize)
     /// <summary>Draws the window's icon when the window opens; null leaves the system's.</summary>
     public Func<Picture>? WindowIcon { get; set; }
 
+    /// <summary>
+    /// Where a window run keeps what it makes for the next start, given the run's data folder (the game's cache of
+    /// made files); the window keeps its font's glyphs there. Null, or a null answer, keeps nothing.
+    /// </summary>
+    public Func<string, DerivedFileCache?>? MadeFiles { get; set; }
+
     /// <summary>The font file shipped with the game, drawn with unless <c>--font</c> names another; null looks for a system font.</summary>
     public string? ShippedFont { get; set; }
 

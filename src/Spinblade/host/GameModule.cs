@@ -25,6 +25,7 @@ internal static class GameModule
             Description = "Spinblade: throw knives into a turning board.",
             Version = GameVersion.Text,
             WindowIcon = Art.GameIconArt.TakeWindowIcon,
+            MadeFiles = Services.MadeCache.For,
             ShippedFont = ShippedFont,
         };
         setup.AddScene(DemoScene.Name, DemoScene.Build);

@@ -22,6 +22,8 @@ internal static class MadeCache
     private const int PictureHeaderBytes = 4 + 4 + 1;
 
     private static volatile Lazy<DerivedFileCache?>? files;
+    private static string? openFolder;
+    private static readonly Lock Opening = new();
 
     /// <summary>Where this build's files are, or null while the cache is off.</summary>
     public static string? Folder => files?.Value?.Folder;
@@ -31,11 +33,33 @@ internal static class MadeCache
     /// cache off. The folder is looked at by the first picture or sound made, on its worker, not here: hashing the
     /// build's name loads the system's cryptography library, which the start-up thread need not wait for.
     /// </summary>
-    public static void Open(string dataFolder) =>
-        files = new Lazy<DerivedFileCache?>(() => Create(dataFolder), LazyThreadSafetyMode.ExecutionAndPublication);
+    public static void Open(string dataFolder) => OpenLazily(dataFolder);
+
+    /// <summary>
+    /// The cache under <paramref name="dataFolder"/>, opened if it is not open there yet (the window's font asks
+    /// for it on its worker before the designer data is read); null when the folder cannot be used.
+    /// </summary>
+    public static DerivedFileCache? For(string dataFolder) => OpenLazily(dataFolder).Value;
+
+    private static Lazy<DerivedFileCache?> OpenLazily(string dataFolder)
+    {
+        lock (Opening)
+        {
+            if (files is { } open && openFolder == dataFolder) return open;
+            openFolder = dataFolder;
+            return files = new Lazy<DerivedFileCache?>(() => Create(dataFolder), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+    }
 
     /// <summary>Turns the cache off (for tests that make everything afresh).</summary>
-    public static void Close() => files = null;
+    public static void Close()
+    {
+        lock (Opening)
+        {
+            files = null;
+            openFolder = null;
+        }
+    }
 
     /// <summary>Waits until what was made so far is on disk (for tests).</summary>
     public static void WaitForWrites() => files?.Value?.WaitForWrites();

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spinblade.Platform.Storage;
 
 namespace Spinblade.Platform.Backends.Window;
 
@@ -13,8 +14,8 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <summary>Sizes drawn from bitmap atlases; text is drawn from the smallest at least as large as asked for.</summary>
     public static readonly int[] BitmapSizes = { 16, 32, 64 };
 
-    // Pixels of the distance-field glyphs; enough for the finest curve of a title-sized letter.
-    private const int DistanceFieldSize = 64;
+    /// <summary>Pixels of the distance-field glyphs; enough for the finest curve of a title-sized letter.</summary>
+    public const int DistanceFieldSize = 64;
 
     // Dashes, quotes, bullet, ellipsis, euro, trade mark, arrows, star, heart and note. Declared before
     // the full set, which is built from it during static initialisation.
@@ -27,7 +28,7 @@ internal sealed unsafe class FontRaster : IDisposable
     private readonly byte[]? file;
     private readonly List<Glyphs> faces;
 
-    private FontRaster(string? path, byte[]? file, List<Glyphs> faces, Glyphs? distanceField)
+    internal FontRaster(string? path, byte[]? file, List<Glyphs> faces, Glyphs? distanceField)
     {
         Path = path;
         this.file = file;
@@ -48,10 +49,14 @@ internal sealed unsafe class FontRaster : IDisposable
     /// Finds the window's font (<see cref="FontLocator.Find"/>) and rasterises it on a worker. The library's log
     /// lines go to <paramref name="warn"/> from here on, not to standard output.
     /// </summary>
-    public static Task<FontRaster> StartInBackground(string? overridePath, string? shippedPath, Action<string> warn)
+    /// <param name="overridePath">The font the player chose, if any.</param>
+    /// <param name="shippedPath">The game's own font file, if it ships one.</param>
+    /// <param name="warn">Where the library's warnings go.</param>
+    /// <param name="keep">Where glyphs made from a font are kept for the next start (asked on the worker); null, or a null answer, keeps nothing.</param>
+    public static Task<FontRaster> StartInBackground(string? overridePath, string? shippedPath, Action<string> warn, Func<DerivedFileCache?>? keep = null)
     {
         RaylibLog.Install(warn);
-        return Task.Run(() => Rasterise(FontLocator.Find(overridePath, shippedPath, warn)));
+        return Task.Run(() => Rasterise(FontLocator.Find(overridePath, shippedPath, warn), keep));
     }
 
     /// <summary>Frees the glyphs of a rasterisation nobody will upload, once it has finished.</summary>
@@ -61,10 +66,21 @@ internal sealed unsafe class FontRaster : IDisposable
             if (done.IsCompletedSuccessfully) done.Result.Dispose();
         }, TaskScheduler.Default);
 
-    // Reads the file and rasterises every size; a missing or unreadable file gives no faces.
-    private static FontRaster Rasterise(string? path)
+    // Reads the file and rasterises every size, or takes the glyphs an earlier start made from the same file;
+    // a missing or unreadable file gives no faces.
+    internal static FontRaster Rasterise(string? path, Func<DerivedFileCache?>? keep)
     {
         var file = path is null ? null : LoadFile(path);
+        if (file is null || keep?.Invoke() is not { } cache) return Rasterise(path, file);
+        var key = FontRasterFile.KeyFor(file);
+        if (cache.TryRead(key, kept => FontRasterFile.Unpack(kept, path, file)) is { } earlier) return earlier;
+        var made = Rasterise(path, file);
+        if (made.IsComplete && made.DistanceField is not null) cache.WriteLater(key, FontRasterFile.Pack(made));
+        return made;
+    }
+
+    private static FontRaster Rasterise(string? path, byte[]? file)
+    {
         var faces = new List<Glyphs>();
         Glyphs? field = null;
         if (file is not null)
@@ -98,6 +114,9 @@ internal sealed unsafe class FontRaster : IDisposable
         DistanceField?.Dispose();
         DistanceField = null;
     }
+
+    /// <summary>The bitmap faces, smallest first, still owned by this raster.</summary>
+    internal IReadOnlyList<Glyphs> Faces => faces;
 
     /// <summary>Takes the bitmap faces out (the caller owns them from here on).</summary>
     public List<Glyphs> TakeFaces()
@@ -135,7 +154,7 @@ internal sealed unsafe class FontRaster : IDisposable
     /// </summary>
     internal sealed class Glyphs : IDisposable
     {
-        private Glyphs(int size, int padding, GlyphInfo* info, Rectangle* recs, Image atlas)
+        internal Glyphs(int size, int padding, GlyphInfo* info, Rectangle* recs, Image atlas)
         {
             Size = size;
             Padding = padding;
