@@ -11,14 +11,16 @@ namespace Spinblade.Platform.Physics;
 /// simulation library, lazily: parts joining, shapes or scales changing and rigid bodies appearing on an
 /// object only mark things due, and <see cref="EnsureBuilt"/> does the work before the next step, ray or
 /// impulse. A collider goes on the rigid body of its own object, or on a static body of its own. A body
-/// leaving the simulation is put back to a new body's state and kept, to stand in for the next body made: each
-/// load makes the board's and the stage's bodies again.
+/// leaving the simulation is put back to a new body's state and kept, to stand in for the next body made, and a
+/// fixture let go of is kept for the next collider of its outline (<see cref="SpareFixtures"/>): each load makes
+/// the bodies of its scene again.
 /// </summary>
 internal sealed class BodyRegistry(World world)
 {
     private readonly List<RigidBody2D> dirtyBodies = new(16);
     private readonly List<Collider2D> dirtyColliders = new(32);
     private readonly Stack<ABody> spareBodies = new();
+    private readonly SpareFixtures spareFixtures = new();
     private int nextColliderId;
 
     /// <summary>Rigid bodies of live objects, in the order they joined.</summary>
@@ -178,7 +180,13 @@ internal sealed class BodyRegistry(World world)
             target = c.OwnBody;
         }
 
-        var fixture = target.CreateFixture(c.CreateAetherShape());
+        var fixture = spareFixtures.Take(c);
+        if (fixture is null)
+        {
+            fixture = target.CreateFixture(c.CreateAetherShape());
+            spareFixtures.Remember(fixture, c);
+        }
+        else target.Add(fixture);
         fixture.Tag = c;
         // Only overlaps matter: the library makes no contacts for these fixtures at all.
         fixture.IsSensor = true;
@@ -194,6 +202,7 @@ internal sealed class BodyRegistry(World world)
         var body = fixture.Body;
         if (body is null || body.World != world) return;
         body.Remove(fixture);
+        spareFixtures.Keep(fixture);
         if (body.Tag is RigidBody2D { Registered: true } rb)
         {
             rb.NeedsMass = true;
@@ -244,6 +253,9 @@ internal sealed class BodyRegistry(World world)
     /// <summary>Bodies kept to stand in for new ones (for tests).</summary>
     internal int SpareBodyCount => spareBodies.Count;
 
+    /// <summary>Fixtures kept to stand in for new ones (for tests).</summary>
+    internal int SpareFixtureCount => spareFixtures.Count;
+
     /// <summary>A body in the simulation at a pose and of a type, as the library makes a new one: a kept one when there is one.</summary>
     internal ABody NewBody(AVector2 position, float angle, ABodyType type)
     {
@@ -256,11 +268,18 @@ internal sealed class BodyRegistry(World world)
         return body;
     }
 
-    // Takes the body out of the simulation with its fixtures (their colliders let go of them) and puts back
+    // Takes the body out of the simulation with its fixtures (kept for colliders to come) and puts back
     // what a new one has before it is placed: static, still, awake, no mass, the library's defaults.
     private void Retire(ABody body)
     {
-        while (body.FixtureList.Count > 0) body.Remove(body.FixtureList[0]);
+        while (body.FixtureList.Count > 0)
+        {
+            var fixture = body.FixtureList[0];
+            body.Remove(fixture);
+            // Its collider, if still there, is built again onto a body of its own.
+            if (fixture.Tag is Collider2D { } c && c.Fixture == fixture) c.Fixture = null;
+            spareFixtures.Keep(fixture);
+        }
         body.BodyType = ABodyType.Static;
         body.ResetDynamics();
         body.Enabled = true;

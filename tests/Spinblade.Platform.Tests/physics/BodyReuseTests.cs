@@ -8,8 +8,9 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Spinblade.Platform.Tests.Physics;
 
 /// <summary>
-/// A body that left the simulation stands in for the next new one: it must be a new body in every field (read by
-/// reflection, so a state the library adds later and the reset misses fails here) and move as a new one does.
+/// A body or a fixture that left the simulation stands in for the next new one: it must be a new one in every
+/// field (read by reflection, so a state the library adds later and the reset misses fails here); a fixture is
+/// taken back only for the outline it was made for.
 /// </summary>
 public sealed class BodyReuseTests
 {
@@ -73,6 +74,72 @@ public sealed class BodyReuseTests
         Assert.Equal(2, rig.Physics.BodyCount);
         Assert.Same(bodies[0], rig.Physics.Registry.Bodies[0].Body);
     }
+
+    public static TheoryData<string> Outlines => ["box", "circle", "edge"];
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void A_kept_fixture_comes_back_as_a_new_one_for_the_same_outline_only(string outline)
+    {
+        var rig = new PhysicsRig();
+        Collider2D Make(string name, Vector2 at, float size, BodyType? body = null)
+        {
+            var o = rig.Place(name, at, 25f, body: body);
+            Collider2D c = outline switch
+            {
+                "box" => o.AddComponent<BoxCollider2D>(),
+                "circle" => o.AddComponent<CircleCollider2D>(),
+                _ => o.AddComponent<EdgeCollider2D>(),
+            };
+            if (c is BoxCollider2D box) box.Size = new Vector2(0.3f, size);
+            if (c is CircleCollider2D circle) circle.Radius = size;
+            if (c is EdgeCollider2D edge) edge.Points = [new(-size, 0f), new(0f, size), new(size, 0f)];
+            c.Offset = new Vector2(0.1f, 0.2f);
+            return c;
+        }
+        var first = Make("first", new Vector2(1, 1), 1.2f, BodyType.Dynamic);
+        rig.Frames(3);
+        var used = first.Fixture!;
+        rig.Engine.Destroy(first.GameObject);
+        Assert.Equal(1, rig.Physics.Registry.SpareFixtureCount);
+
+        var other = Make("other outline", new Vector2(-1, 0), 0.8f);
+        rig.Frames();
+        Assert.NotSame(used, other.Fixture);
+        var again = Make("again", new Vector2(-1, 0), 1.2f);
+        rig.Frames();
+        Assert.Same(used, again.Fixture);
+        var fresh = Make("fresh", new Vector2(-1, 0), 1.2f);
+        rig.Frames();
+        Assert.NotSame(used, fresh.Fixture);
+
+        AssertSameFixture(fresh.Fixture!, again.Fixture!);
+        Assert.Same(again, again.Fixture!.Tag);
+        Assert.Equal(rig.Ray(new Vector2(-1, -5), Vector2.UnitY, 10f)!.Value.Point, rig.Ray(new Vector2(-1, -5), Vector2.UnitY, 10f)!.Value.Point);
+    }
+
+    // Every field of the fixture and of its shape; the fixtures' own bodies and colliders aside.
+    private static void AssertSameFixture(nkast.Aether.Physics2D.Dynamics.Fixture expected, nkast.Aether.Physics2D.Dynamics.Fixture actual)
+    {
+        foreach (var f in typeof(nkast.Aether.Physics2D.Dynamics.Fixture).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (f.Name.Contains("Body", StringComparison.Ordinal) || f.Name == "Tag") continue;
+            var a = f.GetValue(expected);
+            var b = f.GetValue(actual);
+            Assert.True(SameValue(a, b, 0), $"{f.Name}: a new fixture has {a}, the kept one {b}");
+        }
+    }
+
+    private static bool SameValue(object? a, object? b, int depth) => (a, b) switch
+    {
+        (null, null) => true,
+        (null, _) or (_, null) => false,
+        (Array x, Array y) => x.Length == y.Length && Enumerable.Range(0, x.Length).All(i => SameValue(x.GetValue(i), y.GetValue(i), depth + 1)),
+        (System.Collections.IList x, System.Collections.IList y) => x.Count == y.Count && Enumerable.Range(0, x.Count).All(i => SameValue(x[i], y[i], depth + 1)),
+        _ when a.GetType() == b.GetType() && !a.GetType().IsPrimitive && a is not string && depth < 4 && a.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length > 0 =>
+            a.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => SameValue(f.GetValue(a), f.GetValue(b), depth + 1)),
+        _ => Equals(a, b),
+    };
 
     // Every field of the library's body, structs compared whole; the fixtures by count (each body has its own list).
     private static void AssertSameState(ABody expected, ABody actual)
