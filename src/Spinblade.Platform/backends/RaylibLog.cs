@@ -8,12 +8,14 @@ namespace Spinblade.Platform.Backends;
 /// <summary>
 /// Sends the window library's warnings and errors to the game's warning channel instead of standard
 /// output (which may carry the event log). Its informational chatter is dropped, except while a listener
-/// asks for it (<see cref="ListenToInfo"/>).
+/// asks for it (<see cref="ListenToInfo"/>): then the lines the listening thread's own calls log go to it, and
+/// those another thread's calls log meanwhile (a window drawing while the sound opens on a worker) do not.
 /// </summary>
 internal static unsafe class RaylibLog
 {
     private static Action<string>? warn;
     private static Action<string>? infoListener;
+    private static int listeningThread;
     private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> vsnprintf;
 
     /// <summary>Installs the routing; call before the window opens.</summary>
@@ -36,6 +38,7 @@ internal static unsafe class RaylibLog
             action();
             return;
         }
+        listeningThread = Environment.CurrentManagedThreadId;
         infoListener = listener;
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         try
@@ -53,7 +56,7 @@ internal static unsafe class RaylibLog
     private static void OnLog(int level, sbyte* format, sbyte* args)
     {
         var isWarning = level >= (int)TraceLogLevel.Warning;
-        if (isWarning ? warn is null : infoListener is null) return;
+        if (isWarning ? warn is null : infoListener is null || Environment.CurrentManagedThreadId != listeningThread) return;
         try
         {
             string message;

@@ -292,16 +292,5 @@ public sealed class WindowBackend : IPlatformBackend
 
     // No sound device costs the sound, not the game: the device falls back to silence and says so once,
     // as it does when the system's output plays into nothing.
-    private IAudioDevice OpenAudio()
-    {
-        try
-        {
-            return RaylibAudio.TryOpenForListener(warn);
-        }
-        catch (InvalidOperationException e)
-        {
-            warn("window: sound stays off: " + e.Message);
-            return new HeadlessAudio();
-        }
-    }
+    private IAudioDevice OpenAudio() => AudioOpening.Open(warn);
 }
