@@ -196,6 +196,26 @@ public sealed class ParticleEffect : Component, IWorldDrawable
         Stop();
     }
 
+    private static readonly ParticleEffect Fresh = new();
+
+    internal override bool ResetForReuse()
+    {
+        var f = Fresh;
+        bursts.Clear();
+        particles = f.particles;
+        burstFired = f.burstFired;
+        alive = f.alive;
+        time = f.time;
+        playing = f.playing;
+        justStarted = f.justStarted;
+        plays = f.plays;
+        random.Reseed(0);
+        StartLifetime = f.StartLifetime;
+        SortingOrder = f.SortingOrder;
+        PlayOnLive = f.PlayOnLive;
+        return true;
+    }
+
     /// <inheritdoc/>
     protected internal override void OnCloned()
     {

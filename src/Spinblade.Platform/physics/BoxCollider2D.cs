@@ -17,6 +17,15 @@ public sealed class BoxCollider2D : Collider2D
         set { size = value; ShapeChanged(); }
     }
 
+    private static readonly BoxCollider2D Fresh = new();
+
+    internal override bool ResetForReuse()
+    {
+        ResetCollider(Fresh);
+        size = Fresh.size;
+        return true;
+    }
+
     internal override void BuildGeometry(Vector2 scale)
     {
         var (centre, half) = Extents(scale);

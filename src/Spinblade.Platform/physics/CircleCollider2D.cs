@@ -16,6 +16,15 @@ public sealed class CircleCollider2D : Collider2D
         set { radius = value; ShapeChanged(); }
     }
 
+    private static readonly CircleCollider2D Fresh = new();
+
+    internal override bool ResetForReuse()
+    {
+        ResetCollider(Fresh);
+        radius = Fresh.radius;
+        return true;
+    }
+
     internal override void BuildGeometry(Vector2 scale)
     {
         SetPoints(ShapeKind.Circle, 1);

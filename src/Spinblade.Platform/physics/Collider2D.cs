@@ -162,8 +162,29 @@ public abstract class Collider2D : Component
     /// <inheritdoc/>
     protected internal override void OnGoDead() => World.Subsystem<PhysicsWorld2D>().Registry.Unregister(this);
 
+    // Back to a new collider's state (the settings of its own kind reset by the kind), for an object built again.
+    private protected void ResetCollider(Collider2D fresh)
+    {
+        offset = fresh.offset;
+        Enabled = fresh.Enabled;
+        IgnoreRays = fresh.IgnoreRays;
+        BuiltScale = fresh.BuiltScale;
+        SyncedPosition = fresh.SyncedPosition;
+        SyncedAngle = fresh.SyncedAngle;
+        ShapeRadius = fresh.ShapeRadius;
+        BoundsMin = fresh.BoundsMin;
+        BoundsMax = fresh.BoundsMax;
+        GeometryStamp = fresh.GeometryStamp;
+        FrameRootScale = fresh.FrameRootScale;
+        FrameFixed = fresh.FrameFixed;
+        FrameSerial = fresh.FrameSerial;
+        DropRunTimeState();
+    }
+
     /// <inheritdoc/>
-    protected internal override void OnCloned()
+    protected internal override void OnCloned() => DropRunTimeState();
+
+    private void DropRunTimeState()
     {
         Id = 0;
         Registered = false;

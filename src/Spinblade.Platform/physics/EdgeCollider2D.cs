@@ -20,6 +20,16 @@ public sealed class EdgeCollider2D : Collider2D
         set { points = value ?? []; ShapeChanged(); }
     }
 
+    private static readonly EdgeCollider2D Fresh = new();
+
+    internal override bool ResetForReuse()
+    {
+        ResetCollider(Fresh);
+        // Its own copy: the points are handed out to be changed.
+        points = (Vector2[])Fresh.points.Clone();
+        return true;
+    }
+
     internal override void BuildGeometry(Vector2 scale)
     {
         SetPoints(ShapeKind.Chain, points.Length);

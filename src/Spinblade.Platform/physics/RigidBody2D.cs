@@ -163,6 +163,26 @@ public sealed class RigidBody2D : Component
     /// <inheritdoc/>
     protected internal override void OnGoDead() => World.Subsystem<PhysicsWorld2D>().Registry.Unregister(this);
 
+    private static readonly RigidBody2D Fresh = new();
+
+    internal override bool ResetForReuse()
+    {
+        var f = Fresh;
+        bodyType = f.bodyType;
+        mass = f.mass;
+        storedVelocity = f.storedVelocity;
+        storedAngularVelocity = f.storedAngularVelocity;
+        GravityScale = f.GravityScale;
+        Body = null;
+        Registered = false;
+        InDirtyList = false;
+        NeedsMass = false;
+        SyncedPosition = f.SyncedPosition;
+        SyncedAngle = f.SyncedAngle;
+        Depth = f.Depth;
+        return true;
+    }
+
     /// <inheritdoc/>
     protected internal override void OnCloned()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Spinblade.Platform.Graphics;
+using Spinblade.Platform.Physics;
 using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Scene;
 using Spinblade.Platform.Ui;
@@ -15,7 +16,8 @@ namespace Spinblade.Platform.Tests.Scene;
 public sealed class ObjectBinTests
 {
     public static TheoryData<Type> ReusableParts =>
-        [typeof(UiRect), typeof(UiImage), typeof(RawImage), typeof(Label), typeof(Button), typeof(Animator), typeof(GridLayout), typeof(UiCanvas), typeof(SpriteRenderer)];
+        [typeof(UiRect), typeof(UiImage), typeof(RawImage), typeof(Label), typeof(Button), typeof(Animator), typeof(GridLayout), typeof(UiCanvas), typeof(SpriteRenderer),
+         typeof(BoxCollider2D), typeof(CircleCollider2D), typeof(EdgeCollider2D), typeof(RigidBody2D), typeof(ParticleEffect)];
 
     [Theory]
     [MemberData(nameof(ReusableParts))]
@@ -28,10 +30,15 @@ public sealed class ObjectBinTests
         SetEverything(first);
         if (first is Animator animator) { animator.AddState(new AnimatorState("slide") { PositionTo = Vector2.One }); animator.Play("slide"); }
         if (first is Label label) label.Text = "two\nlines";
+        if (first is ParticleEffect effect) { effect.Bursts.Add(new ParticleBurst { Count = 5 }); effect.Play(); }
+        if (first is EdgeCollider2D edge) edge.Points = [new(0f, 1f), new(1f, 0f), new(2f, 1f)];
         run.Step(3);
         run.Engine.Destroy(first.GameObject);
 
+        // Made as a scene build makes it, going live only when the build ends: a part's run-time state (a
+        // physics registration) is compared before it joins.
         Component again;
+        run.Engine.Lifecycle.BeginDefer();
         using (run.Engine.BuildFrom(bin)) again = Add(run.Engine.CreateObject("canvas"), type);
 
         Assert.Same(first, again);
@@ -42,6 +49,9 @@ public sealed class ObjectBinTests
             if (field.Name == "<Version>k__BackingField") continue;
             Assert.True(SameValue(field.GetValue(fresh), field.GetValue(again), 0), $"{type.Name}.{field.Name}: {field.GetValue(again)} where a new part has {field.GetValue(fresh)}");
         }
+        run.Engine.Lifecycle.EndDefer();
+        run.Step();
+        Assert.True(again.IsAlive);
     }
 
     [Fact]
