@@ -4,18 +4,18 @@ namespace Spinblade.Tests.Game;
 
 /// <summary>
 /// What loading the next stage allocates, with no log open, once the stages before it have drawn their art:
-/// the screens and the board are built again from the last load's objects (their behaviours and the board's
-/// bodies new), the templates and the stage's objects are made anew (a reload behaves as a fresh load), no
-/// picture is painted again and no picture name is made again. The budget holds the load to that; the figures
-/// are printed.
+/// the screens, the board and the templates are built again from the last load's objects (their behaviours
+/// new), the physics takes back the last load's bodies and fixtures, the services are not made again, the
+/// stage's objects are cloned anew (a reload behaves as a fresh load), no picture is painted again and no
+/// picture name is made again. The budget holds the load to that; the figures are printed.
 /// </summary>
 public sealed class ReloadAllocationTests(ITestOutputHelper output)
 {
-    // 57 to 85 KB: the load frame about 32 KB (the screens' behaviours and button handlers 9, the board's
-    // behaviours, colliders and bodies 11, the templates 9, the services made and turned away 3) and the first
-    // frame's stage objects, 25 KB and more as the stage has more knives and riders. Screens and board built
-    // from new objects would add some 125 KB, one repainted picture far more.
-    private const long ReloadBudget = 96 * 1024;
+    // 20 to 43 KB: the load frame about 10 KB (the screens' behaviours and button handlers 6.5, the board's and
+    // the templates' behaviours and particle bursts 3.5) and the first frame's stage objects, 9 KB and more as the
+    // stage has more knives and riders (each clone is new). Everything built from new objects would add some
+    // 165 KB, one repainted picture far more.
+    private const long ReloadBudget = 48 * 1024;
 
     private sealed class QuietEvents : Spinblade.Platform.Diagnostics.IEventSink
     {
