@@ -115,7 +115,6 @@ public sealed class BodyReuseTests
 
         AssertSameFixture(fresh.Fixture!, again.Fixture!);
         Assert.Same(again, again.Fixture!.Tag);
-        Assert.Equal(rig.Ray(new Vector2(-1, -5), Vector2.UnitY, 10f)!.Value.Point, rig.Ray(new Vector2(-1, -5), Vector2.UnitY, 10f)!.Value.Point);
     }
 
     // Every field of the fixture and of its shape; the fixtures' own bodies and colliders aside.
