@@ -37,11 +37,11 @@ public static class GameplayUi
         BuildMenu(engine, canvas.Transform, ui);
         GameplayHud.BuildEffects(engine, canvas.Transform);
         var confirm = canvas.AddComponent<QuitConfirm>();
-        confirm.confirmUI = BuildQuitConfirm(engine, ui, confirm);
+        confirm.confirmUI = BuildQuitConfirm(engine);
         ui.quitConfirm = confirm;
         var pause = canvas.AddComponent<FocusPause>();
         pause.quitConfirm = confirm;
-        pause.pauseUI = BuildPause(engine, ui, pause);
+        pause.pauseUI = BuildPause(engine, pause);
         return ui;
     }
 
@@ -141,7 +141,7 @@ public static class GameplayUi
         ui.reviveCoverImg.FillMethod = UiFillMethod.Radial360;
 
         var revive = RoundButton(engine, ring.Transform, "reviveBtn", ArtPalette.Teal, 320f, UiIcon.Video, "", new Vector2(0.5f, 0.5f), Vector2.Zero,
-            Clicks(ui, ui.ReviveBtn));
+            Clicks(static ui => ui.ReviveBtn()));
         revive.TakesFocusFirst = true;
         var reviveIcon = revive.GameObject.Transform.GetChild(0).GameObject.GetComponent<UiRect>()!;
         reviveIcon.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -34f), new Vector2(150f, 150f));
@@ -153,7 +153,7 @@ public static class GameplayUi
         hint.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 1110f), new Vector2(940f, 70f));
 
         var skip = WideButton(engine, root.Transform, "skipBtn", ArtPalette.Iron, new Vector2(460f, 136f), null, "NO THANKS",
-            new Vector2(0.5f, 0f), new Vector2(0f, 1250f), Clicks(ui, ui.SkipBtn));
+            new Vector2(0.5f, 0f), new Vector2(0f, 1250f), Clicks(static ui => ui.SkipBtn()));
         skip.AnswersBack = true;
     }
 
@@ -202,11 +202,11 @@ public static class GameplayUi
         GameplayHud.BuildRunResult(engine, best, share.Transform);
 
         var play = WideButton(engine, root.Transform, "playBtn", ArtPalette.Leaf, new Vector2(600f, 200f), UiIcon.Play, "PLAY",
-            new Vector2(0.5f, 0f), new Vector2(0f, 1190f), Clicks(ui, ui.PlayBtn));
+            new Vector2(0.5f, 0f), new Vector2(0f, 1190f), Clicks(static ui => ui.PlayBtn()));
         play.TakesFocusFirst = true;
         ui.playBtn = play.GameObject;
         var restart = WideButton(engine, root.Transform, "restartBtn", ArtPalette.Brass, new Vector2(600f, 190f), UiIcon.Restart, "RESTART",
-            new Vector2(0.5f, 0f), new Vector2(0f, 1004f), Clicks(ui, () => ui.RestartBtn(RestartDelay)));
+            new Vector2(0.5f, 0f), new Vector2(0f, 1004f), Clicks(static ui => ui.RestartBtn(RestartDelay)));
         restart.TakesFocusFirst = true;
         ui.restartBtn = restart.GameObject;
 
@@ -220,13 +220,13 @@ public static class GameplayUi
         grid.ChildAlignment = UiAlignment.MiddleCenter;
         var cell = new Vector2(320f, 150f);
         var daily = WideButton(engine, rewards.Transform, "dailyRewardBtn", ArtPalette.Violet, cell, UiIcon.Gift, "Grap",
-            Vector2.Zero, Vector2.Zero, Clicks(ui, ui.DailyRewardBtn));
+            Vector2.Zero, Vector2.Zero, Clicks(static ui => ui.DailyRewardBtn()));
         ui.dailyRewardBtn = daily;
         ui.dailyRewardText = daily.GameObject.GetComponentInChildren<Label>()!;
         ui.freeCoinsBtn = WideButton(engine, rewards.Transform, "freeCoinsBtn", ArtPalette.Coral, cell, UiIcon.Video, "FREE\nCOINS",
-            Vector2.Zero, Vector2.Zero, Clicks(ui, ui.FreeCoinsBtn)).GameObject;
+            Vector2.Zero, Vector2.Zero, Clicks(static ui => ui.FreeCoinsBtn())).GameObject;
         ui.shareBtn = WideButton(engine, rewards.Transform, "shareBtn", ArtPalette.Teal, cell, UiIcon.Share, "SHARE",
-            Vector2.Zero, Vector2.Zero, Clicks(ui, ui.NativeShareBtn)).GameObject;
+            Vector2.Zero, Vector2.Zero, Clicks(static ui => ui.NativeShareBtn())).GameObject;
 
         BuildServices(engine, root.Transform, ui);
         BuildSettings(engine, root.Transform, ui);
@@ -235,10 +235,10 @@ public static class GameplayUi
     private static void BuildServices(Engine engine, Transform parent, UIManager ui)
     {
         var row = Row(engine, parent, "ServicesBtns", RowIn, 1f);
-        RoundButton(engine, row.Transform, "characterBtn", ArtPalette.Amber, RoundSize, UiIcon.Knife, "KNIVES", Centre, new Vector2(-1.5f * RowStep, 0f), Clicks(ui, ui.CharacterBtn));
-        RoundButton(engine, row.Transform, "settingBtn", ArtPalette.Dusk, RoundSize, UiIcon.Settings, "SETTINGS", Centre, new Vector2(-0.5f * RowStep, 0f), Clicks(ui, ui.SettingBtn));
-        RoundButton(engine, row.Transform, "rateBtn", ArtPalette.GoldDark, RoundSize, UiIcon.Star, "RATE", Centre, new Vector2(0.5f * RowStep, 0f), Clicks(ui, ui.RateAppBtn));
-        RoundButton(engine, row.Transform, "facebookBtn", ArtPalette.Mist, RoundSize, UiIcon.Share, "POST", Centre, new Vector2(1.5f * RowStep, 0f), Clicks(ui, ui.FacebookShareBtn));
+        RoundButton(engine, row.Transform, "characterBtn", ArtPalette.Amber, RoundSize, UiIcon.Knife, "KNIVES", Centre, new Vector2(-1.5f * RowStep, 0f), Clicks(static ui => ui.CharacterBtn()));
+        RoundButton(engine, row.Transform, "settingBtn", ArtPalette.Dusk, RoundSize, UiIcon.Settings, "SETTINGS", Centre, new Vector2(-0.5f * RowStep, 0f), Clicks(static ui => ui.SettingBtn()));
+        RoundButton(engine, row.Transform, "rateBtn", ArtPalette.GoldDark, RoundSize, UiIcon.Star, "RATE", Centre, new Vector2(0.5f * RowStep, 0f), Clicks(static ui => ui.RateAppBtn()));
+        RoundButton(engine, row.Transform, "facebookBtn", ArtPalette.Mist, RoundSize, UiIcon.Share, "POST", Centre, new Vector2(1.5f * RowStep, 0f), Clicks(static ui => ui.FacebookShareBtn()));
 
         ui.servicesBtns_Show = new AnimatorState("servicesBtns_Show") { Duration = 0.3f, Easing = UiEasing.EaseOutCubic, PositionTo = RowIn, AlphaTo = 1f };
         ui.servicesBtns_Hide = new AnimatorState("servicesBtns_Hide") { Duration = 0.22f, Easing = UiEasing.EaseInCubic, PositionTo = RowOut, AlphaTo = 0f };
@@ -253,11 +253,11 @@ public static class GameplayUi
         var heading = Text(engine, "SettingsTitle", row.Transform, "SETTINGS", 56f, Col(ArtPalette.Frost));
         heading.Rect!.Place(new Vector2(0.5f, 0f), new Vector2(0f, -86f), new Vector2(600f, 70f));
         // Each toggle has two faces in one place; the screen manager shows the one that matches the choice.
-        ui.soundOnBtn = RoundButton(engine, row.Transform, "soundOnBtn", ArtPalette.Teal, RoundSize, UiIcon.SoundOn, "SOUND", Centre, new Vector2(-RowStep, 0f), Clicks(ui, ui.ToggleSound)).GameObject;
-        ui.soundOffBtn = RoundButton(engine, row.Transform, "soundOffBtn", ArtPalette.Iron, RoundSize, UiIcon.SoundOff, "SOUND OFF", Centre, new Vector2(-RowStep, 0f), Clicks(ui, ui.ToggleSound)).GameObject;
-        ui.musicOnBtn = RoundButton(engine, row.Transform, "musicOnBtn", ArtPalette.Violet, RoundSize, UiIcon.MusicOn, "MUSIC", Centre, Vector2.Zero, Clicks(ui, ui.ToggleMusic)).GameObject;
-        ui.musicOffBtn = RoundButton(engine, row.Transform, "musicOffBtn", ArtPalette.Iron, RoundSize, UiIcon.MusicOff, "MUSIC OFF", Centre, Vector2.Zero, Clicks(ui, ui.ToggleMusic)).GameObject;
-        RoundButton(engine, row.Transform, "backBtn", ArtPalette.Dusk, RoundSize, UiIcon.Back, "BACK", Centre, new Vector2(RowStep, 0f), Clicks(ui, ui.BackBtn))
+        ui.soundOnBtn = RoundButton(engine, row.Transform, "soundOnBtn", ArtPalette.Teal, RoundSize, UiIcon.SoundOn, "SOUND", Centre, new Vector2(-RowStep, 0f), Clicks(static ui => ui.ToggleSound())).GameObject;
+        ui.soundOffBtn = RoundButton(engine, row.Transform, "soundOffBtn", ArtPalette.Iron, RoundSize, UiIcon.SoundOff, "SOUND OFF", Centre, new Vector2(-RowStep, 0f), Clicks(static ui => ui.ToggleSound())).GameObject;
+        ui.musicOnBtn = RoundButton(engine, row.Transform, "musicOnBtn", ArtPalette.Violet, RoundSize, UiIcon.MusicOn, "MUSIC", Centre, Vector2.Zero, Clicks(static ui => ui.ToggleMusic())).GameObject;
+        ui.musicOffBtn = RoundButton(engine, row.Transform, "musicOffBtn", ArtPalette.Iron, RoundSize, UiIcon.MusicOff, "MUSIC OFF", Centre, Vector2.Zero, Clicks(static ui => ui.ToggleMusic())).GameObject;
+        RoundButton(engine, row.Transform, "backBtn", ArtPalette.Dusk, RoundSize, UiIcon.Back, "BACK", Centre, new Vector2(RowStep, 0f), Clicks(static ui => ui.BackBtn()))
             .AnswersBack = true;
 
         ui.settingBtns_Show = new AnimatorState("settingBtns_Show") { Duration = 0.3f, Easing = UiEasing.EaseOutCubic, PositionTo = RowIn, AlphaTo = 1f };
@@ -269,7 +269,7 @@ public static class GameplayUi
 
     // A canvas of its own above the game, which stays frozen under it: Resume in focus, the sound and music
     // toggles (two faces each, as in the settings panel), and Quit, which asks first.
-    private static GameObject BuildPause(Engine engine, UIManager ui, FocusPause pause)
+    private static GameObject BuildPause(Engine engine, FocusPause pause)
     {
         var root = Overlay(engine, "PauseScreen", 100, Col(ArtPalette.Ink, 0.8f));
         var icon = engine.CreateObject("PauseIcon", root.Transform);
@@ -284,27 +284,27 @@ public static class GameplayUi
 
         // Over the middle of the screen, where a click to carry on most likely lands.
         var resume = WideButton(engine, root.Transform, "resumeBtn", ArtPalette.Leaf, new Vector2(600f, 200f), UiIcon.Play, "RESUME",
-            new Vector2(0.5f, 0f), new Vector2(0f, 800f), Clicks(ui, pause.Resume));
+            new Vector2(0.5f, 0f), new Vector2(0f, 800f), Clicks(static ui => ui.GetComponent<FocusPause>()!.Resume()));
         resume.TakesFocusFirst = true;
         resume.AnswersBack = true;
 
         var toggles = new Vector2(0.5f, 0f);
         var left = new Vector2(-0.6f * RowStep, 1110f);
         var right = new Vector2(0.6f * RowStep, 1110f);
-        pause.soundOnBtn = RoundButton(engine, root.Transform, "pauseSoundOnBtn", ArtPalette.Teal, RoundSize, UiIcon.SoundOn, "SOUND", toggles, left, Clicks(ui, ui.ToggleSound)).GameObject;
-        pause.soundOffBtn = RoundButton(engine, root.Transform, "pauseSoundOffBtn", ArtPalette.Iron, RoundSize, UiIcon.SoundOff, "SOUND OFF", toggles, left, Clicks(ui, ui.ToggleSound)).GameObject;
-        pause.musicOnBtn = RoundButton(engine, root.Transform, "pauseMusicOnBtn", ArtPalette.Violet, RoundSize, UiIcon.MusicOn, "MUSIC", toggles, right, Clicks(ui, ui.ToggleMusic)).GameObject;
-        pause.musicOffBtn = RoundButton(engine, root.Transform, "pauseMusicOffBtn", ArtPalette.Iron, RoundSize, UiIcon.MusicOff, "MUSIC OFF", toggles, right, Clicks(ui, ui.ToggleMusic)).GameObject;
+        pause.soundOnBtn = RoundButton(engine, root.Transform, "pauseSoundOnBtn", ArtPalette.Teal, RoundSize, UiIcon.SoundOn, "SOUND", toggles, left, Clicks(static ui => ui.ToggleSound())).GameObject;
+        pause.soundOffBtn = RoundButton(engine, root.Transform, "pauseSoundOffBtn", ArtPalette.Iron, RoundSize, UiIcon.SoundOff, "SOUND OFF", toggles, left, Clicks(static ui => ui.ToggleSound())).GameObject;
+        pause.musicOnBtn = RoundButton(engine, root.Transform, "pauseMusicOnBtn", ArtPalette.Violet, RoundSize, UiIcon.MusicOn, "MUSIC", toggles, right, Clicks(static ui => ui.ToggleMusic())).GameObject;
+        pause.musicOffBtn = RoundButton(engine, root.Transform, "pauseMusicOffBtn", ArtPalette.Iron, RoundSize, UiIcon.MusicOff, "MUSIC OFF", toggles, right, Clicks(static ui => ui.ToggleMusic())).GameObject;
 
         WideButton(engine, root.Transform, "quitBtn", ArtPalette.Coral, new Vector2(460f, 140f), UiIcon.Close, "QUIT",
-            new Vector2(0.5f, 0f), new Vector2(0f, 1350f), Clicks(ui, pause.QuitBtn));
+            new Vector2(0.5f, 0f), new Vector2(0f, 1350f), Clicks(static ui => ui.GetComponent<FocusPause>()!.QuitBtn()));
         // Kept clear of the bottom of the screen, where the play field's own hints sit under the dim.
         root.SetActive(false);
         return root;
     }
 
     // Above the pause screen too, so Quit there asks the same question. No is in focus and is what back does.
-    private static GameObject BuildQuitConfirm(Engine engine, UIManager ui, QuitConfirm confirm)
+    private static GameObject BuildQuitConfirm(Engine engine)
     {
         var root = Overlay(engine, "QuitConfirm", 110, Col(ArtPalette.Ink, 0.6f));
         var panel = engine.CreateObject("QuitPanel", root.Transform);
@@ -316,9 +316,9 @@ public static class GameplayUi
         question.OutlineColor = Col(ArtPalette.Ink);
         var cell = new Vector2(330f, 150f);
         WideButton(engine, panel.Transform, "quitYesBtn", ArtPalette.Coral, cell, null, "YES",
-            new Vector2(0.5f, 0f), new Vector2(-190f, 270f), Clicks(ui, confirm.YesBtn));
+            new Vector2(0.5f, 0f), new Vector2(-190f, 270f), Clicks(static ui => ui.GetComponent<QuitConfirm>()!.YesBtn()));
         var no = WideButton(engine, panel.Transform, "quitNoBtn", ArtPalette.Leaf, cell, null, "NO",
-            new Vector2(0.5f, 0f), new Vector2(190f, 270f), Clicks(ui, confirm.NoBtn));
+            new Vector2(0.5f, 0f), new Vector2(190f, 270f), Clicks(static ui => ui.GetComponent<QuitConfirm>()!.NoBtn()));
         no.TakesFocusFirst = true;
         no.AnswersBack = true;
         root.SetActive(false);
@@ -338,11 +338,26 @@ public static class GameplayUi
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    private static Action Clicks(UIManager ui, Action handler) => () =>
+    // A button's click: its handler, given the screens' manager as it is clicked, then the click sound. Every
+    // handler is a static lambda (made once), so each click is made once for the process and a load makes none.
+    private static readonly Dictionary<Action<UIManager>, Action> ClicksMade = new();
+
+    private static Action Clicks(Action<UIManager> handler)
     {
-        handler();
-        ui.PlayButtonSound();
-    };
+        lock (ClicksMade)
+        {
+            if (!ClicksMade.TryGetValue(handler, out var click))
+            {
+                ClicksMade[handler] = click = () =>
+                {
+                    var ui = UIManager.Instance!;
+                    handler(ui);
+                    ui.PlayButtonSound();
+                };
+            }
+            return click;
+        }
+    }
 
     private static GameObject Group(Engine engine, string name, Transform parent)
     {
