@@ -18,13 +18,23 @@ internal static unsafe class RaylibLog
     private static int listeningThread;
     private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> vsnprintf;
 
-    /// <summary>Installs the routing; call before the window opens.</summary>
+    private static readonly Lock Installing = new();
+
+    /// <summary>
+    /// Installs the routing; call before the window opens. Installing again (the font's worker and the window both
+    /// do) only changes where warnings go: resetting the level could silence a listener on another thread.
+    /// </summary>
     public static void Install(Action<string> sink)
     {
-        warn = sink;
-        vsnprintf = FindFormatter();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetTraceLogCallback(&OnLog);
+        lock (Installing)
+        {
+            var first = warn is null;
+            warn = sink;
+            if (!first) return;
+            vsnprintf = FindFormatter();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogCallback(&OnLog);
+        }
     }
 
     /// <summary>

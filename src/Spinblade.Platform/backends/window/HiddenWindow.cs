@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Spinblade.Platform.Backends.Audio;
 
 namespace Spinblade.Platform.Backends.Window;
 
@@ -26,6 +27,8 @@ public sealed class HiddenWindow : IDisposable
 
         RaylibLog.Install(warn);
         MouseSetter = MouseButtonHook.FindSetterInBackground();
+        // The sound system's search for a device takes a few tens of milliseconds; it runs beside the window's.
+        Audio = AudioOpening.Start(warn);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         // On macOS the flag asks for a Retina framebuffer and the library scales for it. Elsewhere the
         // library's own high-DPI scaling draws into a corner of the framebuffer once the monitor scale is
@@ -35,11 +38,17 @@ public sealed class HiddenWindow : IDisposable
         Raylib.InitWindow(width, height, title);
         Diagnostics.StartupSteps.Mark("window open");
         if (!Raylib.IsWindowReady())
+        {
+            _ = Audio.DisposeWhenDone();
             throw new InvalidOperationException("The game window could not be opened (no usable display or OpenGL 3.3 driver); try --headless.");
+        }
     }
 
     /// <summary>The library's mouse-button setter, looked for on a worker.</summary>
     internal Task<MouseButtonHook.SetterLookup> MouseSetter { get; }
+
+    /// <summary>The sound output, opening on a worker; the shown window takes it.</summary>
+    internal AudioOpening Audio { get; }
 
     /// <summary>The window now belongs to a <see cref="WindowBackend"/>, which closes it.</summary>
     internal void HandOver()
@@ -54,6 +63,7 @@ public sealed class HiddenWindow : IDisposable
     {
         if (disposed || handedOver) return;
         disposed = true;
+        _ = Audio.DisposeWhenDone();
         Raylib.CloseWindow();
     }
 }

@@ -69,7 +69,7 @@ public sealed class WindowBackend : IPlatformBackend
 
         graphics = new WindowGraphics(WindowFont.Load(font, warn), options.CanvasSize, !options.DirectDrawing, warn);
         Diagnostics.StartupSteps.Mark("font");
-        Audio = OpenAudio();
+        Audio = window.Audio.Take();
         lastPresent = Stopwatch.GetTimestamp();
         window.HandOver();
     }
@@ -289,8 +289,4 @@ public sealed class WindowBackend : IPlatformBackend
         var h = Raylib.GetMonitorHeight(monitor);
         return ((int)pos.X, (int)pos.Y, w, (int)(h * UsableHeightShare));
     }
-
-    // No sound device costs the sound, not the game: the device falls back to silence and says so once,
-    // as it does when the system's output plays into nothing.
-    private IAudioDevice OpenAudio() => AudioOpening.Open(warn);
 }

@@ -56,8 +56,13 @@ public sealed class AudioOpeningTests
             var other = new Thread(() => Raylib.TraceLog(TraceLogLevel.Info, "from another thread"));
             other.Start();
             other.Join();
+            // The window and the font's worker install the routing too while the sound opens; the listener keeps hearing.
+            var installer = new Thread(() => RaylibLog.Install(_ => { }));
+            installer.Start();
+            installer.Join();
+            Raylib.TraceLog(TraceLogLevel.Info, "after another install");
         });
 
-        Assert.Equal(["from the listening thread"], heard);
+        Assert.Equal(["from the listening thread", "after another install"], heard);
     }
 }
