@@ -23,7 +23,7 @@ internal static class GameplayArt
     private static List<Sprite>? knives;
     private static Sprite? fixedKnife;
     private static Sprite? coin;
-    private static List<(Sprite Sprite, System.Numerics.Vector2 Offset)>? coinPieces;
+    private static Spinblade.Platform.Scene.MadeLater<List<(Sprite Sprite, System.Numerics.Vector2 Offset)>>? coinPieces;
     private static Sprite? obstacle;
     private static Sprite? chip;
     private static Sprite? spark;
@@ -69,12 +69,13 @@ internal static class GameplayArt
 
     /// <summary>
     /// At the very start of a run, on workers beside the designer data and the window opening: the board's
-    /// wedges, which every run builds its board with, and in the window the board and the backdrop the
-    /// first frame shows.
+    /// wedges and the coin's pieces, which every run builds its board and its coin with, and in the window
+    /// the board and the backdrop the first frame shows.
     /// </summary>
     public static void StartEarly(bool window)
     {
         BoardPiecesLater.StartInBackground();
+        CoinPiecesLater.StartInBackground();
         if (!window) return;
         Board.PaintInBackground();
         Background.PaintInBackground();
@@ -184,7 +185,11 @@ internal static class GameplayArt
 
     public static Sprite Coin => SharedArt.Once(ref coin, () => World(CoinArt.Coin, "coin"));
 
-    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> CoinPieces => SharedArt.Once(ref coinPieces, () => Pieces(CoinArt.Pieces(), "coin piece"));
+    /// <summary>The coin's pieces with their offsets from its centre, in world units; the coin is built with them in place.</summary>
+    public static IReadOnlyList<(Sprite Sprite, System.Numerics.Vector2 Offset)> CoinPieces => CoinPiecesLater.Value;
+
+    private static Spinblade.Platform.Scene.MadeLater<List<(Sprite Sprite, System.Numerics.Vector2 Offset)>> CoinPiecesLater =>
+        SharedArt.Once(ref coinPieces, () => new(() => Pieces(CoinArt.Pieces(), "coin piece")));
 
     public static Sprite Obstacle => SharedArt.Once(ref obstacle, () => World(() => ContrastOutline.Around(ObstacleArt.Draw()), "obstacle"));
 
