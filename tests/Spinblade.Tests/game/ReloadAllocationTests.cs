@@ -11,10 +11,10 @@ namespace Spinblade.Tests.Game;
 /// </summary>
 public sealed class ReloadAllocationTests(ITestOutputHelper output)
 {
-    // 20 to 43 KB: the load frame about 10 KB (the screens' behaviours and button handlers 6.5, the board's and
-    // the templates' behaviours and particle bursts 3.5) and the first frame's stage objects, 9 KB and more as the
-    // stage has more knives and riders (each clone is new). Everything built from new objects would add some
-    // 165 KB, one repainted picture far more.
+    // 16 to 44 KB: the load frame about 8 KB (the screens' behaviours 3, the board's and the templates'
+    // behaviours and particle bursts 3.5, the game manager's lists) and the first frame's stage objects, 8.5 KB
+    // and more as the stage has more knives and riders (each clone is new). Everything built from new objects
+    // would add some 165 KB, one repainted picture far more.
     private const long ReloadBudget = 48 * 1024;
 
     private sealed class QuietEvents : Spinblade.Platform.Diagnostics.IEventSink
