@@ -42,7 +42,8 @@ internal static class Cloner
 
     private static GameObject CopyObject(SceneWorld world, GameObject source, Dictionary<object, object> map, Transform? parent)
     {
-        var copy = new GameObject(world, source.Name, isTemplate: false) { Tag = source.Tag };
+        var copy = world.MadeForClone(source.Name);
+        copy.Tag = source.Tag;
         copy.SetActiveSelfRaw(source.ActiveSelf);
         copy.Transform.CopyLocalPoseFrom(source.Transform);
         parent?.AttachClonedChild(copy.Transform);

@@ -233,8 +233,12 @@ public sealed class Lifecycle
     }
 
     /// <summary>Destroys every live object that is not kept across loads (a scene change).</summary>
+    /// <summary>Scene loads so far: each destroyed the scene's objects.</summary>
+    internal int SceneLoads { get; private set; }
+
     internal void DestroySceneObjects()
     {
+        SceneLoads++;
         for (var i = 0; i < liveObjects.Count; i++)
         {
             var o = liveObjects[i];

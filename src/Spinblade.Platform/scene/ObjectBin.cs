@@ -10,13 +10,18 @@ namespace Spinblade.Platform.Scene;
 /// its own code as before, so what it makes is what a fresh build makes. An object still alive is never handed
 /// out. Templates made in the scope are kept the same way: they belong to the build that made them, so a new
 /// build from the bin destroys the last build's templates (as a load destroyed its live objects) and makes its
-/// own from them, a template from a template and a live object from a live object.
+/// own from them, a template from a template and a live object from a live object. Clones can come from a bin
+/// too (<see cref="SceneWorld.CloneFrom"/>): a load makes its clones over several scopes, and the first scope
+/// after a scene load takes from the clones of the load before.
 /// </summary>
 public sealed class ObjectBin
 {
     private List<GameObject> lastBuild = new();
     private List<GameObject> thisBuild = new();
     private int next;
+    // For clones: the scene load whose clones this bin is making, and where the open scope's began.
+    private int cloningLoad = -1;
+    private int scopeStart;
 
     /// <summary>How many objects the last build in this bin made.</summary>
     public int Count => thisBuild.Count;
@@ -44,6 +49,22 @@ public sealed class ObjectBin
 
     internal void Record(GameObject o) => thisBuild.Add(o);
 
+    internal void BeginClones(Lifecycle lifecycle)
+    {
+        if (cloningLoad != lifecycle.SceneLoads)
+        {
+            cloningLoad = lifecycle.SceneLoads;
+            Begin(lifecycle);
+        }
+        scopeStart = thisBuild.Count;
+    }
+
+    internal void EndClones()
+    {
+        // The load's later scopes take on from where this one stopped.
+        for (var i = scopeStart; i < thisBuild.Count; i++) thisBuild[i].DropSpareParts();
+    }
+
     internal void End()
     {
         // Parts the new build did not take back are let go with the old build's leftover objects.
@@ -55,10 +76,19 @@ public sealed class ObjectBin
     public readonly struct Scope : IDisposable
     {
         private readonly SceneWorld? world;
+        private readonly bool clones;
 
-        internal Scope(SceneWorld world) => this.world = world;
+        internal Scope(SceneWorld world, bool clones = false)
+        {
+            this.world = world;
+            this.clones = clones;
+        }
 
         /// <summary>Ends the build from the bin: later objects are new again (a default scope does nothing).</summary>
-        public void Dispose() => world?.EndBuildFrom();
+        public void Dispose()
+        {
+            if (clones) world?.EndCloneFrom();
+            else world?.EndBuildFrom();
+        }
     }
 }

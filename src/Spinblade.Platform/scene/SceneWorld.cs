@@ -12,6 +12,7 @@ public abstract class SceneWorld
     // The few subsystems that keep parts of their own kinds (physics, drawing, screen controls).
     private readonly List<object> subsystems = new();
     private ObjectBin? buildingFrom;
+    private ObjectBin? cloningFrom;
 
     private protected SceneWorld(GameClock clock, int randomSeed)
     {
@@ -91,6 +92,33 @@ public abstract class SceneWorld
     {
         buildingFrom?.End();
         buildingFrom = null;
+    }
+
+    /// <summary>
+    /// Until the returned scope is disposed, <see cref="Clone"/> makes its copies' objects from the destroyed ones
+    /// the bin's clones of the last scene load left (their parts are copied from the template as ever). The
+    /// first such scope after a load starts the bin's new load; nested in another, or with no bin, it does nothing.
+    /// </summary>
+    public ObjectBin.Scope CloneFrom(ObjectBin? bin)
+    {
+        if (bin is null || cloningFrom is not null) return default;
+        cloningFrom = bin;
+        bin.BeginClones(Lifecycle);
+        return new ObjectBin.Scope(this, clones: true);
+    }
+
+    internal void EndCloneFrom()
+    {
+        cloningFrom?.EndClones();
+        cloningFrom = null;
+    }
+
+    // A clone's object: new, or within a scope of CloneFrom the next one the bin's last load left.
+    internal GameObject MadeForClone(string name)
+    {
+        var o = cloningFrom?.Take(name, template: false) ?? new GameObject(this, name, isTemplate: false);
+        cloningFrom?.Record(o);
+        return o;
     }
 
     /// <summary>A template object: never live, only cloned. Children are added with <see cref="CreateTemplateChild"/>.</summary>

@@ -60,7 +60,13 @@ public sealed partial class GameManager
         if (coinNumber + staticKnifeNumber + obstacleNumber > 0)
         {
             var placing = Spawner.PlaceOnRim(targetControl!, coinPrefab, staticKnifePrefab, obstaclePrefab, coinNumber, staticKnifeNumber, obstacleNumber);
-            while (placing.MoveNext()) yield return placing.Current;
+            while (true)
+            {
+                bool more;
+                using (Engine.CloneFrom(stageClones)) more = placing.MoveNext();
+                if (!more) break;
+                yield return placing.Current;
+            }
         }
         targetControl?.SetRenderers(false);
         if (IsRestart) PlayingGame();

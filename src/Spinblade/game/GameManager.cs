@@ -74,6 +74,8 @@ public sealed partial class GameManager : Behaviour
     public GameObject? hitTargetParticlePrefab;
     public GameObject? coinExplodeParticlePrefab;
     public GameObject? bossExplodeParticlePrefab;
+    /// <summary>Where the stage's objects are cloned into: the last load's, when the scene hands over a bin.</summary>
+    internal ObjectBin? stageClones;
 
     private GameState gameState = GameState.GameOver;
     private Vector2 knifePosition;
@@ -125,6 +127,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Sets up the freshly loaded stage: throw position, slot ring, stage choice, queue and placing.</summary>
     public void PrepareGame()
     {
+        using var _ = Engine.CloneFrom(stageClones);
         GameState = GameState.Prepare;
         GiveKnifeTemplateSelectedPicture();
         IsRevived = false;

@@ -40,6 +40,8 @@ public sealed class GameplayScene
     private readonly ObjectBin screens = new();
     private readonly ObjectBin field = new();
     private readonly ObjectBin stage = new();
+    // The stage's clones (knives, icons, the rim's objects), made over the first frames of each load.
+    private readonly ObjectBin clones = new();
 
     public GameplayScene(DesignerContent content)
         : this(new ContentInPlay(content))
@@ -80,6 +82,7 @@ public sealed class GameplayScene
         var game = engine.CreateObject("GameManager").AddComponent<GameManager>();
         ApplySettings(game);
         game.targetControl = target;
+        game.stageClones = BuildsAnew ? null : clones;
         game.knifeCountUI = ui.knifeCountUI;
         game.dynamicKnifePrefab = PlayfieldTemplates.ThrownKnife(engine, KnifeBox);
         game.staticKnifePrefab = PlayfieldTemplates.FixedKnife(engine, KnifeBox);

@@ -155,6 +155,47 @@ public sealed class ObjectBinTests
     }
 
     [Fact]
+    public void Clones_made_over_a_load_come_back_in_order_at_the_next_load_and_only_once_destroyed()
+    {
+        var run = new HeadlessRunner(TestCanvas.Size);
+        var bin = new ObjectBin();
+        var template = run.Engine.CreateTemplate("knife");
+        template.Tag = "Finish";
+        template.AddComponent<SpriteRenderer>().SortingOrder = 4;
+        run.Engine.CreateTemplateChild(template, "tip");
+        GameObject Clone()
+        {
+            using (run.Engine.CloneFrom(bin))
+            using (run.Engine.CloneFrom(bin)) // a scope inside another is the outer one's
+                return run.Engine.Clone(template, Vector3.Zero);
+        }
+        run.Engine.Scenes.Register("s", _ => { });
+        run.Engine.Scenes.LoadNow("s");
+        var first = Clone();
+        run.Step();
+        var second = Clone();
+        var outside = run.Engine.Clone(template, Vector3.Zero);
+        first.GetComponent<SpriteRenderer>()!.SortingOrder = 9;
+        first.Name = "renamed";
+
+        // Within the same load nothing comes back, destroyed or not.
+        run.Engine.Destroy(second);
+        Assert.NotSame(second, Clone());
+
+        run.Engine.Scenes.LoadNow("s");
+        var again = Clone();
+        run.Step();
+        var againSecond = Clone();
+        var more = Clone();
+        Assert.Same(first, again);
+        Assert.Same(second, againSecond);
+        Assert.True(again is { Name: "knife", Tag: "Finish", IsLive: true, IsDestroyed: false });
+        Assert.Equal(4, again.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.Equal(1, again.Transform.ChildCount);
+        Assert.NotSame(outside, more);
+    }
+
+    [Fact]
     public void An_object_still_alive_is_never_handed_out_again()
     {
         var run = new HeadlessRunner(TestCanvas.Size);

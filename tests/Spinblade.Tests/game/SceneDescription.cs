@@ -18,7 +18,10 @@ internal sealed class SceneDescription
     // they differ between any two runs and say nothing of the state (only whether it changed since).
     private static readonly HashSet<string> IdentityKeys = ["laidOutFor", "<Version>k__BackingField", "rectFoundAt", "ownImageFoundAt"];
 
-    private static bool IsStamp(string field) => IdentityKeys.Contains(field) || field.Contains("Stamp", StringComparison.Ordinal);
+    // The bin a run clones its stage's objects into is what tells the two ways compared apart.
+    private static readonly HashSet<string> WayKeys = ["stageClones"];
+
+    private static bool IsStamp(string field) => IdentityKeys.Contains(field) || WayKeys.Contains(field) || field.Contains("Stamp", StringComparison.Ordinal);
 
     private readonly Dictionary<object, string> paths = new(ReferenceEqualityComparer.Instance);
     private readonly List<string> lines = new();

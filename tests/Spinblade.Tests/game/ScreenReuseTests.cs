@@ -5,7 +5,7 @@ using VestoroGames;
 namespace Spinblade.Tests.Game;
 
 /// <summary>
-/// A stage load builds its screens, board and templates again from the last load's objects. The same run played
+/// A stage load builds its screens, board, templates and stage clones again from the last load's objects. The same run played
 /// twice, once built that way and once from new objects on every load, must leave every such object, every
 /// field of every part and behaviour, the screen controls' hover, press and focus, the order the game's
 /// listeners hear a change of state in, and the event log exactly alike, after a finished stage, a game over
@@ -126,6 +126,8 @@ public sealed class ScreenReuseTests
             roots.Single(r => r.Name == "Target").GetComponent<Spinblade.Playfield.BoardEffects>()!.finishFlashPrefab];
         Assert.All(templates, t => Assert.True(t is { IsTemplate: true, IsDestroyed: false }));
         roots.AddRange(templates!);
+        // The knife queue's clones too (the rim's are in the board's tree, the icons in the screen's).
+        roots.AddRange(game.KnifeQueue.Where(k => k.IsAlive).Select(k => k.GameObject));
         var ui = f.Engine.Ui;
         return SceneDescription.Of(roots,
             ("hovered", Field(ui, "hovered")),
