@@ -6,15 +6,15 @@ namespace Spinblade.Tests.Game;
 /// What loading the next stage allocates, with no log open, once the stages before it have drawn their art:
 /// the screens, the board and the templates are built again from the last load's objects (their behaviours
 /// new), the physics takes back the last load's bodies and fixtures, the services are not made again, the
-/// stage's objects are cloned anew (a reload behaves as a fresh load), no picture is painted again and no
-/// picture name is made again. The budget holds the load to that; the figures are printed.
+/// stage's objects are cloned into the last load's clones' objects with new parts (a reload behaves as a fresh
+/// load), no picture is painted again and no picture name is made again. The budget holds the load to that; the figures are printed.
 /// </summary>
 public sealed class ReloadAllocationTests(ITestOutputHelper output)
 {
-    // 16 to 44 KB: the load frame about 8 KB (the screens' behaviours 3, the board's and the templates'
-    // behaviours and particle bursts 3.5, the game manager's lists) and the first frame's stage objects, 8.5 KB
-    // and more as the stage has more knives and riders (each clone is new). Everything built from new objects
-    // would add some 165 KB, one repainted picture far more.
+    // 14 to 44 KB: the load frame about 7 KB (the screens' behaviours 3, the board's and the templates'
+    // behaviours and particle bursts 3.5, the game manager's lists) and the first frame's stage objects, 6 KB
+    // and more as the stage has more knives and riders (a clone's object is the last load's, its parts are new).
+    // Everything built from new objects would add some 170 KB, one repainted picture far more.
     private const long ReloadBudget = 48 * 1024;
 
     private sealed class QuietEvents : Spinblade.Platform.Diagnostics.IEventSink
