@@ -89,6 +89,9 @@ public class PreferenceKillTests
         info.Environment["DOTNET_TC_QuickJitForLoops"] = "1";
         info.Environment["DOTNET_gcServer"] = "0";
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        // A killed runtime cannot remove its debugger pipes and diagnostic socket from the temporary folder; a
+        // thousand kills a run would leave three thousand files there for every later start to wade through.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
 
         int last = 0;
         var errors = new System.Text.StringBuilder();
