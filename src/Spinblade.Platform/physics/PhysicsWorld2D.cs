@@ -49,6 +49,24 @@ public sealed class PhysicsWorld2D
         colliders = registry.Colliders;
     }
 
+    /// <summary>
+    /// Starts the simulation library's first use on a worker: a throwaway world with a circle and a box, stepped
+    /// a few times, so its types, its tables made once and its code are ready before the first scene's world is
+    /// made and stepped on the start-up thread. The library shares nothing between worlds but those and its
+    /// settings, which this leaves as they are, so the game's own world behaves exactly as without it.
+    /// </summary>
+    public static void WarmUpInBackground() => Task.Run(WarmUp);
+
+    internal static void WarmUp()
+    {
+        var throwaway = new World(AVector2.Zero);
+        var circle = throwaway.CreateBody(AVector2.Zero, 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+        circle.CreateCircle(0.5f, 1f);
+        var box = throwaway.CreateBody(new AVector2(0.2f, 0.6f), 0f, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+        box.CreateRectangle(1f, 1f, 1f, AVector2.Zero);
+        for (var i = 0; i < 3; i++) throwaway.Step(FixedStep);
+    }
+
     /// <summary>Where bodies and colliders join, leave and get built.</summary>
     internal BodyRegistry Registry => registry;
 

@@ -65,6 +65,7 @@ internal static class GameModule
             if (!options.Headless) Sound.GameSounds.StartEffects();
             GameplayArt.StartEarly(window: !options.Headless);
             if (!options.Headless) Art.GameIconArt.StartWindowIcon();
+            if (!options.Headless) Spinblade.Platform.Physics.PhysicsWorld2D.WarmUpInBackground();
             var result = GameScenes.LoadContent(options.ContentFolder, events);
             content = result.Content;
             var problems = new List<string>();
