@@ -55,6 +55,7 @@ internal static class GameplayArt
             debrisJobs.Clear();
             lookedBoards.Clear();
             lookJobs.Clear();
+            PlayfieldTemplates.ResetBursts();
         }
     }
 

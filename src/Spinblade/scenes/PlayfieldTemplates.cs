@@ -59,6 +59,18 @@ internal static class PlayfieldTemplates
     /// <summary>Half the diagonal of the obstacle's outline: the spikes' reach, a little inside the picture's edge.</summary>
     public const float ObstacleReach = 0.28f;
 
+    // The effects' bursts, made once for the process and shared by every load's templates: nothing changes a
+    // template's burst (a clone plays copies of its own, a metal board swaps the hit effect's first burst for
+    // the sparks). They hold the play field's art, so they go with it when that is made again.
+    private static ParticleBurst[]? hitBursts, finishBursts, coinBursts, bossBursts;
+    private static ParticleBurst? metalSparks;
+
+    internal static void ResetBursts()
+    {
+        hitBursts = finishBursts = coinBursts = bossBursts = null;
+        metalSparks = null;
+    }
+
     private static Sprite? flash;
     private static Sprite? shockwave;
     private static Sprite? sheet;
@@ -214,22 +226,25 @@ internal static class PlayfieldTemplates
     public static GameObject HitEffect(Engine engine)
     {
         var effect = Effect(engine, "Hit effect", 0.45f);
-        effect.Bursts.Add(new ParticleBurst
+        effect.Bursts.AddRange(SharedArt.Once(ref hitBursts, static () => new[]
         {
-            Count = 12,
-            Sprite = GameplayArt.Chip,
-            SpeedMin = 2f,
-            SpeedMax = 5.5f,
-            Spread = 120f,
-            Gravity = 14f,
-            SizeStart = 0.2f,
-            SizeEnd = 0.1f,
-            AngularSpeedMin = -720f,
-            AngularSpeedMax = 720f,
-            ColorStart = Tint(ArtPalette.Birch),
-            ColorEnd = Tint(ArtPalette.Honey).WithAlpha(0f),
-        });
-        effect.Bursts.Add(ParticleBurst.Still(Flash, 0.9f, 0.2f, new ColorF(1f, 0.97f, 0.88f, 0.95f), new ColorF(1f, 0.9f, 0.7f, 0f), randomStartRotation: false));
+            new ParticleBurst
+            {
+                Count = 12,
+                Sprite = GameplayArt.Chip,
+                SpeedMin = 2f,
+                SpeedMax = 5.5f,
+                Spread = 120f,
+                Gravity = 14f,
+                SizeStart = 0.2f,
+                SizeEnd = 0.1f,
+                AngularSpeedMin = -720f,
+                AngularSpeedMax = 720f,
+                ColorStart = Tint(ArtPalette.Birch),
+                ColorEnd = Tint(ArtPalette.Honey).WithAlpha(0f),
+            },
+            ParticleBurst.Still(Flash, 0.9f, 0.2f, new ColorF(1f, 0.97f, 0.88f, 0.95f), new ColorF(1f, 0.9f, 0.7f, 0f), randomStartRotation: false),
+        }));
         return effect.GameObject;
     }
 
@@ -237,25 +252,28 @@ internal static class PlayfieldTemplates
     private static GameObject FinishFlash(Engine engine)
     {
         var effect = Effect(engine, "Finish flash", 0.5f);
-        effect.Bursts.Add(ParticleBurst.Still(Flash, 2.6f, 0.6f, new ColorF(1f, 0.98f, 0.9f, 1f), Tint(ArtPalette.Gold).WithAlpha(0f), randomStartRotation: false));
-        effect.Bursts.Add(new ParticleBurst
+        effect.Bursts.AddRange(SharedArt.Once(ref finishBursts, static () => new[]
         {
-            Count = 18,
-            Sprite = GameplayArt.Spark,
-            SpeedMin = 2.5f,
-            SpeedMax = 6f,
-            Spread = 360f,
-            Gravity = 6f,
-            SizeStart = 0.26f,
-            SizeEnd = 0.05f,
-            ColorStart = Tint(ArtPalette.GoldLight),
-            ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
-        });
+            ParticleBurst.Still(Flash, 2.6f, 0.6f, new ColorF(1f, 0.98f, 0.9f, 1f), Tint(ArtPalette.Gold).WithAlpha(0f), randomStartRotation: false),
+            new ParticleBurst
+            {
+                Count = 18,
+                Sprite = GameplayArt.Spark,
+                SpeedMin = 2.5f,
+                SpeedMax = 6f,
+                Spread = 360f,
+                Gravity = 6f,
+                SizeStart = 0.26f,
+                SizeEnd = 0.05f,
+                ColorStart = Tint(ArtPalette.GoldLight),
+                ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
+            },
+        }));
         return effect.GameObject;
     }
 
     /// <summary>What a knife striking a metal boss board throws instead of wood chips: hot white-orange sparks.</summary>
-    private static ParticleBurst MetalSparks() => new()
+    private static ParticleBurst MetalSparks() => SharedArt.Once(ref metalSparks, static () => new ParticleBurst
     {
         Count = 14,
         Sprite = GameplayArt.Spark,
@@ -267,26 +285,29 @@ internal static class PlayfieldTemplates
         SizeEnd = 0.03f,
         ColorStart = new ColorF(1f, 0.97f, 0.8f, 1f),
         ColorEnd = Tint(ArtPalette.Coral).WithAlpha(0f),
-    };
+    });
 
     /// <summary>Where a reward coin bursts: gold sparks every way round a bright flash.</summary>
     public static GameObject CoinBurst(Engine engine)
     {
         var effect = Effect(engine, "Coin burst", 0.55f);
-        effect.Bursts.Add(new ParticleBurst
+        effect.Bursts.AddRange(SharedArt.Once(ref coinBursts, static () => new[]
         {
-            Count = 16,
-            Sprite = GameplayArt.Spark,
-            SpeedMin = 1.5f,
-            SpeedMax = 4.5f,
-            Spread = 360f,
-            Gravity = 5f,
-            SizeStart = 0.22f,
-            SizeEnd = 0.05f,
-            ColorStart = Tint(ArtPalette.GoldLight),
-            ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
-        });
-        effect.Bursts.Add(ParticleBurst.Still(Flash, 1f, 0.3f, Tint(ArtPalette.GoldLight).WithAlpha(0.9f), Tint(ArtPalette.Gold).WithAlpha(0f)));
+            new ParticleBurst
+            {
+                Count = 16,
+                Sprite = GameplayArt.Spark,
+                SpeedMin = 1.5f,
+                SpeedMax = 4.5f,
+                Spread = 360f,
+                Gravity = 5f,
+                SizeStart = 0.22f,
+                SizeEnd = 0.05f,
+                ColorStart = Tint(ArtPalette.GoldLight),
+                ColorEnd = Tint(ArtPalette.Gold).WithAlpha(0f),
+            },
+            ParticleBurst.Still(Flash, 1f, 0.3f, Tint(ArtPalette.GoldLight).WithAlpha(0.9f), Tint(ArtPalette.Gold).WithAlpha(0f)),
+        }));
         return effect.GameObject;
     }
 
@@ -294,36 +315,39 @@ internal static class PlayfieldTemplates
     public static GameObject BossExplosion(Engine engine)
     {
         var effect = Effect(engine, "Boss explosion", 1.1f);
-        effect.Bursts.Add(ParticleBurst.Still(Shockwave, 1f, 7f, Tint(ArtPalette.DangerGlow).WithAlpha(0.9f), Tint(ArtPalette.Gold).WithAlpha(0f)));
-        effect.Bursts.Add(ParticleBurst.Still(Flash, 4.5f, 1f, new ColorF(1f, 0.95f, 0.85f, 1f), Tint(ArtPalette.Coral).WithAlpha(0f)));
-        effect.Bursts.Add(new ParticleBurst
+        effect.Bursts.AddRange(SharedArt.Once(ref bossBursts, static () => new[]
         {
-            Count = 48,
-            Sprite = GameplayArt.Ember,
-            SpeedMin = 2f,
-            SpeedMax = 8f,
-            Spread = 360f,
-            Gravity = 3f,
-            SizeStart = 0.4f,
-            SizeEnd = 0.05f,
-            ColorStart = Tint(ArtPalette.GoldLight),
-            ColorEnd = Tint(ArtPalette.Coral).WithAlpha(0f),
-        });
-        effect.Bursts.Add(new ParticleBurst
-        {
-            Count = 24,
-            Sprite = GameplayArt.Chip,
-            SpeedMin = 3f,
-            SpeedMax = 9f,
-            Spread = 360f,
-            Gravity = 9f,
-            SizeStart = 0.3f,
-            SizeEnd = 0.15f,
-            AngularSpeedMin = -900f,
-            AngularSpeedMax = 900f,
-            ColorStart = Tint(ArtPalette.Honey),
-            ColorEnd = Tint(ArtPalette.Walnut).WithAlpha(0f),
-        });
+            ParticleBurst.Still(Shockwave, 1f, 7f, Tint(ArtPalette.DangerGlow).WithAlpha(0.9f), Tint(ArtPalette.Gold).WithAlpha(0f)),
+            ParticleBurst.Still(Flash, 4.5f, 1f, new ColorF(1f, 0.95f, 0.85f, 1f), Tint(ArtPalette.Coral).WithAlpha(0f)),
+            new ParticleBurst
+            {
+                Count = 48,
+                Sprite = GameplayArt.Ember,
+                SpeedMin = 2f,
+                SpeedMax = 8f,
+                Spread = 360f,
+                Gravity = 3f,
+                SizeStart = 0.4f,
+                SizeEnd = 0.05f,
+                ColorStart = Tint(ArtPalette.GoldLight),
+                ColorEnd = Tint(ArtPalette.Coral).WithAlpha(0f),
+            },
+            new ParticleBurst
+            {
+                Count = 24,
+                Sprite = GameplayArt.Chip,
+                SpeedMin = 3f,
+                SpeedMax = 9f,
+                Spread = 360f,
+                Gravity = 9f,
+                SizeStart = 0.3f,
+                SizeEnd = 0.15f,
+                AngularSpeedMin = -900f,
+                AngularSpeedMax = 900f,
+                ColorStart = Tint(ArtPalette.Honey),
+                ColorEnd = Tint(ArtPalette.Walnut).WithAlpha(0f),
+            },
+        }));
         return effect.GameObject;
     }
 
