@@ -36,6 +36,15 @@ public sealed class VirtualDisplay : IDisposable
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) return new VirtualDisplay(existing, null);
+        return OpenPrivate();
+    }
+
+    /// <summary>Whether a private Xvfb can be started (<see cref="OpenPrivate"/>).</summary>
+    public static bool CanOpenPrivate => FindXvfb() is not null;
+
+    /// <summary>A fresh Xvfb of our own, started with <paramref name="serverArguments"/> too (such as an extension turned off).</summary>
+    public static VirtualDisplay OpenPrivate(params string[] serverArguments)
+    {
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
 
         // Xvfb picks a free display number itself and writes it to the descriptor -displayfd names (its
@@ -47,7 +56,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }.Concat(serverArguments))
             start.ArgumentList.Add(a);
         var process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };

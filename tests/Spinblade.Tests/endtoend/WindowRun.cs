@@ -159,6 +159,14 @@ public sealed class WindowRun : IDisposable
         return run;
     }
 
+    /// <summary>Runs the game on another display than the shared one (<paramref name="displayName"/>).</summary>
+    public GameRun RunOn(string displayName, params string[] arguments)
+    {
+        var run = GameProcess.Run(["--fixed-step", .. StandardArguments(), .. arguments], Work, Timeout, RunEnvironment(displayName));
+        output.WriteLine(run.Describe());
+        return run;
+    }
+
     /// <summary>Every event the last run logged, in order.</summary>
     public List<JsonElement> Events() =>
         File.ReadAllLines(EventLogPath).Select(l => JsonDocument.Parse(l).RootElement).ToList();

@@ -80,18 +80,26 @@ public sealed class WindowRunTests(SharedDisplay display, ITestOutputHelper outp
         Assert.DoesNotContain("-800", File.ReadAllText(windowFile));
     }
 
-    [Fact]
-    public void Without_a_display_the_window_run_fails_with_a_readable_message()
+    // A crash inside the window library would end the process on a signal (exit 134 or 139) with no message.
+    public static TheoryData<string, string> DisplaysTheWindowCannotUse => new()
     {
-        if (!OperatingSystem.IsLinux()) return;
-        using var game = new WindowRun(display, output);
-        var run = game.RunWithoutDisplay("--frames", "5");
+        { "no display", "DISPLAY" },
+        { "a display without OpenGL", "GLX" },
+    };
 
-        // A crash inside the window library would end the process on a signal (exit 134 or 139) with no message.
+    [Theory]
+    [MemberData(nameof(DisplaysTheWindowCannotUse))]
+    public void On_a_display_the_window_cannot_use_the_run_fails_with_a_readable_message(string which, string named)
+    {
+        if (!OperatingSystem.IsLinux() || (which != "no display" && !VirtualDisplay.CanOpenPrivate)) return;
+        using var game = new WindowRun(display, output);
+        using var noOpenGl = which == "no display" ? null : VirtualDisplay.OpenPrivate("-extension", "GLX");
+        var run = noOpenGl is null ? game.RunWithoutDisplay("--frames", "5") : game.RunOn(noOpenGl.Name, "--frames", "5");
+
         Assert.False(run.TimedOut, run.Describe());
         Assert.NotEqual(0, run.ExitCode);
         Assert.True(run.ExitCode < 128, run.Describe());
-        Assert.Contains("DISPLAY", run.StandardError);
+        Assert.Contains(named, run.StandardError);
         Assert.Contains("--headless", run.StandardError);
     }
 

@@ -31,12 +31,32 @@ internal static unsafe class DisplayProbe
             var handle = ((delegate* unmanaged[Cdecl]<byte*, nint>)open)(null);
             if (handle == 0)
                 return $"Cannot reach the X display {display}. Check that it is running, or run with --headless.";
-            ((delegate* unmanaged[Cdecl]<nint, int>)close)(handle);
+            try
+            {
+                // Without it the window library fails to make its window and then crashes on the missing one.
+                if (!HasExtension(x11, handle, "GLX"u8))
+                    return $"The X display {display} has no OpenGL (its GLX extension is off), which the game window needs. Use a display with OpenGL, or run with --headless.";
+            }
+            finally
+            {
+                ((delegate* unmanaged[Cdecl]<nint, int>)close)(handle);
+            }
             return null;
         }
         finally
         {
             NativeLibrary.Free(x11);
         }
+    }
+
+    // Whether the display's server has the extension; an older libX11 that cannot say is taken at its word.
+    private static bool HasExtension(nint x11, nint display, ReadOnlySpan<byte> name)
+    {
+        if (!NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query)) return true;
+        Span<byte> terminated = stackalloc byte[name.Length + 1];
+        name.CopyTo(terminated);
+        int opcode, firstEvent, firstError;
+        fixed (byte* text = terminated)
+            return ((delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)query)(display, text, &opcode, &firstEvent, &firstError) != 0;
     }
 }
