@@ -11,8 +11,8 @@ namespace Spinblade.Tests.Game;
 /// </summary>
 public sealed class ReloadAllocationTests(ITestOutputHelper output)
 {
-    // 14 to 44 KB: the load frame about 7 KB (the screens' behaviours 3, the board's and the templates'
-    // behaviours and particle bursts 3.5, the game manager's lists) and the first frame's stage objects, 6 KB
+    // 13 to 41 KB: the load frame about 6 KB (the screens' behaviours 3, the board's and the templates'
+    // behaviours 2.3, the game manager's lists) and the first frame's stage objects, 6 KB
     // and more as the stage has more knives and riders (a clone's object is the last load's, its parts are new).
     // Everything built from new objects would add some 170 KB, one repainted picture far more.
     private const long ReloadBudget = 48 * 1024;
