@@ -26,6 +26,18 @@ public sealed class PixelCanvas
         Width = width;
         Height = height;
         _px = new float[width * height * 4];
+        TouchPages<float>(_px);
+    }
+
+    /// <summary>
+    /// Writes one element of each memory page of a newly made array, on this thread. A big array comes from pages
+    /// the system has not handed over yet; had the rows running on several cores each met them first, every core
+    /// would wait on the others for the system's page table (most of a picture's painting time in a virtual machine).
+    /// </summary>
+    private static void TouchPages<T>(Span<T> fresh) where T : unmanaged
+    {
+        var stride = Math.Max(1, Environment.SystemPageSize / System.Runtime.CompilerServices.Unsafe.SizeOf<T>());
+        for (var i = 0; i < fresh.Length; i += stride) fresh[i] = default;
     }
 
     /// <summary>A canvas starting from a copy of <paramref name="picture"/>'s pixels; call <see cref="CopyTo"/> to write back.</summary>
@@ -254,6 +266,7 @@ public sealed class PixelCanvas
     public Picture ToPicture()
     {
         var picture = new Picture(Width, Height);
+        TouchPages<byte>(picture.Rgba);
         Write(picture.Rgba, 0, 0, Width, Height);
         return picture;
     }
@@ -262,6 +275,7 @@ public sealed class PixelCanvas
     public Picture Crop(int x, int y, int width, int height)
     {
         var picture = new Picture(width, height);
+        TouchPages<byte>(picture.Rgba);
         Write(picture.Rgba, x, y, width, height);
         return picture;
     }
