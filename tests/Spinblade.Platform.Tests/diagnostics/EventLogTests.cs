@@ -7,6 +7,7 @@ using Spinblade.Platform.Tests.Storage;
 
 namespace Spinblade.Platform.Tests.Diagnostics;
 
+[Collection(AllocationCounts.Name)]
 public class EventLogTests
 {
     private enum Outcome { Cleared }

@@ -2,6 +2,7 @@ using Spinblade.Platform.Diagnostics;
 
 namespace Spinblade.Platform.Tests.Diagnostics;
 
+[Collection(AllocationCounts.Name)]
 public class FrameStatsTests
 {
     [Fact]

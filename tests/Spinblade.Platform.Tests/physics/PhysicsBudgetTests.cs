@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 
 namespace Spinblade.Platform.Tests.Physics;
 
+[Collection(AllocationCounts.Name)]
 public sealed class PhysicsBudgetTests(ITestOutputHelper output)
 {
     private const int Steps = 600;

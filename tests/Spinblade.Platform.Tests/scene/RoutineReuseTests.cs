@@ -8,6 +8,7 @@ namespace Spinblade.Platform.Tests.Scene;
 /// length are shared, and hand-written steps go back to their pool when their routine ends for any reason.
 /// A handle kept past its routine's end stops nothing that came after.
 /// </summary>
+[Collection(AllocationCounts.Name)]
 public sealed class RoutineReuseTests
 {
     private sealed class Owner : Behaviour;

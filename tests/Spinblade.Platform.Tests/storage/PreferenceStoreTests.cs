@@ -3,6 +3,7 @@ using Spinblade.Platform.Storage;
 
 namespace Spinblade.Platform.Tests.Storage;
 
+[Collection(AllocationCounts.Name)]
 public class PreferenceStoreTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 
 namespace Spinblade.Platform.Tests.Ui;
 
+[Collection(AllocationCounts.Name)]
 public class SteadyFrameAllocationTests
 {
     private readonly ITestOutputHelper output;

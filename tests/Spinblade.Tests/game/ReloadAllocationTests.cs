@@ -9,6 +9,7 @@ namespace Spinblade.Tests.Game;
 /// stage's objects are cloned into the last load's clones' objects with new parts (a reload behaves as a fresh
 /// load), no picture is painted again and no picture name is made again. The budget holds the load to that; the figures are printed.
 /// </summary>
+[Collection(WholeProcessTests.Name)]
 public sealed class ReloadAllocationTests(ITestOutputHelper output)
 {
     // 13 to 41 KB: the load frame about 6 KB (the screens' behaviours 3, the board's and the templates'

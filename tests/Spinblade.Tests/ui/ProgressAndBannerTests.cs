@@ -239,6 +239,7 @@ public sealed class CoinShowerTests
 /// The in-run extras cost nothing per steady frame: a showing banner and the hint, and the strip's pulse once
 /// it has run one beat, add no allocation to what the frames of the same seeded run allocate without them.
 /// </summary>
+[Collection(WholeProcessTests.Name)]
 public sealed class HudAllocationTests
 {
     private sealed class QuietEvents : Spinblade.Platform.Diagnostics.IEventSink
