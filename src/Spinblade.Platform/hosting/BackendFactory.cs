@@ -46,14 +46,14 @@ public static class BackendFactory
 
     /// <summary>
     /// The backend <paramref name="options"/> ask for: headless, or the game's window with sound — the one
-    /// <paramref name="window"/> made (<see cref="MakeWindow"/>) or a new one — fonted with <paramref name="font"/>
+    /// <paramref name="window"/> is (<see cref="MakeWindow"/>), which a windowed run must give — fonted with <paramref name="font"/>
     /// when <see cref="StartFont"/> already started it, iconed from <paramref name="setup"/> and with its size and
     /// place kept in <paramref name="dataFolder"/>.
     /// </summary>
     internal static IPlatformBackend Create(GameOptions options, GameSetup setup, string dataFolder, Action<string> warn, Task<FontRaster>? font, HiddenWindow? window)
     {
         if (options.Headless) return new HeadlessBackend();
-        window ??= MakeWindow(setup.App, setup.CanvasSize, warn);
+        ArgumentNullException.ThrowIfNull(window);
         WindowBackend shown;
         try
         {

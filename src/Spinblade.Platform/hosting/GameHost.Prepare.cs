@@ -16,11 +16,6 @@ public sealed partial class GameHost
         if (options.Clock is not null && !options.Deterministic) Warn("--clock only applies with --headless, --fixed-step or --seed; using the real time");
         var clock = new GameClock(options.Deterministic, options.Clock ?? DateTimeOffset.Now, options.Seed ?? 0);
         font = BackendFactory.StartFont(options, setup, Warn);
-        return PrepareRun(clock);
-    }
-
-    private Preparation PrepareRun(GameClock clock)
-    {
         if (!TryOpenEventLog(clock, out var log)) return new Preparation(clock, log, null, [], ExitUsage);
         var problems = Preflight(log);
         StartupSteps.Mark("designer data");

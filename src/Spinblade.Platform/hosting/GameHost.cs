@@ -99,8 +99,7 @@ public sealed partial class GameHost
             }
             try
             {
-                window.ThrowIfFailed();
-                backend = BackendFactory.Create(options, setup, prepared.Prefs!.Folder, Warn, TakeFont(), window.Window);
+                backend = BackendFactory.Create(options, setup, prepared.Prefs!.Folder, Warn, TakeFont(), window.Take());
                 StartupSteps.Mark("devices");
             }
             catch (InvalidOperationException e)
@@ -250,8 +249,7 @@ public sealed partial class GameHost
             string folder;
             try { folder = DataFolder.Resolve(setup.App, options.DataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { folder = Path.GetTempPath(); }
-            window.ThrowIfFailed();
-            backend = BackendFactory.Create(options, setup, folder, Warn, TakeFont(), window.Window);
+            backend = BackendFactory.Create(options, setup, folder, Warn, TakeFont(), window.Take());
             var engine = new Engine(backend, clock, setup.CanvasSize);
             var loop = new FrameLoop(engine);
             ScriptRunner? script = null;

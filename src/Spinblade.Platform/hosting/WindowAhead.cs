@@ -10,19 +10,17 @@ namespace Spinblade.Platform.Hosting;
 /// </summary>
 internal sealed class WindowAhead : IDisposable
 {
+    private readonly HiddenWindow? window;
     private readonly InvalidOperationException? failure;
 
     private WindowAhead(HiddenWindow? window, InvalidOperationException? failure)
     {
-        Window = window;
+        this.window = window;
         this.failure = failure;
     }
 
     /// <summary>No window made ahead: a headless run, or one that makes its window when it shows it.</summary>
     public static WindowAhead None { get; } = new(null, null);
-
-    /// <summary>The hidden window, or null.</summary>
-    public HiddenWindow? Window { get; }
 
     /// <summary>Makes the window on this thread (see <see cref="BackendFactory.MakeWindow"/>).</summary>
     public static WindowAhead Make(AppIdentity app, Vector2 canvasSize, Action<string> warn)
@@ -51,12 +49,9 @@ internal sealed class WindowAhead : IDisposable
         }
     }
 
-    /// <summary>Says why the window could not be made, if it could not.</summary>
-    public void ThrowIfFailed()
-    {
-        if (failure is not null) throw failure;
-    }
+    /// <summary>The hidden window for the run to show (null for <see cref="None"/>); says why it could not be made, if it could not.</summary>
+    public HiddenWindow? Take() => failure is null ? window : throw failure;
 
     /// <summary>Closes the window unless it was shown.</summary>
-    public void Dispose() => Window?.Dispose();
+    public void Dispose() => window?.Dispose();
 }

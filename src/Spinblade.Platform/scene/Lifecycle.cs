@@ -232,10 +232,10 @@ public sealed class Lifecycle
         Compact();
     }
 
-    /// <summary>Destroys every live object that is not kept across loads (a scene change).</summary>
     /// <summary>Scene loads so far: each destroyed the scene's objects.</summary>
     internal int SceneLoads { get; private set; }
 
+    /// <summary>Destroys every live object that is not kept across loads (a scene change).</summary>
     internal void DestroySceneObjects()
     {
         SceneLoads++;

@@ -69,10 +69,12 @@ public abstract class SceneWorld
     }
 
     // A new object, or during a build from a bin the next one of the bin's last build.
-    private GameObject Made(string name, bool template)
+    private GameObject Made(string name, bool template) => MadeFrom(buildingFrom, name, template);
+
+    private GameObject MadeFrom(ObjectBin? bin, string name, bool template)
     {
-        var o = buildingFrom?.Take(name, template) ?? new GameObject(this, name, template);
-        buildingFrom?.Record(o);
+        var o = bin?.Take(name, template) ?? new GameObject(this, name, template);
+        bin?.Record(o);
         return o;
     }
 
@@ -114,12 +116,7 @@ public abstract class SceneWorld
     }
 
     // A clone's object: new, or within a scope of CloneFrom the next one the bin's last load left.
-    internal GameObject MadeForClone(string name)
-    {
-        var o = cloningFrom?.Take(name, template: false) ?? new GameObject(this, name, isTemplate: false);
-        cloningFrom?.Record(o);
-        return o;
-    }
+    internal GameObject MadeForClone(string name) => MadeFrom(cloningFrom, name, template: false);
 
     /// <summary>A template object: never live, only cloned. Children are added with <see cref="CreateTemplateChild"/>.</summary>
     public GameObject CreateTemplate(string name) => Made(name, template: true);

@@ -152,15 +152,10 @@ public sealed class WindowRun : IDisposable
     }
 
     /// <summary>Runs the game with no display at all in its environment (no X, no Wayland).</summary>
-    public GameRun RunWithoutDisplay(params string[] arguments)
-    {
-        var run = GameProcess.Run(["--fixed-step", .. StandardArguments(), .. arguments], Work, Timeout, RunEnvironment(null));
-        output.WriteLine(run.Describe());
-        return run;
-    }
+    public GameRun RunWithoutDisplay(params string[] arguments) => RunOn(null, arguments);
 
-    /// <summary>Runs the game on another display than the shared one (<paramref name="displayName"/>).</summary>
-    public GameRun RunOn(string displayName, params string[] arguments)
+    /// <summary>Runs the game on another display than the shared one (<paramref name="displayName"/>; null for none).</summary>
+    public GameRun RunOn(string? displayName, params string[] arguments)
     {
         var run = GameProcess.Run(["--fixed-step", .. StandardArguments(), .. arguments], Work, Timeout, RunEnvironment(displayName));
         output.WriteLine(run.Describe());

@@ -23,11 +23,12 @@ internal sealed partial class StillLayer : IDisposable
     private RenderTexture2D target;
     private bool unavailable;
 
-    /// <param name="enabled">False keeps the layer unavailable from the start: every frame is drawn directly.</param>
-    public StillLayer(bool enabled = true) => unavailable = !enabled;
     // Whether a copy off the window, and one back onto it, were seen to hold since the layer was made.
     private bool keepChecked;
     private bool restoreChecked;
+
+    /// <param name="enabled">False keeps the layer unavailable from the start: every frame is drawn directly.</param>
+    public StillLayer(bool enabled = true) => unavailable = !enabled;
 
     /// <summary>False when the layer was not wanted or once a render texture could not be made; frames are then drawn directly.</summary>
     public bool Available => !unavailable;
