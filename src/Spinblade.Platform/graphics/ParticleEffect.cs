@@ -198,6 +198,8 @@ public sealed class ParticleEffect : Component, IWorldDrawable
 
     private static readonly ParticleEffect Fresh = new();
 
+    internal override bool ClonedOver => true;
+
     internal override bool ResetForReuse()
     {
         var f = Fresh;

@@ -165,6 +165,8 @@ public sealed class RigidBody2D : Component
 
     private static readonly RigidBody2D Fresh = new();
 
+    internal override bool ClonedOver => true;
+
     internal override bool ResetForReuse()
     {
         var f = Fresh;

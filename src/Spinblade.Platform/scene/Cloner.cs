@@ -51,7 +51,8 @@ internal static class Cloner
         map[source.Transform] = copy.Transform;
         foreach (var c in source.Components)
         {
-            var cc = c.ShallowCopy();
+            // A part of the last load's clone when the bin handed one out, written over as a copy is made.
+            var cc = copy.TakeSparePartFor(c) ?? c.ShallowCopy();
             cc.GameObject = copy;
             cc.ResetLifecycleForClone();
             copy.AttachRaw(cc);

@@ -109,6 +109,25 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>
+    /// One of the parts this object had before it was made again, of exactly <paramref name="source"/>'s type and
+    /// able to be cloned over, with every field of <paramref name="source"/> written into it; null when none is.
+    /// </summary>
+    internal Component? TakeSparePartFor(Component source)
+    {
+        if (spareParts is null) return null;
+        var type = source.GetType();
+        for (var i = 0; i < spareParts.Count; i++)
+        {
+            var part = spareParts[i];
+            if (part.GetType() != type || !part.ClonedOver) continue;
+            spareParts.RemoveAt(i);
+            FieldCopier.Copy(source, part);
+            return part;
+        }
+        return null;
+    }
+
     /// <summary>A destroyed object made again by a bin: the state of a new object named <paramref name="name"/>, its old parts kept aside.</summary>
     internal void Revive(string name)
     {

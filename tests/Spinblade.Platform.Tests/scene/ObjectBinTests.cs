@@ -195,6 +195,61 @@ public sealed class ObjectBinTests
         Assert.NotSame(outside, more);
     }
 
+    private static readonly Type[] ClonedOverTypes =
+        [typeof(UiRect), typeof(UiImage), typeof(SpriteRenderer), typeof(BoxCollider2D), typeof(CircleCollider2D), typeof(EdgeCollider2D), typeof(RigidBody2D), typeof(ParticleEffect)];
+
+    public static TheoryData<Type> PartsClonedOver => new(ClonedOverTypes);
+
+    [Fact]
+    public void Every_part_that_can_be_cloned_over_is_compared_field_by_field()
+    {
+        var clonedOver = typeof(Component).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null)
+            .Where(t => ((Component)Activator.CreateInstance(t)!).ClonedOver)
+            .Select(t => t.Name).Order();
+        Assert.Equal(ClonedOverTypes.Select(t => t.Name).Order(), clonedOver);
+    }
+
+    [Theory]
+    [MemberData(nameof(PartsClonedOver))]
+    public void A_clone_made_into_the_last_loads_part_has_every_field_a_new_clone_has(Type type)
+    {
+        var run = new HeadlessRunner(TestCanvas.Size);
+        var bin = new ObjectBin();
+        run.Engine.Scenes.Register("s", _ => { });
+        var template = run.Engine.CreateTemplate("template");
+        var part = Add(template, type);
+        SetEverything(part);
+        if (part is ParticleEffect effect) effect.Bursts.Add(new ParticleBurst { Count = 5, Delay = 0.25f });
+        if (part is EdgeCollider2D edge) edge.Points = [new(0f, 1f), new(1f, 0f), new(2f, 1f)];
+        if (part is RigidBody2D body) body.BodyType = BodyType.Dynamic;
+        run.Engine.Scenes.LoadNow("s");
+        Component first;
+        using (run.Engine.CloneFrom(bin)) first = run.Engine.Clone(template, Vector3.One).Components[0];
+        // The first clone lives a while and is changed every way a build could change it.
+        SetEverything(first);
+        if (first is ParticleEffect playing) playing.Play();
+        if (first is RigidBody2D falling) falling.AddImpulse(Vector2.One);
+        run.Step(3);
+
+        // The next load's clone, and one made from new memory, compared before they go live (going live
+        // registers a part with the physics, which numbers it).
+        run.Engine.Scenes.LoadNow("s");
+        run.Engine.Lifecycle.BeginDefer();
+        Component again, fresh;
+        using (run.Engine.CloneFrom(bin)) again = run.Engine.Clone(template, Vector3.One).Components[0];
+        fresh = run.Engine.Clone(template, Vector3.One).Components[0];
+
+        Assert.Same(first, again);
+        Assert.NotSame(first, fresh);
+        Assert.False(again.Retired);
+        foreach (var field in FieldsOf(type))
+            Assert.True(SameValue(field.GetValue(fresh), field.GetValue(again), 0), $"{type.Name}.{field.Name}: {field.GetValue(again)} where a new clone has {field.GetValue(fresh)}");
+        run.Engine.Lifecycle.EndDefer();
+        run.Step();
+        Assert.True(again.IsAlive && fresh.IsAlive);
+    }
+
     [Fact]
     public void An_object_still_alive_is_never_handed_out_again()
     {
