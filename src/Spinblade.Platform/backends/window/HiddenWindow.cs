@@ -23,7 +23,9 @@ public sealed class HiddenWindow : IDisposable
     /// </summary>
     public HiddenWindow(string title, int width, int height, Action<string> warn)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new InvalidOperationException(reason);
+        // The check's connection stays open until the window has its own (see DisplayProbe).
+        using var display = DisplayProbe.Check();
+        if (display.Problem is { } reason) throw new InvalidOperationException(reason);
 
         RaylibLog.Install(warn);
         MouseSetter = MouseButtonHook.FindSetterInBackground();
