@@ -198,7 +198,8 @@ public sealed class ParticleEffect : Component, IWorldDrawable
 
     private static readonly ParticleEffect Fresh = new();
 
-    internal override bool ClonedOver => true;
+    /// <inheritdoc/>
+    protected internal override bool ClonedOver => true;
 
     internal override bool ResetForReuse()
     {

@@ -23,7 +23,8 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
 
     private static readonly SpriteRenderer Fresh = new();
 
-    internal override bool ClonedOver => true;
+    /// <inheritdoc/>
+    protected internal override bool ClonedOver => true;
 
     internal override bool ResetForReuse()
     {

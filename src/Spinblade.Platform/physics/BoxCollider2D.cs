@@ -19,7 +19,8 @@ public sealed class BoxCollider2D : Collider2D
 
     private static readonly BoxCollider2D Fresh = new();
 
-    internal override bool ClonedOver => true;
+    /// <inheritdoc/>
+    protected internal override bool ClonedOver => true;
 
     internal override bool ResetForReuse()
     {

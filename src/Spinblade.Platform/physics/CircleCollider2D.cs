@@ -18,7 +18,8 @@ public sealed class CircleCollider2D : Collider2D
 
     private static readonly CircleCollider2D Fresh = new();
 
-    internal override bool ClonedOver => true;
+    /// <inheritdoc/>
+    protected internal override bool ClonedOver => true;
 
     internal override bool ResetForReuse()
     {

@@ -22,7 +22,8 @@ public sealed class EdgeCollider2D : Collider2D
 
     private static readonly EdgeCollider2D Fresh = new();
 
-    internal override bool ClonedOver => true;
+    /// <inheritdoc/>
+    protected internal override bool ClonedOver => true;
 
     internal override bool ResetForReuse()
     {

@@ -165,7 +165,8 @@ public sealed class RigidBody2D : Component
 
     private static readonly RigidBody2D Fresh = new();
 
-    internal override bool ClonedOver => true;
+    /// <inheritdoc/>
+    protected internal override bool ClonedOver => true;
 
     internal override bool ResetForReuse()
     {

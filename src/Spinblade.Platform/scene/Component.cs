@@ -54,10 +54,11 @@ public abstract class Component
 
     /// <summary>
     /// A part of this type left on a destroyed clone may be made into the next clone of the same template (its every
-    /// field written over, then handled as a member-wise copy is); true for parts that register nowhere by
-    /// identity beyond what going live and dead undo. Behaviours answer false and a copy is made.
+    /// field written over, then handled as a member-wise copy is); true for parts that nothing outside its load holds
+    /// by identity beyond what going live and dead undo (a behaviour: what its enable and disable hooks undo).
+    /// Otherwise false, and a copy is made.
     /// </summary>
-    internal virtual bool ClonedOver => false;
+    protected internal virtual bool ClonedOver => false;
 
     /// <summary>Shallow copy used by cloning; reference fields are remapped afterwards.</summary>
     internal Component ShallowCopy() => (Component)MemberwiseClone();

@@ -248,6 +248,9 @@ public sealed class Lifecycle
         endOfFrameDestroys.Clear();
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             if (delayedDestroys[i].Target.IsDestroyed) delayedDestroys.RemoveAt(i);
+        // A behaviour of the last load that never started would otherwise keep its old place in the line: one made
+        // into the next load's clone must start from where a new one joins.
+        RemoveDead(pendingStart, b => !b.IsAlive);
         Compact();
     }
 

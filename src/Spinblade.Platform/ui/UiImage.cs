@@ -42,7 +42,8 @@ public sealed class UiImage : UiControl
 
     private static readonly UiImage Fresh = new();
 
-    internal override bool ClonedOver => true;
+    /// <inheritdoc/>
+    protected internal override bool ClonedOver => true;
 
     internal override bool ResetForReuse()
     {

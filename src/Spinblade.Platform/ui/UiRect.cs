@@ -97,7 +97,8 @@ public sealed class UiRect : Component
 
     private static readonly UiRect Fresh = new();
 
-    internal override bool ClonedOver => true;
+    /// <inheritdoc/>
+    protected internal override bool ClonedOver => true;
 
     internal override bool ResetForReuse()
     {

@@ -33,6 +33,8 @@ public sealed class BoardEffects : GameStateListener
     public float debrisRadius = 0.45f;
     /// <summary>The last knife's flash, cloned once per load.</summary>
     public GameObject? finishFlashPrefab;
+    /// <summary>Where the flash is cloned into: the last load's, when the scene hands over a bin.</summary>
+    internal ObjectBin? stageClones;
     /// <summary>The spark burst that stands in for wood chips on a metal board.</summary>
     public ParticleBurst? metalHitBurst;
 
@@ -58,6 +60,7 @@ public sealed class BoardEffects : GameStateListener
         coinsAtStageStart = CoinManager.Instance?.Coins ?? 0;
         if (finishFlashPrefab is not null)
         {
+            using var _ = Engine.CloneFrom(stageClones);
             finishFlash = Engine.Clone(finishFlashPrefab, Vector3.Zero).GetComponent<ParticleEffect>();
             finishFlash?.GameObject.SetActive(false);
         }

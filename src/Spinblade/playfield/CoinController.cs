@@ -32,6 +32,9 @@ public sealed class CoinController : GameStateListener
     public BoxCollider2D? boxCollider;
     public Transform? target;
 
+    // Held only by its load and by the run's state while active, which its disable hook lets go.
+    protected override bool ClonedOver => true;
+
     protected override void OnStart()
     {
         FetchParts();

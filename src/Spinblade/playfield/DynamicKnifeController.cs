@@ -37,6 +37,9 @@ public sealed partial class DynamicKnifeController : GameStateListener
     public float torque;
 
 
+    // Held only by its load (the queue, the board) and by the run's state while active, which its disable hook lets go.
+    protected override bool ClonedOver => true;
+
     protected override void OnStart() => FetchParts();
 
     private void FetchParts()

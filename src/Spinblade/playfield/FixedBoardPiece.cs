@@ -29,6 +29,9 @@ public abstract class FixedBoardPiece<TCollider> : GameStateListener where TColl
     /// <summary>The piece's own collider field, found on its object when left unset.</summary>
     protected abstract TCollider? PieceCollider { get; set; }
 
+    // Held only by its load and by the run's state while active, which its disable hook lets go.
+    protected override bool ClonedOver => true;
+
     protected override void OnStart() => FetchParts();
 
     private void FetchParts()

@@ -18,6 +18,9 @@ internal sealed class PieceFade : Behaviour
     private SpriteRenderer? spRender;
     private double shownAt;
 
+    // Held by nothing but its own object.
+    protected override bool ClonedOver => true;
+
     protected override void OnEnable()
     {
         spRender ??= GetComponent<SpriteRenderer>();

@@ -83,6 +83,7 @@ public sealed class GameplayScene
         ApplySettings(game);
         game.targetControl = target;
         game.stageClones = BuildsAnew ? null : clones;
+        target.GetComponent<BoardEffects>()!.stageClones = game.stageClones;
         game.knifeCountUI = ui.knifeCountUI;
         game.dynamicKnifePrefab = PlayfieldTemplates.ThrownKnife(engine, KnifeBox);
         game.staticKnifePrefab = PlayfieldTemplates.FixedKnife(engine, KnifeBox);

@@ -251,6 +251,48 @@ public sealed class ObjectBinTests
     }
 
     [Fact]
+    public void A_behaviour_made_into_the_next_loads_clone_has_a_new_ones_hooks_in_a_new_ones_place()
+    {
+        var run = new HeadlessRunner(TestCanvas.Size);
+        var bin = new ObjectBin();
+        var journal = new List<string>();
+        run.Engine.Scenes.Register("s", _ => { });
+        var template = run.Engine.CreateTemplate("template");
+        var kept = template.AddComponent<ClonedOverRecorder>();
+        (kept.Journal, kept.Label) = (journal, "clone");
+        run.Engine.Scenes.LoadNow("s");
+        GameObject first;
+        using (run.Engine.CloneFrom(bin)) first = run.Engine.Clone(template, Vector3.Zero);
+        // Put away before its first frame: it never starts, and its place in the line of starts is the last load's.
+        first.SetActive(false);
+        run.Step();
+
+        run.Engine.Scenes.LoadNow("s");
+        run.Engine.CreateObject("earlier").AddComponent<ClonedOverRecorder>().Journal = journal;
+        journal.Clear();
+        GameObject again;
+        using (run.Engine.CloneFrom(bin)) again = run.Engine.Clone(template, Vector3.Zero);
+        run.Step();
+
+        Assert.Same(first, again);
+        Assert.Same(first.Components[0], again.Components[0]);
+        Assert.Equal(["clone:create", "clone:enable", "earlier:start", "clone:start", "earlier:update", "clone:update"], journal);
+    }
+
+    private sealed class ClonedOverRecorder : Spinblade.Platform.Runtime.Behaviour
+    {
+        public List<string> Journal = new();
+        public string Label = "";
+        private string Who => Label.Length > 0 ? Label : Name;
+
+        protected internal override bool ClonedOver => true;
+        protected override void OnCreate() => Journal.Add($"{Who}:create");
+        protected override void OnEnable() => Journal.Add($"{Who}:enable");
+        protected override void OnStart() => Journal.Add($"{Who}:start");
+        protected override void OnUpdate() => Journal.Add($"{Who}:update");
+    }
+
+    [Fact]
     public void An_object_still_alive_is_never_handed_out_again()
     {
         var run = new HeadlessRunner(TestCanvas.Size);
