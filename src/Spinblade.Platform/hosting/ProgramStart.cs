@@ -20,14 +20,13 @@ public static class ProgramStart
     public static int Run(IReadOnlyList<string> args, AppIdentity app, Vector2 canvasSize, Func<GameSetup> createSetup)
     {
         if (!MayOpenWindow(args)) return GameHost.RunCommandLine(args, createSetup());
-        var stdout = Console.Out;
-        var stderr = Console.Error;
+        // The console's writers are made on the worker too: making them costs the window's thread ~10 ms.
         var starting = Task.Run(() =>
         {
-            var (host, exitCode) = GameHost.Read(args, createSetup(), stdout, stderr);
+            var (host, exitCode) = GameHost.Read(args, createSetup(), Console.Out, Console.Error);
             return (Host: host, ExitCode: exitCode, Prepared: host is { Headless: false } ? host.Prepare() : null);
         });
-        var window = WindowAhead.Make(app, canvasSize, message => stderr.WriteLine(app.CommandName + ": warning: " + message));
+        var window = WindowAhead.Make(app, canvasSize, message => Console.Error.WriteLine(app.CommandName + ": warning: " + message));
         var started = window.Await(starting);
         if (started.Prepared is { } prepared) return started.Host!.Continue(prepared, window);
         window.Dispose();
