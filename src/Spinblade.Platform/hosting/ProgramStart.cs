@@ -21,7 +21,7 @@ public static class ProgramStart
     {
         if (!MayOpenWindow(args)) return GameHost.RunCommandLine(args, createSetup());
         // The console's writers are made on the worker too: making them costs the window's thread ~10 ms.
-        var starting = Task.Run(() =>
+        var starting = Diagnostics.StartupWork.Start(() =>
         {
             var (host, exitCode) = GameHost.Read(args, createSetup(), Console.Out, Console.Error);
             return (Host: host, ExitCode: exitCode, Prepared: host is { Headless: false } ? host.Prepare() : null);

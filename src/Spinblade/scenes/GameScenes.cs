@@ -2,6 +2,7 @@ using Spinblade.Art;
 using Spinblade.Designer;
 using Spinblade.Game;
 using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Diagnostics;
 
 namespace Spinblade.Scenes;
 
@@ -35,7 +36,7 @@ public static class GameScenes
     /// </summary>
     public static void ReadAhead(string folder)
     {
-        Volatile.Write(ref readAhead, new ReadingAhead(folder, Task.Run(() => DesignerContent.Load(folder, BossBoardCount))));
+        Volatile.Write(ref readAhead, new ReadingAhead(folder, StartupWork.Start(() => DesignerContent.Load(folder, BossBoardCount))));
     }
 
     private static ContentLoadResult? TakeReadAhead(string folder)

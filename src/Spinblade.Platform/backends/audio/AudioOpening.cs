@@ -16,7 +16,7 @@ public sealed class AudioOpening
     private AudioOpening(Task<IAudioDevice> opening) => this.opening = opening;
 
     /// <summary>Begins opening the sound output on a worker; its warnings go to <paramref name="warn"/> from there.</summary>
-    public static AudioOpening Start(Action<string> warn) => new(Task.Run(() => Open(warn)));
+    public static AudioOpening Start(Action<string> warn) => new(Diagnostics.StartupWork.Start(() => Open(warn)));
 
     /// <summary>
     /// Opens the sound output for a player now (see <see cref="RaylibAudio.TryOpenForListener"/>); a device

@@ -21,7 +21,7 @@ internal static unsafe partial class MouseButtonHook
     /// Finds the library's handler setter on a worker (reading the library's symbol table takes a few tens of
     /// milliseconds), so the window can open meanwhile; <see cref="TryInstall"/> waits for it.
     /// </summary>
-    public static Task<SetterLookup> FindSetterInBackground() => Task.Run(FindSetter);
+    public static Task<SetterLookup> FindSetterInBackground() => Diagnostics.StartupWork.Start(FindSetter);
 
     /// <summary>Installs the hook for the open window, feeding <paramref name="into"/>; false (and why) when it cannot.</summary>
     public static bool TryInstall(PointerLatch into, Task<SetterLookup> lookup, out string? why)
