@@ -1,8 +1,8 @@
 using Spinblade.Art;
 using Spinblade.Designer;
 using Spinblade.Game;
-using Spinblade.Platform.Runtime;
 using Spinblade.Platform.Diagnostics;
+using Spinblade.Platform.Runtime;
 
 namespace Spinblade.Scenes;
 
