@@ -13,15 +13,16 @@ namespace Spinblade.Platform.Graphics;
 /// </summary>
 public sealed class ParticleEffect : Component, IWorldDrawable
 {
-    private List<ParticleBurst> bursts = new();
-    private Particle[] particles = Array.Empty<Particle>();
-    private bool[] burstFired = Array.Empty<bool>();
+    // A clone written over this effect keeps its own bursts, particles and chance (see OnClonedOver).
+    [KeptWhenClonedOver] private List<ParticleBurst> bursts = new();
+    [KeptWhenClonedOver] private Particle[] particles = Array.Empty<Particle>();
+    [KeptWhenClonedOver] private bool[] burstFired = Array.Empty<bool>();
     private int alive;
     private float time;
     private bool playing;
     private bool justStarted;
     private int plays;
-    private GameRandom random = new();
+    [KeptWhenClonedOver] private GameRandom random = new();
 
     /// <summary>The bursts, set up before the effect is played.</summary>
     public List<ParticleBurst> Bursts => bursts;
@@ -171,10 +172,16 @@ public sealed class ParticleEffect : Component, IWorldDrawable
         }
     }
 
-    private void EnsureCapacity()
+    private int ParticlesNeeded()
     {
         var needed = 0;
         for (var i = 0; i < bursts.Count; i++) needed += Math.Max(0, bursts[i].Count);
+        return needed;
+    }
+
+    private void EnsureCapacity()
+    {
+        var needed = ParticlesNeeded();
         if (particles.Length < needed) particles = new Particle[needed];
         if (burstFired.Length != bursts.Count) burstFired = new bool[bursts.Count];
     }
@@ -229,6 +236,29 @@ public sealed class ParticleEffect : Component, IWorldDrawable
         particles = Array.Empty<Particle>();
         burstFired = Array.Empty<bool>();
         random = new GameRandom();
+        alive = 0;
+        time = 0f;
+        playing = false;
+        justStarted = false;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnClonedOver(Component source)
+    {
+        // What OnCloned makes, in this effect's own memory: its bursts take the source's settings, its particle
+        // room stays where it is the room a new copy would be given, its chance starts again as a new one's.
+        var from = ((ParticleEffect)source).bursts;
+        for (var i = 0; i < from.Count; i++)
+        {
+            if (i < bursts.Count) FieldCopier.Copy(from[i], bursts[i]);
+            else bursts.Add(from[i].Copy());
+        }
+        if (bursts.Count > from.Count) bursts.RemoveRange(from.Count, bursts.Count - from.Count);
+        if (particles.Length == ParticlesNeeded()) Array.Clear(particles);
+        else particles = Array.Empty<Particle>();
+        if (burstFired.Length == bursts.Count) Array.Clear(burstFired);
+        else burstFired = Array.Empty<bool>();
+        random.Reseed(0);
         alive = 0;
         time = 0f;
         playing = false;

@@ -29,10 +29,12 @@ public sealed class BoxCollider2D : Collider2D
         return true;
     }
 
+    private protected override int PointRoom => 4;
+
     internal override void BuildGeometry(Vector2 scale)
     {
         var (centre, half) = Extents(scale);
-        SetPoints(ShapeKind.Polygon, 4);
+        SetPoints(ShapeKind.Polygon, PointRoom);
         // Counter-clockwise, as the simulation expects.
         LocalPoints[0] = centre + new Vector2(-half.X, -half.Y);
         LocalPoints[1] = centre + new Vector2(half.X, -half.Y);

@@ -28,9 +28,11 @@ public sealed class CircleCollider2D : Collider2D
         return true;
     }
 
+    private protected override int PointRoom => 1;
+
     internal override void BuildGeometry(Vector2 scale)
     {
-        SetPoints(ShapeKind.Circle, 1);
+        SetPoints(ShapeKind.Circle, PointRoom);
         LocalPoints[0] = Offset * scale;
         ShapeRadius = ScaledRadius(scale);
     }

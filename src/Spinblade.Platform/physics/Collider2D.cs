@@ -31,8 +31,9 @@ public abstract class Collider2D : Component
     internal ShapeKind Kind;
     internal int PointCount;
     internal float ShapeRadius;
-    internal Vector2[] LocalPoints = [];
-    internal Vector2[] WorldPoints = [];
+    // A clone written over this collider keeps its own point room for the shape's next build.
+    [KeptWhenClonedOver] internal Vector2[] LocalPoints = [];
+    [KeptWhenClonedOver] internal Vector2[] WorldPoints = [];
     internal Vector2 BoundsMin;
     internal Vector2 BoundsMax;
 
@@ -183,6 +184,21 @@ public abstract class Collider2D : Component
 
     /// <inheritdoc/>
     protected internal override void OnCloned() => DropRunTimeState();
+
+    /// <inheritdoc/>
+    protected internal override void OnClonedOver(Component source)
+    {
+        var (local, world) = (LocalPoints, WorldPoints);
+        DropRunTimeState();
+        // Its own point room stays where it is the room the shape's build would make for a new copy.
+        if (local.Length != PointRoom || world.Length != PointRoom) return;
+        Array.Clear(local);
+        Array.Clear(world);
+        (LocalPoints, WorldPoints) = (local, world);
+    }
+
+    /// <summary>How many points the shape's build makes room for, from its settings.</summary>
+    private protected abstract int PointRoom { get; }
 
     private void DropRunTimeState()
     {

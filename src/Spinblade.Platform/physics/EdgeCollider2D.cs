@@ -1,4 +1,5 @@
 using System.Numerics;
+using Spinblade.Platform.Scene;
 
 namespace Spinblade.Platform.Physics;
 
@@ -11,7 +12,8 @@ public sealed class EdgeCollider2D : Collider2D
     // Points closer than this to the previous one are dropped: a zero-length segment has no direction.
     private const float MinSegment = 1e-5f;
 
-    private Vector2[] points = [new(-0.5f, 0), new(0.5f, 0)];
+    // A clone written over this collider copies the source's points into its own array when it has the room.
+    [KeptWhenClonedOver] private Vector2[] points = [new(-0.5f, 0), new(0.5f, 0)];
 
     /// <summary>The chain's points in the object's local space, in order; points closer than a hair to the one before are dropped.</summary>
     public Vector2[] Points
@@ -33,9 +35,11 @@ public sealed class EdgeCollider2D : Collider2D
         return true;
     }
 
+    private protected override int PointRoom => points.Length;
+
     internal override void BuildGeometry(Vector2 scale)
     {
-        SetPoints(ShapeKind.Chain, points.Length);
+        SetPoints(ShapeKind.Chain, PointRoom);
         var count = 0;
         for (var i = 0; i < points.Length; i++)
         {
@@ -59,5 +63,15 @@ public sealed class EdgeCollider2D : Collider2D
     {
         base.OnCloned();
         points = (Vector2[])points.Clone();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnClonedOver(Component source)
+    {
+        // The points first: the room kept for the shape's build follows from them.
+        var from = ((EdgeCollider2D)source).points;
+        if (points.Length == from.Length) Array.Copy(from, points, from.Length);
+        else points = (Vector2[])from.Clone();
+        base.OnClonedOver(source);
     }
 }

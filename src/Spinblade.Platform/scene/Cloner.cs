@@ -27,8 +27,13 @@ internal static class Cloner
             var copy = CopyObject(world, source, map, parent: null);
             foreach (var (from, to) in map)
                 if (to is Component c) Remap((Component)from, c, map);
-            foreach (var to in map.Values)
-                if (to is Component c) c.OnCloned();
+            foreach (var (from, to) in map)
+            {
+                if (to is not Component c) continue;
+                if (!c.WrittenOver) { c.OnCloned(); continue; }
+                c.WrittenOver = false;
+                c.OnClonedOver((Component)from);
+            }
             copy.Transform.LocalPosition2D = position;
             copy.Transform.LocalEulerAngles = new Vector3(0, 0, rotationZ);
             return copy;

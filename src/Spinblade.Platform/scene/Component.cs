@@ -43,6 +43,16 @@ public abstract class Component
     /// </summary>
     internal protected virtual void OnCloned() { }
 
+    /// <summary>
+    /// Called instead of <see cref="OnCloned"/> on a part a clone was written over (<see cref="ClonedOver"/>), with
+    /// the part it was copied from: the part's <see cref="KeptWhenClonedOverAttribute"/> fields still hold its own
+    /// memory, to be made what <see cref="OnCloned"/> makes of a copy of <paramref name="source"/>. By default the same as <see cref="OnCloned"/>.
+    /// </summary>
+    protected internal virtual void OnClonedOver(Component source) => OnCloned();
+
+    // Set on a part a clone has just been written over, until its clone hook has run.
+    internal bool WrittenOver;
+
     internal virtual void ResetLifecycleForClone() { }
 
     /// <summary>

@@ -5,23 +5,33 @@ using System.Reflection.Emit;
 namespace Spinblade.Platform.Scene;
 
 /// <summary>
-/// Writes every field of one part into another part of the same type: what a member-wise copy makes, but into
-/// a part that already exists (a clone made into the last load's parts). One small compiled method per type, so
-/// a copy boxes nothing and allocates nothing once the type has been met.
+/// Writes every field of one object into another of the same type: what a member-wise copy makes, but into an
+/// object that already exists (a clone made into the last load's parts), fields marked
+/// <see cref="KeptWhenClonedOverAttribute"/> left as they are. One small compiled method per type, so a copy
+/// boxes nothing and allocates nothing once the type has been met.
 /// </summary>
 internal static class FieldCopier
 {
     private static readonly Dictionary<Type, Action<object, object>> Copiers = new();
 
-    public static void Copy(Component from, Component to)
+    // The part's own type: Component's annotation keeps the fields of all its kind.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "a part's own type, whose fields Component's annotation keeps")]
+    public static void Copy(Component from, Component to) => CopyAs(from.GetType(), from, to);
+
+    /// <summary>Copies a sealed type's every field (a part's own settings object).</summary>
+    public static void Copy<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] T>(T from, T to)
+        where T : class => CopyAs(typeof(T), from, to);
+
+    private static void CopyAs(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type,
+        object from, object to)
     {
-        var type = from.GetType();
-        if (to.GetType() != type) throw new ArgumentException($"a {type.Name} is copied only into a {type.Name}", nameof(to));
+        if (from.GetType() != type || to.GetType() != type) throw new ArgumentException($"a {type.Name} is copied only into a {type.Name}", nameof(to));
         CopierFor(type)(from, to);
     }
 
-    // Each base class walked through here also derives from Component, whose annotation keeps the fields of all its kind.
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "every class between a part and Component is itself a Component")]
+    // A part's base classes are Components, whose annotation keeps the fields of all their kind; a settings object is sealed.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "every class above a part is a Component, and a settings object has none but object")]
     private static Action<object, object> CopierFor(
         [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)] Type type)
     {
@@ -38,11 +48,12 @@ internal static class FieldCopier
             il.Emit(OpCodes.Ldarg_1);
             il.Emit(OpCodes.Castclass, type);
             il.Emit(OpCodes.Stloc, to);
-            // Every instance field of the type and of every class above it, Component's own among them.
+            // Every instance field of the type and of every class above it, Component's own among them, but the kept ones.
             for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
+                    if (f.IsDefined(typeof(KeptWhenClonedOverAttribute), inherit: false)) continue;
                     il.Emit(OpCodes.Ldloc, to);
                     il.Emit(OpCodes.Ldloc, from);
                     il.Emit(OpCodes.Ldfld, f);

@@ -123,6 +123,7 @@ public sealed class GameObject
             if (part.GetType() != type || !part.ClonedOver) continue;
             spareParts.RemoveAt(i);
             FieldCopier.Copy(source, part);
+            part.WrittenOver = true;
             return part;
         }
         return null;

@@ -1,4 +1,5 @@
 using Spinblade.Platform.Runtime;
+using Spinblade.Platform.Scene;
 
 namespace Spinblade.Game;
 
@@ -8,8 +9,8 @@ namespace Spinblade.Game;
 /// </summary>
 public abstract class GameStateListener : Behaviour
 {
-    // Made once, so going active again subscribes without allocating.
-    private Action<GameState>? stateHandler;
+    // Made once, so going active again subscribes without allocating; a clone written over this part keeps it.
+    [KeptWhenClonedOver] private Action<GameState>? stateHandler;
 
     /// <summary>The run's state as this part last heard it: taken when it went active, then from every change.</summary>
     internal GameState HeardState { get; private set; } = GameState.GameOver;
@@ -34,10 +35,11 @@ public abstract class GameStateListener : Behaviour
 
     // A copy made from a live object must hear the run for itself, not through the original's handler; its
     // own is made here, with the stage, so a knife going active for the first time in play allocates nothing.
+    // A part a clone was written over still has its own.
     protected override void OnCloned()
     {
         base.OnCloned();
-        stateHandler = Hear;
+        if (!ReferenceEquals(stateHandler?.Target, this)) stateHandler = Hear;
     }
 
     /// <summary>Runs on every actual change of the run's state while the object is active.</summary>

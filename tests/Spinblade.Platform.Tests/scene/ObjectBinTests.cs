@@ -220,7 +220,8 @@ public sealed class ObjectBinTests
         var template = run.Engine.CreateTemplate("template");
         var part = Add(template, type);
         SetEverything(part);
-        if (part is ParticleEffect effect) effect.Bursts.Add(new ParticleBurst { Count = 5, Delay = 0.25f });
+        // Not played on going live: the particle room is compared as the clones are given it.
+        if (part is ParticleEffect effect) { effect.Bursts.Add(new ParticleBurst { Count = 5, Delay = 0.25f }); effect.PlayOnLive = false; }
         if (part is EdgeCollider2D edge) edge.Points = [new(0f, 1f), new(1f, 0f), new(2f, 1f)];
         if (part is RigidBody2D body) body.BodyType = BodyType.Dynamic;
         run.Engine.Scenes.LoadNow("s");
@@ -228,9 +229,10 @@ public sealed class ObjectBinTests
         using (run.Engine.CloneFrom(bin)) first = run.Engine.Clone(template, Vector3.One).Components[0];
         // The first clone lives a while and is changed every way a build could change it.
         SetEverything(first);
-        if (first is ParticleEffect playing) playing.Play();
+        if (first is ParticleEffect playing) { playing.Bursts.Add(new ParticleBurst { Count = 0 }); playing.Play(); }
+        if (first is EdgeCollider2D bent) bent.Points = [new(0f, 0f), new(1f, 1f), new(2f, 0f), new(3f, 1f)];
         if (first is RigidBody2D falling) falling.AddImpulse(Vector2.One);
-        run.Step(3);
+        run.Step(20);
 
         // The next load's clone, and one made from new memory, compared before they go live (going live
         // registers a part with the physics, which numbers it).
@@ -243,11 +245,15 @@ public sealed class ObjectBinTests
         Assert.Same(first, again);
         Assert.NotSame(first, fresh);
         Assert.False(again.Retired);
-        foreach (var field in FieldsOf(type))
+        // The fields a part keeps for its own memory are compared once both are live and have played a frame.
+        var kept = FieldsOf(type).Where(f => f.IsDefined(typeof(KeptWhenClonedOverAttribute))).ToList();
+        foreach (var field in FieldsOf(type).Except(kept))
             Assert.True(SameValue(field.GetValue(fresh), field.GetValue(again), 0), $"{type.Name}.{field.Name}: {field.GetValue(again)} where a new clone has {field.GetValue(fresh)}");
         run.Engine.Lifecycle.EndDefer();
         run.Step();
         Assert.True(again.IsAlive && fresh.IsAlive);
+        foreach (var field in kept)
+            Assert.True(SameValue(field.GetValue(fresh), field.GetValue(again), 0), $"{type.Name}.{field.Name}: {Shown(field.GetValue(again))} where a new clone has {Shown(field.GetValue(fresh))}");
     }
 
     [Fact]
@@ -346,6 +352,9 @@ public sealed class ObjectBinTests
         Assert.Same(again, run.Engine.Ui.FocusedButton);
         Assert.Equal(0, clicks);
     }
+
+    private static string? Shown(object? value) =>
+        value is System.Collections.IEnumerable items and not string ? string.Join(", ", items.Cast<object>()) : value?.ToString();
 
     private static Component Add(GameObject o, Type type) =>
         (Component)typeof(GameObject).GetMethod(nameof(GameObject.AddComponent))!.MakeGenericMethod(type).Invoke(o, null)!;
