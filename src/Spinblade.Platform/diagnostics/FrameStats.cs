@@ -13,6 +13,9 @@ public sealed class FrameStats
     /// <summary>Frames left out of the allocation figures: the first frames warm caches, start hooks and JIT.</summary>
     public const int WarmUpFrames = 60;
 
+    /// <summary>Frames whose cost is also given one by one: what start-up left for the frames just after it shows there.</summary>
+    public const int FirstFramesListed = 20;
+
     /// <summary>
     /// Seconds after the first frame from which frames count as steady: by then the runtime has compiled the
     /// hot code optimised (it does so a fraction of a second into a run, however many frames that is).
@@ -107,6 +110,7 @@ public sealed class FrameStats
             AtEnd: now)
         {
             StartupSteps = startupSteps,
+            FirstFramesCpuSeconds = cpuSeconds.AsSpan(0, Math.Min(n, FirstFramesListed)).ToArray(),
             SteadyFrames = steady.Length,
             SteadyMedianCpuSeconds = steady.Length == 0 ? 0 : Median(steady),
             SteadyP99CpuSeconds = steady.Length == 0 ? 0 : NearestRank(steady, 0.99),

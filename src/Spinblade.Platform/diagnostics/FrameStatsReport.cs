@@ -27,6 +27,9 @@ public sealed record FrameStatsReport(
     /// <summary>Bytes of the textures on the GPU at the end (pictures and text), where the run drew on one; else null.</summary>
     public long? TextureBytes { get; init; }
 
+    /// <summary>The cost of each of the first <see cref="FrameStats.FirstFramesListed"/> frames, in order.</summary>
+    public IReadOnlyList<double> FirstFramesCpuSeconds { get; init; } = [];
+
     /// <summary>Frames from <see cref="FrameStats.SteadyAfterSeconds"/> after the first one on; 0 when the run was shorter.</summary>
     public int SteadyFrames { get; init; }
 
@@ -58,6 +61,9 @@ public sealed record FrameStatsReport(
         if (SteadyFrames > 0)
             output.WriteLine(string.Create(c,
                 $"frame cpu after the first {FrameStats.SteadyAfterSeconds:0} s ({SteadyFrames} frames, the hot code optimised): median {SteadyMedianCpuSeconds * 1e6:0.0} us, p99 {SteadyP99CpuSeconds * 1e6:0.0} us"));
+        if (FirstFramesCpuSeconds.Count > 0)
+            output.WriteLine(string.Create(c,
+                $"frame cpu of the first {FirstFramesCpuSeconds.Count} frames: {string.Join(' ', FirstFramesCpuSeconds.Select(s => (s * 1e3).ToString("0.0", c)))} ms"));
         output.WriteLine(AllocationFrames == 0
             ? string.Create(c, $"allocated per frame: n/a (fewer than {FrameStats.WarmUpFrames + 1} frames)")
             : string.Create(c, $"allocated per frame after frame {FrameStats.WarmUpFrames}: median {MedianAllocatedBytes} B, max {MaxAllocatedBytes} B"));

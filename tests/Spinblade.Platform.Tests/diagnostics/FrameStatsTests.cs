@@ -41,6 +41,17 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void The_first_twenty_frames_are_listed_in_the_order_they_ran()
+    {
+        // A hitch in frame 3 must show as frame 3, whatever the frames after it cost.
+        var stats = new FrameStats(16, () => 0);
+        for (var i = 0; i < 30; i++) stats.Record(i == 2 ? 0.0625 : (i + 1) * 1e-4, 0);
+        var text = new StringWriter();
+        stats.Summarize().WriteTo(text);
+        Assert.Contains("frame cpu of the first 20 frames: 0.1 0.2 62.5 0.4 0.5 0.6 0.7 0.8 0.9 1.0 1.1 1.2 1.3 1.4 1.5 1.6 1.7 1.8 1.9 2.0 ms", text.ToString());
+    }
+
+    [Fact]
     public void A_run_shorter_than_two_seconds_has_no_steady_figures()
     {
         var stats = new FrameStats(16, () => 0);
