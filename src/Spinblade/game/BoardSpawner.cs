@@ -53,12 +53,15 @@ internal sealed class BoardSpawner(Engine engine, GameRandom random, GameClock c
         return slot.X > centre.X ? 360f - theta : theta;
     }
 
+    // Worked out once for the process: every load builds its ring from them.
+    private static readonly Vector2[] Ring = RingDirections();
+
     /// <summary>The 16 slots around <paramref name="board"/> as it stands now, at the radius set on its circle.</summary>
     public void BuildRing(TargetController board)
     {
         var c = board.Transform.Position2D;
         float r = board.GetComponent<CircleCollider2D>()?.Radius ?? 0f;
-        foreach (var d in RingDirections()) listTargetPos.Add(c + r * d);
+        foreach (var d in Ring) listTargetPos.Add(c + r * d);
     }
 
     /// <summary>

@@ -42,6 +42,10 @@ public sealed class GameplayScene
     private readonly ObjectBin stage = new();
     // The stage's clones (knives, icons, the rim's objects), made over the first frames of each load.
     private readonly ObjectBin clones = new();
+    // The game manager's stage plans, filled again for each load's manager (the last load's is gone with its load).
+    private readonly List<NormalStateConfig> normalPlans = new();
+    private readonly List<BossStateConfig> bossPlans = new();
+    private readonly List<int> savedPoints = new();
 
     public GameplayScene(DesignerContent content)
         : this(new ContentInPlay(content))
@@ -139,9 +143,16 @@ public sealed class GameplayScene
         if (g.knifeDisableColor is { } off) game.knifeDisableColor = off;
         if (g.knifeEnableColor is { } on) game.knifeEnableColor = on;
         if (g.reviveWaitTime is { } wait) game.reviveWaitTime = wait;
-        game.listNormalStateConfig = new List<NormalStateConfig>(Content.Stages.Normal);
-        game.listBossStateConfig = new List<BossStateConfig>(bosses);
-        game.listSavedState = new List<int>(Content.Stages.SavedPoints);
+        game.listNormalStateConfig = Refilled(normalPlans, Content.Stages.Normal);
+        game.listBossStateConfig = Refilled(bossPlans, bosses);
+        game.listSavedState = Refilled(savedPoints, Content.Stages.SavedPoints);
+    }
+
+    private static List<T> Refilled<T>(List<T> list, IEnumerable<T> items)
+    {
+        list.Clear();
+        list.AddRange(items);
+        return list;
     }
 
     // The backdrop, its tint sheet and the board with its pieces.
