@@ -6,17 +6,20 @@ namespace Spinblade.Tests.Game;
 /// What loading the next stage allocates, with no log open, once the stages before it have drawn their art:
 /// the screens, the board and the templates are built again from the last load's objects (their behaviours
 /// new), the physics takes back the last load's bodies and fixtures, the services are not made again, the
-/// stage's objects are cloned into the last load's clones' objects with new parts (a reload behaves as a fresh
-/// load), no picture is painted again and no picture name is made again. The budget holds the load to that; the figures are printed.
+/// stage's objects are cloned into the last load's clones, parts and behaviours and their memory (a reload
+/// behaves as a fresh load), no picture is painted again and no picture name is made again. The budgets hold
+/// the load to that; the figures are printed.
 /// </summary>
 [Collection(WholeProcessTests.Name)]
 public sealed class ReloadAllocationTests(ITestOutputHelper output)
 {
-    // 13 to 41 KB: the load frame about 6 KB (the screens' behaviours 3, the board's and the templates'
-    // behaviours 2.3, the game manager's lists) and the first frame's stage objects, 6 KB
-    // and more as the stage has more knives and riders (a clone's object is the last load's, its parts are new).
-    // Everything built from new objects would add some 170 KB, one repainted picture far more.
-    private const long ReloadBudget = 48 * 1024;
+    // About 8 KB an everyday load: the behaviours the screens, the board and the templates make new (5.4 KB),
+    // the game manager's helpers and routines (1.3 KB) and the hooks' listeners. The first of the three loads
+    // follows a boss stage (about 36 KB): what the boss load left in the bins is not what an everyday load
+    // builds, so more is new, and the beaten boss's explosion is cloned as it goes off. Everything built from
+    // new objects would add some 200 KB, one repainted picture far more.
+    private const long EverydayReloadBudget = 12 * 1024;
+    private const long AfterBossReloadBudget = 44 * 1024;
 
     private sealed class QuietEvents : Spinblade.Platform.Diagnostics.IEventSink
     {
@@ -43,6 +46,7 @@ public sealed class ReloadAllocationTests(ITestOutputHelper output)
             if (!f.Game.IsBossState) loads.Add(bytes);
         }
         output.WriteLine($"per stage load up to play: {string.Join(", ", loads)} B");
-        Assert.All(loads, b => Assert.InRange(b, 0, ReloadBudget));
+        Assert.InRange(loads[0], 0, AfterBossReloadBudget);
+        Assert.All(loads.Skip(1), b => Assert.InRange(b, 0, EverydayReloadBudget));
     }
 }
