@@ -73,8 +73,9 @@ public sealed record BoardLook(
     public static BoardLook? Find(string? name)
     {
         if (string.IsNullOrEmpty(name)) return Classic;
-        foreach (var look in All)
-            if (string.Equals(look.Name, name, StringComparison.OrdinalIgnoreCase)) return look;
+        // By index: a walk over the list's interface would box its enumerator (a stage load looks looks up).
+        for (int i = 0; i < All.Count; i++)
+            if (string.Equals(All[i].Name, name, StringComparison.OrdinalIgnoreCase)) return All[i];
         return null;
     }
 

@@ -87,11 +87,12 @@ internal sealed class StageChoice(
     {
         if (plans.TestingBossState != 0) return;
         int stored = store.GetInt(GameManager.BossState_PPK, 0);
-        foreach (var b in plans.Bosses)
+        var bosses = plans.Bosses;
+        for (int i = 0; i < bosses.Count; i++)
         {
-            if (b.FinishedState > stored)
+            if (bosses[i].FinishedState > stored)
             {
-                store.SetInt(GameManager.BossState_PPK, b.FinishedState);
+                store.SetInt(GameManager.BossState_PPK, bosses[i].FinishedState);
                 return;
             }
         }
@@ -99,8 +100,9 @@ internal sealed class StageChoice(
 
     private BossStateConfig? FindBoss(int finishedState)
     {
-        foreach (var b in plans.Bosses)
-            if (b.FinishedState == finishedState) return b;
+        var bosses = plans.Bosses;
+        for (int i = 0; i < bosses.Count; i++)
+            if (bosses[i].FinishedState == finishedState) return bosses[i];
         return null;
     }
 
@@ -110,11 +112,12 @@ internal sealed class StageChoice(
     /// </summary>
     private NormalStateConfig? FindRange(int state)
     {
-        foreach (var r in plans.Normal)
-            if (r.Contains(state)) return r;
+        var ranges = plans.Normal;
+        for (int i = 0; i < ranges.Count; i++)
+            if (ranges[i].Contains(state)) return ranges[i];
         NormalStateConfig? fallback = null;
-        foreach (var r in plans.Normal)
-            if (r.MinState <= state) fallback = r;
+        for (int i = 0; i < ranges.Count; i++)
+            if (ranges[i].MinState <= state) fallback = ranges[i];
         fallback ??= plans.Normal.Count > 0 ? plans.Normal[0] : null;
         if (fallback is not null)
             events.Write("warning", ("message", Invariant($"stage {state} is in no range; playing the range from {fallback.MinState} to {fallback.MaxState}")));
@@ -130,8 +133,8 @@ internal sealed class StageChoice(
 
     private static bool Contains(IReadOnlyList<int> list, int value)
     {
-        foreach (var v in list)
-            if (v == value) return true;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == value) return true;
         return false;
     }
 }

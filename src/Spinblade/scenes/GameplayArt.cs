@@ -33,6 +33,8 @@ internal static class GameplayArt
     private static readonly Dictionary<Sprite, List<(Sprite Sprite, System.Numerics.Vector2 Offset)>> debris = new();
     private static readonly Dictionary<Sprite, PreparedArt<IReadOnlyList<BoardPiece>>> debrisJobs = new();
     private static readonly Dictionary<string, LookedBoard> lookedBoards = new();
+    // The everyday look, asked for by every load.
+    private static LookedBoard? classicLooked;
     private static readonly Dictionary<string, PreparedArt<LookPictures>> lookJobs = new();
 
     /// <summary>How many fragments a beaten boss board bursts into.</summary>
@@ -45,6 +47,7 @@ internal static class GameplayArt
         {
             board = null;
             boardPieces = null;
+            classicLooked = null;
             bossBoards.Clear();
             paintedLater.Clear();
             knives = null;
@@ -147,7 +150,7 @@ internal static class GameplayArt
     /// </summary>
     public static LookedBoard? Looked(BoardLook look, bool wait)
     {
-        if (look == BoardLook.Classic) return new LookedBoard(Board, BoardPieces);
+        if (look == BoardLook.Classic) return classicLooked ??= new LookedBoard(Board, BoardPieces);
         // The drawing itself runs on its worker, which never takes the lock.
         lock (SharedArt.Gate)
         {
