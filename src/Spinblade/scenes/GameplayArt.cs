@@ -74,7 +74,7 @@ internal static class GameplayArt
     /// <summary>
     /// At the very start of a run, on workers beside the designer data and the window opening: the board's
     /// wedges and the coin's pieces, which every run builds its board and its coin with, and in the window
-    /// the board and the backdrop the first frame shows.
+    /// the board, the backdrop and the screens' pictures the first frame shows.
     /// </summary>
     public static void StartEarly(bool window)
     {
@@ -83,6 +83,7 @@ internal static class GameplayArt
         if (!window) return;
         Board.PaintInBackground();
         Background.PaintInBackground();
+        foreach (var shown in GameplayUi.TitleArt()) shown.PaintInBackground();
     }
 
     /// <summary>

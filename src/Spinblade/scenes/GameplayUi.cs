@@ -25,6 +25,7 @@ public static class GameplayUi
 
     private const float RoundSize = 168f;
     private const float RowStep = 250f;
+    private static readonly Vector2 BigButtonSize = new(600f, 200f);
 
     /// <summary>Builds every screen under a new canvas and returns its manager, fully wired.</summary>
     public static UIManager Build(Engine engine)
@@ -201,7 +202,7 @@ public static class GameplayUi
         frame.AddComponent<UiImage>().Sprite = Frame(425, 740);
         GameplayHud.BuildRunResult(engine, best, share.Transform);
 
-        var play = WideButton(engine, root.Transform, "playBtn", ArtPalette.Leaf, new Vector2(600f, 200f), UiIcon.Play, "PLAY",
+        var play = WideButton(engine, root.Transform, "playBtn", ArtPalette.Leaf, BigButtonSize, UiIcon.Play, "PLAY",
             new Vector2(0.5f, 0f), new Vector2(0f, 1190f), Clicks(static ui => ui.PlayBtn()));
         play.TakesFocusFirst = true;
         ui.playBtn = play.GameObject;
@@ -283,7 +284,7 @@ public static class GameplayUi
         title.OutlineColor = Col(ArtPalette.Ink);
 
         // Over the middle of the screen, where a click to carry on most likely lands.
-        var resume = WideButton(engine, root.Transform, "resumeBtn", ArtPalette.Leaf, new Vector2(600f, 200f), UiIcon.Play, "RESUME",
+        var resume = WideButton(engine, root.Transform, "resumeBtn", ArtPalette.Leaf, BigButtonSize, UiIcon.Play, "RESUME",
             new Vector2(0.5f, 0f), new Vector2(0f, 800f), Clicks(static ui => ui.GetComponent<FocusPause>()!.Resume()));
         resume.TakesFocusFirst = true;
         resume.AnswersBack = true;
@@ -460,6 +461,28 @@ public static class GameplayUi
     }
 
     private static ColorF Col(PixelColor c, float alpha = 1f) => new(c.R, c.G, c.B, c.A * alpha);
+
+    /// <summary>
+    /// The screens' pictures a run's first frame shows (the title with its play button, the services row, and the
+    /// settings row waiting below the screen with sound and music on): a window starts painting them on workers
+    /// while the window opens, rather than when the first frame asks for them.
+    /// </summary>
+    internal static IEnumerable<Sprite> TitleArt()
+    {
+        yield return Face(BigButtonSize, ArtPalette.Leaf);
+        yield return Icon(UiIcon.Play);
+        foreach (var (color, icon) in TitleRoundButtons)
+        {
+            yield return RoundFace((int)RoundSize, color);
+            yield return Icon(icon);
+        }
+    }
+
+    private static readonly (PixelColor Color, UiIcon Icon)[] TitleRoundButtons =
+    [
+        (ArtPalette.Amber, UiIcon.Knife), (ArtPalette.Dusk, UiIcon.Settings), (ArtPalette.GoldDark, UiIcon.Star), (ArtPalette.Mist, UiIcon.Share),
+        (ArtPalette.Teal, UiIcon.SoundOn), (ArtPalette.Violet, UiIcon.MusicOn), (ArtPalette.Dusk, UiIcon.Back),
+    ];
 
     // The pictures are painted once per process, when first shown, and shared by every load of the scene.
 

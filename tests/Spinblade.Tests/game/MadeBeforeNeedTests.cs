@@ -115,6 +115,20 @@ public sealed class MadeBeforeNeedTests
         Assert.Equal(GameSounds.Music.Length * GameSounds.Music.SampleRate, GameSounds.Music.Samples.Length, 1f);
     }
 
+    [Fact]
+    public void The_screens_pictures_a_window_paints_while_it_opens_are_those_its_first_frame_shows()
+    {
+        // A window run starts these at launch, before any scene is built, so its first frame need not wait for them.
+        var early = GameplayUi.TitleArt().ToHashSet();
+        using var run = new WindowedRun();
+        run.Loop.RunFrame();
+
+        var screens = LaterArt.Named().ToHashSet();
+        var shown = SpritesInScene(run.Engine).Where(s => s.Shown && screens.Contains(s.Sprite)).Select(s => s.Sprite).ToHashSet();
+        Assert.Empty(shown.Except(early).Select(s => s.Name + " shows in the first frame but is not painted at launch"));
+        Assert.Empty(early.Except(shown).Select(s => s.Name + " is painted at launch but does not show in the first frame"));
+    }
+
     /// <summary>The game on a backend that says it is a window (so it makes ahead what a window will show), drawing nothing.</summary>
     private sealed class WindowedRun : IDisposable
     {
