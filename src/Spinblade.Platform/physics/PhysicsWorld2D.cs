@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Spinblade.Platform.Scene;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
@@ -39,6 +40,9 @@ public sealed class PhysicsWorld2D
     private readonly List<RigidBody2D> bodies;
     private readonly List<Collider2D> colliders;
     private readonly OverlapTracker overlaps = new();
+    // The library casts a ray at a chain through one edge shared by the whole process, which two worlds casting
+    // at once would write over under each other; this world casts at its chains through an edge of its own.
+    private readonly EdgeShape chainEdge = new(AVector2.Zero, new AVector2(1f, 0f));
     private int dynamicCount;
     private int maxDynamicDepth;
 
@@ -118,7 +122,7 @@ public sealed class PhysicsWorld2D
             var children = fixture.Shape.ChildCount;
             for (var child = 0; child < children; child++)
             {
-                if (!fixture.RayCast(out var output, ref input, child) || output.Fraction > input.MaxFraction) continue;
+                if (!CastAtChild(fixture, ref input, child, out var output) || output.Fraction > input.MaxFraction) continue;
                 input.MaxFraction = output.Fraction;
                 nearest = c;
             }
@@ -127,6 +131,17 @@ public sealed class PhysicsWorld2D
         var fraction = input.MaxFraction;
         hit = new RayHit2D(nearest, nearest.Transform, origin + (end - origin) * fraction, fraction * maxDistance);
         return true;
+    }
+
+    // As the library casts at one child of a fixture's shape, with a chain's edge this world's own.
+    private bool CastAtChild(Fixture fixture, ref RayCastInput input, int child, out RayCastOutput output)
+    {
+        if (fixture.Shape is not ChainShape chain) return fixture.RayCast(out output, ref input, child);
+        var vertices = chain.Vertices;
+        chainEdge.Vertex1 = vertices[child];
+        chainEdge.Vertex2 = vertices[child + 1 == vertices.Count ? 0 : child + 1];
+        fixture.Body.GetTransform(out var transform);
+        return chainEdge.RayCast(out output, ref input, ref transform, 0);
     }
 
     /// <summary>Whether the part of the segment up to <paramref name="maxFraction"/> passes through the box (slab test).</summary>

@@ -33,6 +33,29 @@ public sealed class RayCastTests
     }
 
     [Fact]
+    public void Worlds_casting_at_edges_at_the_same_time_each_meet_their_own_edges()
+    {
+        // Two games in one process (tests side by side) must not disturb each other's rays.
+        float[] distances = [2f, 5f];
+        var misses = new int[distances.Length];
+        using var together = new Barrier(distances.Length);
+        var casters = distances.Select((distance, i) => new Thread(() =>
+        {
+            var rig = new PhysicsRig();
+            rig.Edge("wall", new Vector2(distance, 0), [new(0, -1), new(0, 1), new(1, 1), new(1, -1)]);
+            together.SignalAndWait();
+            for (var n = 0; n < 100_000; n++)
+            {
+                if (rig.Ray(Vector2.Zero, Vector2.UnitX) is not { } hit || MathF.Abs(hit.Distance - distance) > 1e-3f) misses[i]++;
+            }
+        })).ToList();
+        casters.ForEach(c => c.Start());
+        casters.ForEach(c => c.Join());
+
+        Assert.Equal(new int[distances.Length], misses);
+    }
+
+    [Fact]
     public void A_direction_of_any_length_gives_distances_in_world_units()
     {
         var rig = new PhysicsRig();
