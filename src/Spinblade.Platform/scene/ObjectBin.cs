@@ -3,10 +3,11 @@ namespace Spinblade.Platform.Scene;
 /// <summary>
 /// Keeps the objects one piece of a scene build made, so the next run of the same build can make them again
 /// from the destroyed ones instead of from new memory. Inside <see cref="SceneWorld.BuildFrom"/> every
-/// <see cref="SceneWorld.CreateObject"/> hands back the next object of the bin's last build that has been
-/// destroyed, wiped to a new object's state (name, tag, active flag, pose, no parent, no children, no parts),
-/// and every <see cref="GameObject.AddComponent{T}"/> on it takes back one of its old parts of that exact type
-/// when the part can put itself back to a new part's state; behaviours are always made new. The build runs
+/// <see cref="SceneWorld.CreateObject"/> hands back a destroyed object of the bin's last build (the first one made
+/// under the same name, else the first one), wiped to a new object's state (name, tag, active flag, pose, no
+/// parent, no children, no parts), and every <see cref="GameObject.AddComponent{T}"/> on it takes back one of its
+/// old parts of that exact type when the part can put itself back to a new part's state; behaviours are always
+/// made new. The build runs
 /// its own code as before, so what it makes is what a fresh build makes. An object still alive is never handed
 /// out. Templates made in the scope are kept the same way: they belong to the build that made them, so a new
 /// build from the bin destroys the last build's templates (as a load destroyed its live objects) and makes its
@@ -18,7 +19,9 @@ public sealed class ObjectBin
 {
     private List<GameObject> lastBuild = new();
     private List<GameObject> thisBuild = new();
-    private int next;
+    // The name each object was made under (what it was made as, whatever it was called later), beside it.
+    private List<string> lastNames = new();
+    private List<string> thisNames = new();
     // For clones: the scene load whose clones this bin is making, and where the open scope's began.
     private int cloningLoad = -1;
     private int scopeStart;
@@ -29,25 +32,38 @@ public sealed class ObjectBin
     internal void Begin(Lifecycle lifecycle)
     {
         (lastBuild, thisBuild) = (thisBuild, lastBuild);
+        (lastNames, thisNames) = (thisNames, lastNames);
         thisBuild.Clear();
-        next = 0;
+        thisNames.Clear();
         for (var i = 0; i < lastBuild.Count; i++)
             if (lastBuild[i] is { IsTemplate: true, IsDestroyed: false } template && template.Transform.Parent is null) lifecycle.Destroy(template);
     }
 
     internal GameObject? Take(string name, bool template)
     {
-        while (next < lastBuild.Count)
+        // The first destroyed one made under the same name, so a clone meets the parts of its own kind when a load
+        // makes other things than the last, or more of one and fewer of another; else the first destroyed one.
+        var o = FirstDestroyed(name, template) ?? FirstDestroyed(null, template);
+        if (o is null) return null;
+        o.Revive(name);
+        return o;
+    }
+
+    private GameObject? FirstDestroyed(string? name, bool template)
+    {
+        for (var i = 0; i < lastBuild.Count; i++)
         {
-            var o = lastBuild[next++];
-            if (!o.IsDestroyed || o.IsTemplate != template) continue;
-            o.Revive(name);
-            return o;
+            var o = lastBuild[i];
+            if (o.IsDestroyed && o.IsTemplate == template && (name is null || string.Equals(lastNames[i], name, StringComparison.Ordinal))) return o;
         }
         return null;
     }
 
-    internal void Record(GameObject o) => thisBuild.Add(o);
+    internal void Record(GameObject o, string name)
+    {
+        thisBuild.Add(o);
+        thisNames.Add(name);
+    }
 
     internal void BeginClones(Lifecycle lifecycle)
     {
@@ -70,6 +86,7 @@ public sealed class ObjectBin
         // Parts the new build did not take back are let go with the old build's leftover objects.
         for (var i = 0; i < thisBuild.Count; i++) thisBuild[i].DropSpareParts();
         lastBuild.Clear();
+        lastNames.Clear();
     }
 
     /// <summary>The span of a build that takes its objects from a bin; ends when disposed.</summary>

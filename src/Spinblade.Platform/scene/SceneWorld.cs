@@ -74,7 +74,7 @@ public abstract class SceneWorld
     private GameObject MadeFrom(ObjectBin? bin, string name, bool template)
     {
         var o = bin?.Take(name, template) ?? new GameObject(this, name, template);
-        bin?.Record(o);
+        bin?.Record(o, name);
         return o;
     }
 

@@ -140,16 +140,20 @@ public sealed class ObjectBinTests
         Assert.Equal(3, clone.GetComponent<SpriteRenderer>()!.SortingOrder);
         Assert.True(clone is { IsLive: true, IsDestroyed: false });
 
-        // Asked in another order, a live object never stands in for a template nor a template for a live object.
+        // Asked in another order, each finds its own, and a live object never stands in for a template nor a
+        // template for a live object.
         run.Engine.Destroy(live2);
-        GameObject live3, template3;
+        GameObject live3, template3, other;
         using (run.Engine.BuildFrom(bin))
         {
             live3 = run.Engine.CreateObject("live");
             template3 = run.Engine.CreateTemplate("coin");
+            other = run.Engine.CreateTemplate("knife");
         }
         Assert.Same(live2, live3);
-        Assert.NotSame(template2, template3);
+        Assert.Same(template2, template3);
+        // The template's child, though named otherwise, is the one destroyed template left.
+        Assert.Same(piece2, other);
         Assert.True(template3.IsTemplate);
         Assert.False(live3.IsTemplate);
     }
@@ -296,6 +300,36 @@ public sealed class ObjectBinTests
         protected override void OnEnable() => Journal.Add($"{Who}:enable");
         protected override void OnStart() => Journal.Add($"{Who}:start");
         protected override void OnUpdate() => Journal.Add($"{Who}:update");
+    }
+
+    [Fact]
+    public void A_load_that_clones_other_things_than_the_last_gets_each_clone_made_into_one_of_its_own_kind()
+    {
+        var run = new HeadlessRunner(TestCanvas.Size);
+        var bin = new ObjectBin();
+        run.Engine.Scenes.Register("s", _ => { });
+        var coin = run.Engine.CreateTemplate("coin");
+        coin.AddComponent<CircleCollider2D>();
+        var knife = run.Engine.CreateTemplate("knife");
+        knife.AddComponent<BoxCollider2D>();
+        List<GameObject> CloneAll(params GameObject[] templates)
+        {
+            using (run.Engine.CloneFrom(bin)) return templates.Select(t => run.Engine.Clone(t, Vector3.Zero)).ToList();
+        }
+        run.Engine.Scenes.LoadNow("s");
+        var first = CloneAll(coin, coin, knife);
+        run.Step();
+
+        // More knives and fewer coins: the first knife takes the knife's object, the second the first left (its
+        // parts of no use to a knife), and the coin still finds a coin's.
+        var parts = first.Select(o => o.Components[0]).ToList();
+        run.Engine.Scenes.LoadNow("s");
+        var again = CloneAll(knife, knife, coin);
+
+        Assert.Equal([first[2], first[0], first[1]], again);
+        Assert.Same(parts[2], again[0].Components[0]);
+        Assert.IsType<BoxCollider2D>(again[1].Components.Single());
+        Assert.Same(parts[1], again[2].Components[0]);
     }
 
     [Fact]

@@ -15,11 +15,13 @@ public sealed class ReloadAllocationTests(ITestOutputHelper output)
 {
     // About 8 KB an everyday load: the behaviours the screens, the board and the templates make new (5.4 KB),
     // the game manager's helpers and routines (1.3 KB) and the hooks' listeners. The first of the three loads
-    // follows a boss stage (about 36 KB): what the boss load left in the bins is not what an everyday load
-    // builds, so more is new, and the beaten boss's explosion is cloned as it goes off. Everything built from
-    // new objects would add some 200 KB, one repainted picture far more.
-    private const long EverydayReloadBudget = 12 * 1024;
-    private const long AfterBossReloadBudget = 44 * 1024;
+    // follows a boss stage: about 13 KB once the process has met such a load before (other game tests run
+    // first), 36 KB when it is the process's first, which does once-a-process work beside the load. It builds
+    // other things than the boss load left in the bins (each clone still finds one of its own kind where there
+    // is one), and the beaten boss's explosion is cloned as it goes off. Everything built from new objects would
+    // add some 200 KB, one repainted picture far more.
+    private const long EverydayReloadBudget = 10 * 1024;
+    private const long AfterBossReloadBudget = 40 * 1024;
 
     private sealed class QuietEvents : Spinblade.Platform.Diagnostics.IEventSink
     {
