@@ -63,10 +63,10 @@ public abstract class Component
     internal virtual bool ResetForReuse() => false;
 
     /// <summary>
-    /// A part of this type left on a destroyed clone may be made into the next clone of the same template (its every
-    /// field written over, then handled as a member-wise copy is); true for parts that nothing outside its load holds
-    /// by identity beyond what going live and dead undo (a behaviour: what its enable and disable hooks undo).
-    /// Otherwise false, and a copy is made.
+    /// A part of this type left on a destroyed clone may be made into a part of the same type of a later clone (its
+    /// every field written over with the source part's, then handled as a member-wise copy is); true for parts that
+    /// nothing outside its load holds by identity beyond what going live and dead undo (a behaviour: what its enable
+    /// and disable hooks undo). Otherwise false, and a copy is made.
     /// </summary>
     protected internal virtual bool ClonedOver => false;
 
