@@ -14,9 +14,23 @@ namespace Spinblade.Platform.Backends.Window;
 /// the GPU offers no texture that size, the system's GL calls are missing, or a copy does not hold, the layer
 /// stays unavailable and the frames are drawn directly. Used on the drawing thread only.
 /// </summary>
-internal sealed class StillLayer : IDisposable
+internal sealed unsafe class StillLayer : IDisposable
 {
+    // The texel as it is, nothing multiplied: a software GPU draws the layer this way for much less CPU than
+    // through the library's own textured drawing (the title screen at rest took about a fifth more CPU that way).
+    private const string CopyShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
     private Texture2D target;
+    // Made with the first texture; where the driver refused it, the library's default shader draws the same pixels.
+    private Shader copy;
+
+    private bool OwnsCopyShader => copy.Id != 0 && copy.Id != Rlgl.GetShaderIdDefault();
     private bool unavailable;
     // The pixels the layer was last made from, kept for the next read so a composition allocates nothing.
     private byte[] pixels = [];
@@ -39,7 +53,7 @@ internal sealed class StillLayer : IDisposable
     /// the layer, made or resized first; false (and unavailable from now on) when no texture can be made or
     /// the copy did not hold.
     /// </summary>
-    public unsafe bool TryKeepWindow(int width, int height)
+    public bool TryKeepWindow(int width, int height)
     {
         if (unavailable || width <= 0 || height <= 0) return false;
         if (target.Id == 0 || target.Width != width || target.Height != height)
@@ -48,6 +62,7 @@ internal sealed class StillLayer : IDisposable
             var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
             if (id == 0) return Fail();
             SystemGl.StoreAsWindowPixels(id, width, height);
+            if (!OwnsCopyShader) copy = LoadCopyShader();
             target = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             pixels = new byte[width * height * 4];
             keepChecked = restoreChecked = false;
@@ -71,12 +86,15 @@ internal sealed class StillLayer : IDisposable
         if (unavailable || target.Id == 0) return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        // Unblended, the pixels replace what is there as they are, alpha too; a software GPU also draws an
-        // unblended picture for a fraction of the CPU. The read put the window's bottom row first, as the GPU
-        // counts rows, so the picture is drawn turned over.
+        // Unblended and through the plain copy, the pixels replace what is there as they are, alpha too, and a
+        // software GPU draws them cheaply. The read put the window's bottom row first, as the GPU counts rows,
+        // so the picture is drawn turned over.
         Rlgl.DisableColorBlend();
+        var own = OwnsCopyShader;
+        if (own) Raylib.BeginShaderMode(copy);
         Raylib.DrawTextureRec(target, new Rectangle(0, 0, target.Width, -target.Height), Vector2.Zero, Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (own) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         if (restoreChecked) return true;
         // Nothing was composed since: the kept pixels are what the window must show now.
@@ -93,7 +111,18 @@ internal sealed class StillLayer : IDisposable
         return false;
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        if (OwnsCopyShader) Raylib.UnloadShader(copy);
+        copy = default;
+    }
+
+    private static Shader LoadCopyShader()
+    {
+        using var source = new Utf8Buffer(CopyShader);
+        return Raylib.LoadShaderFromMemory(null, source.AsPointer());
+    }
 
     private void Release()
     {
