@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Spinblade.Platform.Backends.Window;
@@ -71,9 +72,7 @@ internal sealed unsafe class StillLayer : IDisposable
         SystemGl.ReadWindow(pixels, width, height);
         SystemGl.WriteTexture(target.Id, pixels, width, height);
         if (keepChecked) return true;
-        var layer = new byte[pixels.Length];
-        SystemGl.ReadTexture(target.Id, layer);
-        keepChecked = layer.AsSpan().SequenceEqual(pixels);
+        keepChecked = Matches(pixels, scratch => SystemGl.ReadTexture(target.Id, scratch));
         return keepChecked || Fail();
     }
 
@@ -98,11 +97,30 @@ internal sealed unsafe class StillLayer : IDisposable
         Rlgl.EnableColorBlend();
         if (restoreChecked) return true;
         // Nothing was composed since: the kept pixels are what the window must show now.
-        var window = new byte[pixels.Length];
-        SystemGl.ReadWindow(window, target.Width, target.Height);
-        restoreChecked = window.AsSpan().SequenceEqual(pixels);
+        restoreChecked = Matches(pixels, scratch => SystemGl.ReadWindow(scratch, target.Width, target.Height));
         return restoreChecked || Fail();
     }
+
+    // Reads pixels into a buffer of the C heap, given back at once (a window-sized managed one would stay in
+    // the heap until a full collection), and compares them with the expected ones.
+    private static bool Matches(byte[] expected, SpanAction read)
+    {
+        var length = (nuint)expected.Length;
+        var buffer = (byte*)NativeMemory.Alloc(length);
+        try
+        {
+            var scratch = new Span<byte>(buffer, expected.Length);
+            read(scratch);
+            return scratch.SequenceEqual(expected);
+        }
+        finally
+        {
+            NativeMemory.Free(buffer);
+            NativeHeapTrim.Run();
+        }
+    }
+
+    private delegate void SpanAction(Span<byte> pixels);
 
     private bool Fail()
     {
