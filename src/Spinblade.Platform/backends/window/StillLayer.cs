@@ -6,7 +6,7 @@ namespace Spinblade.Platform.Backends.Window;
 
 /// <summary>
 /// A picture the size of the window holding the frame's still opening, read off the window once it is drawn
-/// there and drawn back in later frames as one opaque picture, pixel for pixel. Read back, not drawn into a
+/// there and drawn back in later frames as one unblended picture, pixel for pixel. Read back, not drawn into a
 /// texture: the driver may draw into a texture a shade differently from drawing on the window (soft edges of
 /// turned pictures), and a read changes no pixel. Nor copied between framebuffers: a software GPU builds its
 /// framebuffer copy at first use, tens of milliseconds in the frames right after start-up, where reading pixels
