@@ -58,11 +58,10 @@ internal static class GameModule
         setup.FirstScene = GameplayScene.Name;
         setup.AddPreflight((options, events) =>
         {
-            // In the window the sound effects and the first pictures are made on workers while the designer
-            // data is read and the window opens (headless, the wedges only: no sound is heard there). The
-            // pictures and sounds a window run made before are read from the data folder's cache instead.
+            // In the window the first frame's pictures are made on workers while the designer data is read and
+            // the window opens (headless, the wedges only). The pictures and sounds a window run made before are
+            // read from the data folder's cache instead.
             if (!options.Headless) OpenMadeCache(options);
-            if (!options.Headless) Sound.GameSounds.StartEffects();
             GameplayArt.StartEarly(window: !options.Headless);
             if (!options.Headless) Art.GameIconArt.StartWindowIcon();
             if (!options.Headless) Spinblade.Platform.Physics.PhysicsWorld2D.WarmUpInBackground();

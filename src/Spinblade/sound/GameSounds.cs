@@ -6,10 +6,10 @@ namespace Spinblade.Sound;
 /// <summary>
 /// The game's sound clips, made once per process and handed to each new sound manager. Every clip is one
 /// rendered later, whose length is known at once (the sound manager times its plays by it): a run without
-/// sound reads no samples, so it renders nothing. In the window the effects render on one worker from the
-/// start of the run (<see cref="StartEffects"/>), beside the designer data and the window opening, so they
-/// are there before the first tap; the music, by far the longest, renders once the first frame is up and
-/// the window's stream starts it when its samples are there.
+/// sound reads no samples, so it renders nothing. In the window they render once the first frame is up
+/// (<see cref="RenderAheadInBackground"/>), the first frame needing none: the effects on one worker, a tenth of
+/// a second or so, long before a player's first tap; the music, by far the longest, on another, and the
+/// window's stream starts it when its samples are there.
 /// </summary>
 internal static class GameSounds
 {
@@ -28,8 +28,8 @@ internal static class GameSounds
         }
     }
 
-    /// <summary>Starts rendering every effect in turn on a worker.</summary>
-    public static void StartEffects()
+    // Every effect in turn on a worker.
+    private static void StartEffects()
     {
         var all = EffectClips;
         Task.Run(() =>
@@ -47,8 +47,12 @@ internal static class GameSounds
         }
     }
 
-    /// <summary>Starts rendering the music on a worker (the window asks once it shows its first frame).</summary>
-    public static void RenderAheadInBackground() => Music.RenderInBackground();
+    /// <summary>Starts rendering the effects and the music on workers (the window asks once it shows its first frame).</summary>
+    public static void RenderAheadInBackground()
+    {
+        StartEffects();
+        Music.RenderInBackground();
+    }
 
     /// <summary>Every effect clip, made (not rendered) on first use.</summary>
     internal static IReadOnlyCollection<AudioClip> EffectClips

@@ -16,8 +16,8 @@ namespace Spinblade.Tests.Game;
 
 /// <summary>
 /// What is made before the first frame and what only later. In the window only the pictures the first frame
-/// shows are painted for it; the rest (the other screens, the boss boards, the music) are made on workers once
-/// it is up. A run without a window paints nothing just to draw it and makes the rest only when play needs it
+/// shows are painted for it; the rest (the other screens, the boss boards, the sound effects and the music) are
+/// made on workers once it is up. A run without a window paints nothing just to draw it and makes the rest only when play needs it
 /// (the music never, since it is never heard).
 /// </summary>
 [Collection(WholeProcessTests.Name)]
@@ -93,6 +93,7 @@ public sealed class MadeBeforeNeedTests
         var bosses = BossBoards(GameManager.Instance!);
         Assert.All(bosses, b => Assert.False(b.IsPaintingStarted, b.Name + " was painted for the first frame"));
         Assert.False(GameSounds.Music.IsReady);
+        Assert.All(GameSounds.EffectClips, c => Assert.False(c.IsReady, c.Name + " was rendered for the first frame, which plays no sound"));
 
         var inScene = SpritesInScene(run.Engine);
         var shown = inScene.Where(s => s.Shown).Select(s => s.Sprite).ToHashSet();
@@ -103,7 +104,7 @@ public sealed class MadeBeforeNeedTests
 
         // The second frame sets the workers going; the frames after it never wait for them.
         run.Loop.RunFrame();
-        bool AllMade() => bosses.All(b => b.IsPainted) && hidden.All(h => h.IsPainted) && GameSounds.Music.IsReady;
+        bool AllMade() => bosses.All(b => b.IsPainted) && hidden.All(h => h.IsPainted) && GameSounds.Music.IsReady && GameSounds.EffectClips.All(c => c.IsReady);
         for (int frame = 0; frame < 20_000 && !AllMade(); frame++)
         {
             run.Loop.RunFrame();
@@ -112,6 +113,7 @@ public sealed class MadeBeforeNeedTests
         Assert.All(bosses, b => Assert.True(b.IsPainted, b.Name + " was never painted ahead"));
         Assert.All(hidden, h => Assert.True(h.IsPainted, h.Name + " was never painted ahead"));
         Assert.True(GameSounds.Music.IsReady, "the music was never rendered ahead");
+        Assert.All(GameSounds.EffectClips, c => Assert.True(c.IsReady, c.Name + " was never rendered ahead"));
         Assert.Equal(GameSounds.Music.Length * GameSounds.Music.SampleRate, GameSounds.Music.Samples.Length, 1f);
     }
 
