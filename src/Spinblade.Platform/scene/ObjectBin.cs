@@ -7,13 +7,12 @@ namespace Spinblade.Platform.Scene;
 /// under the same name, else the first one), wiped to a new object's state (name, tag, active flag, pose, no
 /// parent, no children, no parts), and every <see cref="GameObject.AddComponent{T}"/> on it takes back one of its
 /// old parts of that exact type when the part can put itself back to a new part's state; behaviours are always
-/// made new. The build runs
-/// its own code as before, so what it makes is what a fresh build makes. An object still alive is never handed
-/// out. Templates made in the scope are kept the same way: they belong to the build that made them, so a new
-/// build from the bin destroys the last build's templates (as a load destroyed its live objects) and makes its
-/// own from them, a template from a template and a live object from a live object. Clones can come from a bin
-/// too (<see cref="SceneWorld.CloneFrom"/>): a load makes its clones over several scopes, and the first scope
-/// after a scene load takes from the clones of the load before.
+/// made new. The build runs its own code as before, so what it makes is what a fresh build makes. An object
+/// still alive is never handed out. Templates made in the scope are kept the same way: they belong to the build
+/// that made them, so a new build from the bin destroys the last build's templates (as a load destroyed its
+/// live objects) and makes its own from them, a template from a template and a live object from a live object.
+/// Clones can come from a bin too (<see cref="SceneWorld.CloneFrom"/>): a load makes its clones over several
+/// scopes, and the first scope after a scene load takes from the clones of the load before.
 /// </summary>
 public sealed class ObjectBin
 {
